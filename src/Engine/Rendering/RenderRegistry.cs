@@ -1,0 +1,6 @@
+namespace Engine;
+
+// Placeholder until the rendering model lands.
+public sealed class RenderRegistry
+{
+}

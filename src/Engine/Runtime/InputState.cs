@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum Key
+{
+    None = 0, Space, Escape, Enter, Backspace, Tab, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+/// <summary>
+/// Pointer and keyboard state fed by the host once per frame. Pointer 0 is the mouse, the first touch
+/// or the Space key; edges ("pressed this frame") are derived from the previous frame's state.
+/// Positions are screen pixels, origin at the lower-left corner.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keyHeld = new bool[(int)Key.Count];
+    readonly bool[] keyPrev = new bool[(int)Key.Count];
+    readonly bool[] keyPressedLatch = new bool[(int)Key.Count];
+    bool pointerFeed, pointerPrev, pointerHeld, pressLatch, releaseLatch;
+    Vector2 positionFeed;
+    int touchFeed;
+
+    public bool MultiTouchEnabled = true;
+    public Vector2 PointerPosition { get; private set; }
+    public int TouchCount { get; private set; }
+    public bool PointerHeld => pointerHeld;
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Host: the pointer's state as of now. A press and release within one frame still yields both edges.</summary>
+    public void FeedPointer(bool held, Vector2 position, int touchCount = -1)
+    {
+        if (held && !pointerFeed) pressLatch = true;
+        if (!held && pointerFeed) releaseLatch = true;
+        pointerFeed = held;
+        positionFeed = position;
+        touchFeed = touchCount < 0 ? (held ? 1 : 0) : touchCount;
+    }
+
+    public void FeedPointerPosition(Vector2 position) => positionFeed = position;
+
+    public void FeedKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= keyHeld.Length) return;
+        if (held && !keyHeld[k]) keyPressedLatch[k] = true;
+        keyHeld[k] = held;
+    }
+
+    /// <summary>Start of frame: latch fed state into what scripts read.</summary>
+    internal void Poll()
+    {
+        PointerPressed = pressLatch || (pointerFeed && !pointerPrev);
+        PointerReleased = releaseLatch || (!pointerFeed && pointerPrev && !PointerPressed);
+        if (pressLatch && releaseLatch && !pointerFeed) PointerReleased = true;
+        pressLatch = releaseLatch = false;
+        pointerHeld = pointerFeed || PointerPressed;
+        pointerPrev = pointerFeed;
+        PointerPosition = positionFeed;
+        TouchCount = MultiTouchEnabled ? touchFeed : Math.Min(touchFeed, 1);
+        for (int i = 0; i < keyHeld.Length; i++)
+        {
+            keyPrev[i] = keyPressedLatch[i];
+            keyPressedLatch[i] = false;
+        }
+    }
+
+    public bool GetKeyDown(Key key) => keyPrev[(int)key];
+    public bool GetKey(Key key) => keyHeld[(int)key];
+    public bool GetPointerDown(int button) => button == 0 && PointerPressed;
+    public bool GetPointerUp(int button) => button == 0 && PointerReleased;
+    public bool GetPointer(int button) => button == 0 && pointerHeld;
+}
+
+/// <summary>The current world's input.</summary>
+public static class Input
+{
+    static InputState S => World.Current.Input;
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static int TouchCount => S.TouchCount;
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
+    public static bool GetPointerDown(int button) => S.GetPointerDown(button);
+    public static bool GetPointerUp(int button) => S.GetPointerUp(button);
+    public static bool GetPointer(int button) => S.GetPointer(button);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKey(Key key) => S.GetKey(key);
+}

@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: its scenes, objects, clock, input and subsystems. The host drives it with
+/// <see cref="Tick"/> (input → triggers → Start/Update → routines → animation and particles → LateUpdate)
+/// then draws, then calls <see cref="EndFrame"/> (end-of-frame routines, settings flush, scene loads).
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    static World? current;
+
+    /// <summary>The world the static facades (Time, Input, Rng, …) read. The newest world becomes current.</summary>
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("No world is running.");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current != null;
+
+    readonly List<Component> updaters = new(256);
+    readonly List<Component> lateUpdaters = new(64);
+    readonly List<Component> startQueue = new(64);
+    readonly List<Component> startBatch = new(64);
+    readonly List<SceneObject> destroyQueue = new(32);
+    readonly List<(SceneObject obj, float at)> delayedDestroys = new();
+    readonly List<Scene> scenes = new();
+    long creationCounter;
+    int deadUpdaters, deadLateUpdaters;
+    int staging;
+    internal int objectCount;
+
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public RandomSource Random { get; }
+    public RoutineScheduler Routines { get; }
+    public Scene ActiveScene { get; private set; }
+    /// <summary>Holds objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+    public bool IsDisposed { get; private set; }
+    /// <summary>Set by <see cref="Application.Quit"/>; hosts end their loop when it is.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public World(int seed = 0, string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? DefaultDataFolder();
+        Random = new RandomSource(seed);
+        Routines = new RoutineScheduler(this);
+        PersistentScene = new Scene("DontDestroyOnLoad");
+        ActiveScene = new Scene("Untitled");
+        scenes.Add(ActiveScene);
+        current = this;
+        InitSystems();
+    }
+
+    internal bool IsStaging => staging > 0;
+    internal long NextCreationIndex() => ++creationCounter;
+    public IReadOnlyList<Scene> LoadedScenes => scenes;
+
+    // ---- registration -------------------------------------------------------------------------
+
+    static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+
+    static (bool update, bool late) OverridesOf(Type t)
+    {
+        lock (overrides)
+        {
+            if (overrides.TryGetValue(t, out var o)) return o;
+            const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool u = t.GetMethod("Update", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            bool l = t.GetMethod("LateUpdate", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            o = (u, l);
+            overrides[t] = o;
+            return o;
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        var (u, l) = OverridesOf(c.GetType());
+        if (u) updaters.Add(c);
+        if (l) lateUpdaters.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        var (u, l) = OverridesOf(c.GetType());
+        if (u) deadUpdaters++;
+        if (l) deadLateUpdaters++;
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    /// <summary>Runs a lifecycle call; an exception is logged and does not stop the frame.</summary>
+    internal static void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    // ---- objects ------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => new(name, parent, this);
+
+    /// <summary>Builds a template's hierarchy under <paramref name="parent"/> and activates it once complete.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, parent, null, null);
+
+    public SceneObject Instantiate(Template template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
+    {
+        staging++;
+        SceneObject root;
+        try
+        {
+            root = new SceneObject(template.Name, null, this);
+            template.Build(root);
+        }
+        finally { staging--; }
+        if (position.HasValue) root.Transform.LocalPosition = position.Value;
+        if (rotation.HasValue) root.Transform.LocalRotation = rotation.Value;
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent, false);
+            if (position.HasValue) root.Transform.Position = position.Value;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        }
+        else if (!IsStaging)
+        {
+            ClearStaged(root.Transform);
+            root.RefreshActive(true);
+        }
+        return root;
+    }
+
+    static void ClearStaged(Transform t)
+    {
+        t.Owner.Staged = false;
+        for (int i = 0; i < t.children.Count; i++) ClearStaged(t.children[i]);
+    }
+
+    /// <summary>Destroys the object (and its children) at the end of the frame, or after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed || obj.DestroyPending) return;
+        if (delay > 0f) { delayedDestroys.Add((obj, Time.Time + delay)); return; }
+        obj.DestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys the object and its children now.</summary>
+    public void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        DestroyTree(obj);
+        obj.Transform.Detach();
+        obj.Scene.roots.Remove(obj);
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        var ch = obj.Transform.children;
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].Owner);
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].RunDestroy();
+        obj.IsDestroyed = true;
+        objectCount--;
+    }
+
+    void ProcessDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (o, at) = delayedDestroys[i];
+                if (Time.Time >= at) { delayedDestroys.RemoveAt(i); Destroy(o); }
+            }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyImmediate(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.Owner;
+        if (root.Scene == PersistentScene) return;
+        root.Scene.roots.Remove(root);
+        PersistentScene.roots.Add(root);
+        root.Transform.SetSceneRecursive(PersistentScene);
+    }
+
+    /// <summary>The first enabled component of type T on an active object in the loaded scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var s = FindIn(PersistentScene.roots, includeInactive, out T? found);
+        if (s) return found;
+        for (int i = 0; i < scenes.Count; i++)
+            if (FindIn(scenes[i].roots, includeInactive, out found)) return found;
+        return null;
+    }
+
+    static bool FindIn<T>(List<SceneObject> roots, bool includeInactive, out T? found) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Staged) continue;
+            found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return true;
+        }
+        found = null;
+        return false;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in PersistentScene.roots) if (!r.Staged) r.GetComponentsInChildren(list, includeInactive);
+        foreach (var s in scenes) foreach (var r in s.roots) if (!r.Staged) r.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first root object (of any loaded scene) with this name.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var r in PersistentScene.roots) if (r.Name == name) return r;
+        foreach (var s in scenes) foreach (var r in s.roots) if (r.Name == name) return r;
+        return null;
+    }
+
+    public int ObjectCount => objectCount;
+
+    // ---- frame --------------------------------------------------------------------------------
+
+    /// <summary>Steps one frame up to and including LateUpdate; the host draws after it.</summary>
+    public void Tick(float unscaledDt)
+    {
+        current = this;
+        Time.Advance(unscaledDt);
+        Input.Poll();
+        StepInputSystems();
+        StepTriggers();
+        RunStarts();
+        for (int i = 0; i < updaters.Count; i++)
+        {
+            var c = updaters[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                try { c.Update(); } catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        Routines.Run(false);
+        StepAnimation();
+        for (int i = 0; i < lateUpdaters.Count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                try { c.LateUpdate(); } catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        ProcessDestroys();
+        Compact();
+    }
+
+    /// <summary>After drawing: end-of-frame routines, destroys, settings flush and pending scene loads.</summary>
+    public void EndFrame()
+    {
+        Routines.Run(true);
+        ProcessDestroys();
+        StepSceneLoads();
+        FlushSystems();
+    }
+
+    /// <summary>One whole frame without drawing (headless).</summary>
+    public void Step(float unscaledDt)
+    {
+        Tick(unscaledDt);
+        EndFrame();
+    }
+
+    void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        startBatch.AddRange(startQueue);
+        startQueue.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var c = startBatch[i];
+            if (!c.started && c.IsActiveAndEnabled) c.RunStart();
+        }
+        startBatch.Clear();
+    }
+
+    void Compact()
+    {
+        if (deadUpdaters > 0) { updaters.RemoveAll(static c => c.IsDestroyed); deadUpdaters = 0; }
+        if (deadLateUpdaters > 0) { lateUpdaters.RemoveAll(static c => c.IsDestroyed); deadLateUpdaters = 0; }
+    }
+
+    // ---- application events -------------------------------------------------------------------
+
+    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused);
+    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused);
+
+    public void NotifyQuit()
+    {
+        Broadcast(static (c, _) => c.OnApplicationQuit(), false);
+        FlushSystems();
+    }
+
+    void Broadcast(Action<Component, bool> call, bool value)
+    {
+        current = this;
+        var all = FindObjectsOfType<Component>(true);
+        foreach (var c in all)
+        {
+            if (!c.awoken) continue;
+            try { call(c, value); } catch (Exception e) { Debug.LogException(e); }
+        }
+        FlushSystems();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        DisposeSystems();
+        if (current == this) current = null;
+    }
+}
