@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The directional light: shines along its object's forward (+z) axis.</summary>
+public sealed class Light : Component
+{
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+
+    protected override void OnEnable() => World.Rendering.Light = this;
+    protected override void OnDisable() { if (World.Rendering.Light == this) World.Rendering.Light = null; }
+}
