@@ -7,6 +7,7 @@ public sealed class RenderRegistry
 
     public IndexedSet<MeshRenderer> MeshRenderers { get; } = new();
     public IndexedSet<SpriteRenderer> SpriteRenderers { get; } = new();
+    public IndexedSet<ParticleSystem> ParticleSystems { get; } = new();
     public Light? Light { get; internal set; }
     public Color AmbientColor = new(0.45f, 0.45f, 0.5f, 1f);
 

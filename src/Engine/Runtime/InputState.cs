@@ -44,6 +44,15 @@ public sealed class InputState
 
     public void FeedPointerPosition(Vector2 position) => positionFeed = position;
 
+    readonly System.Text.StringBuilder charFeed = new(16);
+    readonly System.Text.StringBuilder chars = new(16);
+
+    /// <summary>Host: a character typed this frame (for text fields).</summary>
+    public void FeedChar(char c) => charFeed.Append(c);
+
+    /// <summary>Characters typed during the last frame, in order.</summary>
+    public System.Text.StringBuilder TypedChars => chars;
+
     public void FeedKey(Key key, bool held)
     {
         int k = (int)key;
@@ -62,6 +71,9 @@ public sealed class InputState
         pointerHeld = pointerFeed || PointerPressed;
         pointerPrev = pointerFeed;
         PointerPosition = positionFeed;
+        chars.Clear();
+        chars.Append(charFeed);
+        charFeed.Clear();
         TouchCount = MultiTouchEnabled ? touchFeed : Math.Min(touchFeed, 1);
         for (int i = 0; i < keyHeld.Length; i++)
         {
