@@ -53,7 +53,8 @@ public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler
     {
         if (!IsInteractable() || Content == null) return;
         var parent = Content.ParentRect;
-        if (parent == null || !parent.ScreenPointToLocal(eventData.Position, out var p)) return;
+        // From the press point, so the content catches up with the finger past the drag threshold.
+        if (parent == null || !parent.ScreenPointToLocal(eventData.PressPosition, out var p)) return;
         Velocity = 0f;
         pointerStartY = p.Y;
         contentStartY = Content.AnchoredPosition.Y;

@@ -5,6 +5,9 @@ public abstract class UiSelectable : Behaviour
 {
     public bool Interactable = true;
 
+    /// <summary>The rectangle of this control's object (added when missing).</summary>
+    public UiRect UiRect => GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
+
     public bool IsInteractable()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
