@@ -17,6 +17,7 @@ public sealed class UiRect : Component
 
     // cache
     int cachedTransformVersion = -1;
+    int validPass;
     object? cachedParent;
     int cachedParentStamp;
     internal int layoutVersion;
@@ -179,6 +180,15 @@ public sealed class UiRect : Component
     }
 
     internal void Validate()
+    {
+        // Inside one draw or hit-test walk nothing moves: a rectangle checked once stays valid.
+        int pass = Owner.World.Ui.ActivePass;
+        if (pass != 0 && validPass == pass) return;
+        Recheck();
+        validPass = pass;
+    }
+
+    void Recheck()
     {
         var ownCanvas = Owner.GetComponent<Canvas>();
         UiRect? pr = null;

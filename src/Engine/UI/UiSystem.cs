@@ -29,6 +29,23 @@ public sealed class UiSystem
 
     internal UiSystem(World world) { this.world = world; }
 
+    /// <summary>Non-zero while a draw or hit-test walk runs (no game code runs then); see <see cref="UiRect"/>.</summary>
+    internal int ActivePass { get; private set; }
+    int passCounter;
+
+    int BeginPass()
+    {
+        int outer = ActivePass;
+        if (outer == 0)
+        {
+            if (++passCounter == 0) passCounter = 1;
+            ActivePass = passCounter;
+        }
+        return outer;
+    }
+
+    void EndPass(int outer) => ActivePass = outer;
+
     /// <summary>Measures label text; the host sets its font's measurer, headless runs keep the approximation.</summary>
     public ITextMeasurer TextMeasurer
     {
@@ -119,14 +136,19 @@ public sealed class UiSystem
     public UiGraphic? Raycast(Vector2 screenPoint)
     {
         SortCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        int outer = BeginPass();
+        try
         {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            var hit = RaycastNode(c.Transform, screenPoint, true);
-            if (hit != null) return hit;
+            for (int i = canvases.Count - 1; i >= 0; i--)
+            {
+                var c = canvases[i];
+                if (!c.IsActiveAndEnabled) continue;
+                var hit = RaycastNode(c.Transform, screenPoint, true);
+                if (hit != null) return hit;
+            }
+            return null;
         }
-        return null;
+        finally { EndPass(outer); }
     }
 
     public bool IsOverUi(Vector2 screenPoint) => Raycast(screenPoint) != null;
@@ -323,11 +345,16 @@ public sealed class UiSystem
         UpdateLayout();
         SortCanvases();
         var screen = new Rect(0f, 0f, world.Screen.Width, world.Screen.Height);
-        for (int i = 0; i < canvases.Count; i++)
+        int outer = BeginPass();
+        try
         {
-            var c = canvases[i];
-            if (c.IsActiveAndEnabled) DrawNode(c.Transform, 1f, false, default, true, screen);
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (c.IsActiveAndEnabled) DrawNode(c.Transform, 1f, false, default, true, screen);
+            }
         }
+        finally { EndPass(outer); }
         return drawList;
     }
 
