@@ -302,6 +302,8 @@ public sealed class UiSystem
         if (press != null)
         {
             Execute(press, UpCall);
+            // Look again: the press feedback just ended, so the release is judged against the resting layout.
+            hit = Raycast(pos);
             var clickObj = FindHandler<IPointerClickHandler>(hit?.Owner);
             if (eventData.EligibleForClick && clickObj == press) Execute(press, ClickCall);
         }

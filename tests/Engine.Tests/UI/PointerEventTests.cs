@@ -44,6 +44,12 @@ public class PointerEventTests
         Frame(w, true, new Vector2(540, 1500));    // down on nothing, up on a
         Frame(w, false, new Vector2(300, 960));
         Assert.Equal(new[] { "a", "b" }, clicks);
+
+        // Near the edge: the pressed button shrinks away from the finger, the release still counts.
+        Frame(w, true, new Vector2(398, 960));
+        Assert.False(w.Ui.IsOverUi(new Vector2(398, 960)));
+        Frame(w, false, new Vector2(398, 960));
+        Assert.Equal(new[] { "a", "b", "a" }, clicks);
     }
 
     [Fact]
