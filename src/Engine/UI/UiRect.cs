@@ -8,6 +8,8 @@ namespace Engine;
 /// x and y, so anything that moves <see cref="Transform.LocalPosition"/> moves the element. The local scale
 /// scales the element and its children about the pivot; the local z rotation turns them about the pivot.
 /// Results are cached and recomputed only when this element, an ancestor, or the canvas changed.
+/// The parent rectangle is the nearest ancestor with one (objects without one in between are passed over);
+/// a rectangle on the canvas object itself always covers the whole canvas.
 /// </summary>
 public sealed class UiRect : Component
 {
