@@ -77,8 +77,8 @@ public sealed class TriggerSystem
     /// <summary>Pairs touching as of the last step.</summary>
     public int ContactCount => contacts.Count;
 
-    /// <summary>Pairs that reached the narrow phase in the last step (the broad phase's output).</summary>
-    internal int PairsTested { get; private set; }
+    /// <summary>Volumes the broad phase handed over in the last step, before any bounds test.</summary>
+    internal int Candidates { get; private set; }
 
     // ---- registration -------------------------------------------------------------------------
 
@@ -178,7 +178,7 @@ public sealed class TriggerSystem
     void Detect()
     {
         stepCount++;
-        PairsTested = 0;
+        Candidates = 0;
         RefreshStatics();
         for (int i = 0; i < moving.Count; i++) PreparePath(moving[i]);
 
@@ -187,6 +187,7 @@ public sealed class TriggerSystem
             var a = moving[i];
             candidates.Clear();
             GatherStatics(a.sweptMin, a.sweptMax);
+            Candidates += candidates.Count + moving.Count - 1 - i;
             for (int k = 0; k < candidates.Count; k++)
             {
                 var s = candidates[k];
@@ -267,7 +268,6 @@ public sealed class TriggerSystem
     /// <summary>Sweeps moving <paramref name="a"/> against <paramref name="b"/> and records what changed.</summary>
     void TestPair(TriggerVolume a, TriggerVolume b)
     {
-        PairsTested++;
         long key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
         bool was = contactIndex.TryGetValue(key, out int ci);
         if (was)
