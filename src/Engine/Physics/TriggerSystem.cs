@@ -38,7 +38,6 @@ public sealed class TriggerSystem
         public bool Enter;
     }
 
-    readonly World world;
     readonly TriggerGrid grid = new();
     readonly List<TriggerVolume> statics = new(256);
     readonly List<TriggerVolume> moving = new(8);
@@ -51,7 +50,7 @@ public sealed class TriggerSystem
     int nextId, stamp, stepCount, maxSubSteps = 64;
     bool stepping;
 
-    internal TriggerSystem(World world) { this.world = world; }
+    internal TriggerSystem(World world) { }
 
     /// <summary>Height of a broad-phase bucket along y. Changing it re-buckets every volume.</summary>
     public float CellSize
@@ -288,7 +287,8 @@ public sealed class TriggerSystem
 
         float thin = MathF.Max(MathF.Min(a.geo.Thin, b.geo.Thin), 1e-4f);
         float travel = a.travel + (bMoves ? b.travel : 0f);
-        int n = (int)Math.Clamp(MathF.Ceiling(travel / thin), 1f, maxSubSteps);
+        float steps = MathF.Ceiling(travel / thin);
+        int n = steps >= 1f ? (int)MathF.Min(steps, maxSubSteps) : 1;
 
         if (was)
         {
