@@ -113,6 +113,20 @@ public class CameraShakerTests
     }
 
     [Fact]
+    public void Shaking_allocates_nothing_per_frame()
+    {
+        using var w = new World();
+        var s = Camera(w);
+        s.StartShake(3f, 8f, 0.2f);
+        s.ShakeOnce(6f, 10f, 0.1f, 5f);
+        w.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) w.Step(Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, s.Shakes.Count);
+    }
+
+    [Fact]
     public void Instance_is_the_newest_live_shaker_of_the_current_world()
     {
         using (var w = new World())
