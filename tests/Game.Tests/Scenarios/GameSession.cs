@@ -27,6 +27,8 @@ public sealed class GameSession : IDisposable
         Engine.Debug.MessageLogged += logListener;
         World = new World(seed, DataFolder);
         Host = new HeadlessHost(World);
+        // Each session stands for a new process.
+        TrackApplicationLoaded.ResetForNewSession();
         GameEntry.Register(options ?? new GameLaunchOptions());
         if (start) StartGame();
     }
@@ -91,11 +93,7 @@ public sealed class GameSession : IDisposable
     {
         Engine.Debug.MessageLogged -= logListener;
         World.Dispose();
-    }
-
-    public void DeleteFolder()
-    {
-        if (ownsFolder) return;
+        if (!ownsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

@@ -27,6 +27,7 @@ public sealed class DataToSave
     public int Hammers;
 
     GamePreferences? m_gamePref;
+    DataManager? m_data;
 
     public DataToSave() { }
 
@@ -37,8 +38,9 @@ public sealed class DataToSave
         else FillClassFieldsGameValues();
     }
 
-    GamePreferences gamePref => m_gamePref ??= DataManager.Instance!.GamePreference;
-    static DataManager Data => DataManager.Instance!;
+    GamePreferences gamePref => m_gamePref ??= Data.GamePreference;
+    // Kept once found: the registry's accessor answers nothing while the application quits.
+    DataManager Data => m_data ??= DataManager.Instance!;
 
     /// <summary>Sound already forced on once for this installation.</summary>
     public static bool IsForceEnableSound
@@ -192,6 +194,6 @@ public sealed class DataToSave
         Hammers = gp.HammersCount;
     }
 
-    static PimplesType CurrentPimpleType() => Data.PimplePreferences?.m_type ?? PimplesType._1;
-    static SlicerType CurrentSlicerType() => Data.PlayerPreferences.SlicerPreference?.type ?? SlicerType._0;
+    PimplesType CurrentPimpleType() => Data.PimplePreferences?.m_type ?? PimplesType._1;
+    SlicerType CurrentSlicerType() => Data.PlayerPreferences.SlicerPreference?.type ?? SlicerType._0;
 }
