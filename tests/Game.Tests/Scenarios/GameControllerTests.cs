@@ -50,6 +50,7 @@ public class GameControllerTests
         GameActions.OnLose?.Invoke();
         Assert.Equal(GameState.Lose, gp.GameState);
         Assert.Equal(1, GameEntry.Stats.LevelsLost);
+        Assert.Single(CameraShaker.Instance!.Shakes);
 
         s.Game.OnRevive();
         Assert.Equal(GameState.Play, gp.GameState);

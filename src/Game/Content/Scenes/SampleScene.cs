@@ -16,6 +16,7 @@ public static class SampleScene
         var cameraObj = world.CreateObject("Main Camera");
         cameraObj.Tag = "MainCamera";
         var camera = cameraObj.AddComponent<Camera>();
+        cameraObj.AddComponent<CameraShaker>();
         cameraObj.Transform.Position = new Vector3(0f, 6f, -14f);
 
         var lightObj = world.CreateObject("Directional Light");

@@ -243,6 +243,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     void OnFailed()
     {
+        CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
         gamePref.GameState = GameState.Lose;
         GameStats.Current.AddLevelLost();
     }
