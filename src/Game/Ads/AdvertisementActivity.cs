@@ -1,12 +1,11 @@
 using Engine;
-using Game.Sdk;
 
 namespace Game.Ads;
 
 /// <summary>
 /// The placeholder ad screen: a full-screen panel saying it is an ad, counting down (3 s for a rewarded video,
-/// 0.5 s for an interstitial), then showing its close button and closing itself shortly after.
-/// Closing reports completion.
+/// 0.5 s for an interstitial), then showing its close button and closing itself shortly after unless the
+/// button is pressed first. Closing reports completion.
 /// </summary>
 public sealed class AdvertisementActivity : Behaviour
 {
@@ -17,6 +16,9 @@ public sealed class AdvertisementActivity : Behaviour
 
     /// <summary>The full-screen panel shown while an ad runs.</summary>
     public SceneObject? m_panel;
+    public UiSlider? Progress;
+    public UiButton? BtnClose;
+    public UiLabel? TimerText;
     public Action<bool>? CallBack;
     public Advertisement adType;
     public bool isRewardVideoComplite;
@@ -26,26 +28,24 @@ public sealed class AdvertisementActivity : Behaviour
     float m_closeWait;
     bool m_isShown;
     bool m_isCloseShown;
-    float m_progress;
-    int m_timerValue;
+    int m_timerValue = -1;
+    readonly string[] m_secondsTexts = { "0", "1", "2", "3" };
 
     public bool IsShown => m_isShown;
     public bool IsCloseButtonShown => m_isCloseShown;
-    /// <summary>0 … 1 over the countdown.</summary>
-    public float Progress => m_progress;
     /// <summary>Whole seconds left, as the timer label shows them.</summary>
     public int TimerValue => m_timerValue;
 
-    /// <summary>Raised when the screen is shown or hidden, so its view can follow.</summary>
-    public event Action<AdvertisementActivity>? Changed;
+    protected override void Awake()
+    {
+        BtnClose?.OnClick.AddListener(Close);
+    }
 
     public void Activate(Advertisement ad, Action<bool>? callBack)
     {
         CallBack = callBack;
         adType = ad;
         isRewardVideoComplite = false;
-        m_isCloseShown = false;
-        m_isShown = true;
         m_total = ad switch
         {
             Advertisement.RewardVideo => RewardVideoSeconds,
@@ -54,11 +54,11 @@ public sealed class AdvertisementActivity : Behaviour
         };
         m_remaining = m_total;
         m_closeWait = AutoCloseSeconds;
-        m_progress = 0f;
-        m_timerValue = (int)m_remaining;
-        if (m_total <= 0f) ShowClose();
+        SetCloseShown(false);
+        m_isShown = true;
         m_panel?.SetActive(true);
-        Changed?.Invoke(this);
+        Show(0f, (int)m_remaining);
+        if (m_total <= 0f) EndCountdown();
     }
 
     /// <summary>Calls <paramref name="callBack"/> only when the ad completes.</summary>
@@ -72,43 +72,57 @@ public sealed class AdvertisementActivity : Behaviour
         if (!m_isCloseShown)
         {
             m_remaining -= dt;
-            m_progress = 1f - Math.Max(m_remaining, 0f) / m_total;
-            m_timerValue = Math.Max((int)m_remaining, 0);
-            if (m_remaining <= 0f) ShowClose();
+            Show(1f - Math.Max(m_remaining, 0f) / m_total, Math.Max((int)m_remaining, 0));
+            if (m_remaining <= 0f) EndCountdown();
             return;
         }
         m_closeWait -= dt;
         if (m_closeWait <= 0f) Close();
     }
 
-    void ShowClose()
+    void Show(float progress, int seconds)
     {
-        m_isCloseShown = true;
-        m_progress = 1f;
-        m_timerValue = 0;
+        if (Progress != null) Progress.Value = progress;
+        if (seconds == m_timerValue) return;
+        m_timerValue = seconds;
+        if (TimerText != null) TimerText.Text = seconds < m_secondsTexts.Length ? m_secondsTexts[seconds] : seconds.ToString();
+    }
+
+    void EndCountdown()
+    {
+        Show(1f, 0);
         if (adType == Advertisement.RewardVideo) isRewardVideoComplite = true;
-        Changed?.Invoke(this);
+        SetCloseShown(true);
+    }
+
+    void SetCloseShown(bool shown)
+    {
+        m_isCloseShown = shown;
+        if (BtnClose != null) BtnClose.Owner.SetActive(shown);
     }
 
     /// <summary>The close button: hides the screen and reports completion.</summary>
     public void Close()
     {
         if (!m_isShown) return;
-        m_isShown = false;
-        m_isCloseShown = false;
-        m_panel?.SetActive(false);
-        Changed?.Invoke(this);
+        Hide();
         var cb = CallBack;
         CallBack = null;
         cb?.Invoke(true);
     }
 
+    /// <summary>Hides the screen without reporting.</summary>
     public void Deactivate()
     {
-        m_isShown = false;
-        m_isCloseShown = false;
+        if (!m_isShown) return;
+        Hide();
         CallBack = null;
+    }
+
+    void Hide()
+    {
+        m_isShown = false;
+        SetCloseShown(false);
         m_panel?.SetActive(false);
-        Changed?.Invoke(this);
     }
 }

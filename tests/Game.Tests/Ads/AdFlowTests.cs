@@ -76,6 +76,25 @@ public class AdFlowTests
     }
 
     [Fact]
+    public void The_close_button_ends_the_ad_before_it_closes_itself()
+    {
+        using var s = Session(AdsMode.On);
+        var screen = s.World.FindObjectOfType<AdvertisementActivity>()!;
+        bool? result = null;
+        s.Ads.RewardedVideo(AdPlace.Rewarded_Gift, r => result = r);
+        s.Seconds(AdvertisementActivity.RewardVideoSeconds + 0.05f);
+        Assert.True(screen.BtnClose!.Owner.ActiveInHierarchy);
+        var at = screen.BtnClose.UiRect.ScreenRect;
+        var point = new System.Numerics.Vector2(at.X + at.Width / 2f, at.Y + at.Height / 2f);
+        s.World.Input.FeedPointer(true, point);
+        s.Frames(1);
+        s.World.Input.FeedPointer(false, point);
+        s.Frames(1);
+        Assert.True(result);
+        Assert.False(screen.m_panel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_revive_is_offered_only_from_a_fifth_of_the_target_points()
     {
         using var s = Session(AdsMode.On);

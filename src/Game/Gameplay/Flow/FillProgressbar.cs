@@ -5,24 +5,23 @@ namespace Game.Gameplay.Flow;
 /// <summary>The loading bar (0 … 1) with its status text.</summary>
 public sealed class FillProgressbar : Component
 {
-    float m_value;
-    string m_status = "";
-
+    public UiSlider? sliderProgressbar;
+    public UiImage? imgFill;
+    public UiImage? imgFill2;
     /// <summary>Decorative particles of the bar.</summary>
     public Transform? particleSystemPimples;
+    public UiLabel? status;
 
-    /// <summary>Raised when the value or the status text changes, so the bar's view can follow.</summary>
-    public event Action<FillProgressbar>? Changed;
+    float m_value;
+    string m_status = "";
 
     public float Value
     {
         get => m_value;
         set
         {
-            float v = Math.Clamp(value, 0f, 1f);
-            if (v == m_value) return;
-            m_value = v;
-            Changed?.Invoke(this);
+            m_value = Math.Clamp(value, 0f, 1f);
+            if (sliderProgressbar != null) sliderProgressbar.Value = m_value;
         }
     }
 
@@ -31,9 +30,8 @@ public sealed class FillProgressbar : Component
         get => m_status;
         set
         {
-            if (value == m_status) return;
             m_status = value;
-            Changed?.Invoke(this);
+            if (status != null) status.Text = value;
         }
     }
 }
