@@ -101,5 +101,10 @@ public class GameControllerTests
         s.Frames(2);
         Assert.Equal(2, s.Pref.MissionIndex);
         Assert.Single(s.AnalyticsLines(), l => l.Contains("\"application_loaded\""));
+        // The new controller answers the outcome callbacks, the old one is gone.
+        s.WinLevel();
+        Assert.Equal(2, GameEntry.Stats.LevelsWon);
+        s.Pref.Coins = 12;
+        Assert.Equal((2, 12, s.Pref.TotalPoints), (GameEntry.Stats.MissionIndex, GameEntry.Stats.Coins, GameEntry.Stats.TotalPoints));
     }
 }
