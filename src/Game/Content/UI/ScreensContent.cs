@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine;
+using Game.Economy.CoinFlight;
+using Game.UI;
+using Game.UI.Animations;
+using static Game.Content.UI.UiBuild;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// Builds the whole interface of the game scene on a portrait canvas: the screen manager and the animation registry,
+/// the main, play, win, reward, revive-offer and continue screens, the logo, the coin counter, the shared
+/// call-to-action, the bowl and the coin flight. Build it after the data registry and before the game controller.
+/// </summary>
+public static class ScreensContent
+{
+    /// <summary>
+    /// The canvas sits far behind the 3D camera: its particle effects are drawn by the interface
+    /// (<see cref="UiParticleView"/>), never in the 3D scene.
+    /// </summary>
+    public const float CanvasDepth = -100000f;
+
+    /// <summary>Builds the interface and returns its screen manager. <paramref name="mainColor"/> is the palette's main-colour material (the bowl's layers take it).</summary>
+    public static UIManager Build(World world, Material? mainColor = null)
+    {
+        mainColor ??= new Material("MainColor", UiPalette.Pink, ShaderKind.Unlit);
+        var root = world.Instantiate(new Template("UI", r => BuildInto(r, mainColor)));
+        return root.GetComponent<UIManager>()!;
+    }
+
+    static void BuildInto(SceneObject root, Material mainColor)
+    {
+        root.Transform.LocalPosition = new Vector3(0f, 0f, CanvasDepth);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var rootRect = root.AddComponent<UiRect>();
+        var am = root.AddComponent<AnimationManager>();
+        var ui = root.AddComponent<UIManager>();
+        ui.ui = rootRect;
+        var t = root.Transform;
+
+        var play = Play(t, am);
+        var main = Main(t, am);
+        var logo = Logo(t, am);
+        var reward = ResultScreens.Reward(t, out am.winRewardActivity);
+        var win = ResultScreens.Win(t, reward, mainColor, out am.winActivity, out am.winButtonSell);
+        // The reward card draws over the win screen.
+        reward.Transform.SetAsLastSibling();
+        var black = FillImage(t, "BlackBg", UiPalette.Black, true);
+        black.Owner.SetActive(false);
+        var lose = ResultScreens.Lose(t, out am.loseActivity);
+        var cont = ResultScreens.Continue(t);
+        var coins = Coins(t, am, out var coinTarget);
+        var cta = Cta(t, am);
+        var flight = CoinFlight(t, coinTarget);
+        reward.coinsFlying = flight;
+
+        ui.m_playActivity = play;
+        ui.m_mainActivity = main;
+        ui.logo = logo;
+        ui.m_winActivity = win;
+        ui.m_loseActivity = lose;
+        ui.m_loseContinueActivity = cont;
+        ui.blackBg = black;
+        ui.coins = coins;
+        ui.ctaBtn = cta;
+        ui.mainWin.Add(main.Owner);
+
+        // Panels start hidden; the screen manager shows them.
+        play.HidePanel();
+        main.HidePanel();
+        win.HidePanel();
+        reward.HidePanel();
+        lose.HidePanel();
+        cont.HidePanel();
+    }
+
+    static PlayActivity Play(Transform canvas, AnimationManager am)
+    {
+        var root = Fill(canvas, "Play");
+        var panel = Panel(root.Transform);
+        am.playActivity = Queue(root, new[] { ScreenClips.Show("PlayShow", "Panel"), ScreenClips.Hide("PlayHide", "Panel").HidesScreen(TypeActivity.Play) });
+        var p = panel.Transform;
+
+        // Gauges first, so everything else draws over them.
+        var boost = Panel(p, "Boost");
+        am.boostActivivty = Queue(boost, new[] { ScreenClips.Show("BoostShow", "", 0.3f), ScreenClips.Hide("BoostHide", "", 0.25f) });
+        UiImage Gauge(string name, Vector2 anchor, float x, out UiImage bg)
+        {
+            bg = Image(boost.Transform, name + "Bg", anchor, new Vector2(x, -60f), new Vector2(54f, 760f), UiPalette.Track, 27f);
+            var fill = Image(bg.Transform, name, Center, Vector2.Zero, new Vector2(38f, 744f), UiPalette.Orange, 19f);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Vertical;
+            fill.FillOrigin = 0;
+            fill.FillAmount = 0f;
+            var g = fill.Owner.AddComponent<UiGradient>();
+            g.Color1 = UiPalette.Gold;
+            g.Color2 = UiPalette.Pink;
+            return fill;
+        }
+        var left = Gauge("BoosterLeft", Left, 62f, out var leftBg);
+        var right = Gauge("BoosterRight", Right, -62f, out var rightBg);
+
+        var level = Label(p, "Level", "LEVEL 1", Top, new Vector2(0f, -140f), new Vector2(640f, 90f), 66f, Color.White, true, 5f);
+
+        var bar = Image(p, "Progress", Top, new Vector2(0f, -240f), new Vector2(780f, 56f), UiPalette.Track, 28f);
+        var sliderObj = bar.Owner;
+        var slider = sliderObj.AddComponent<UiSlider>();
+        slider.Interactable = false;
+        var area = Node(bar.Transform, "FillArea", Center, Vector2.Zero, new Vector2(756f, 36f));
+        var fillRect = Node(area.Transform, "Fill", Center, Vector2.Zero, Vector2.Zero);
+        var fillImg = fillRect.AddComponent<UiImage>();
+        fillImg.Color = UiPalette.Gold;
+        fillImg.Radius = 18f;
+        fillImg.RaycastTarget = false;
+        var fr = fillRect.GetComponent<UiRect>()!;
+        fr.AnchorMin = new Vector2(0f, 0f);
+        fr.AnchorMax = new Vector2(0f, 1f);
+        fr.Pivot = new Vector2(0f, 0.5f);
+        fr.SizeDelta = Vector2.Zero;
+        fr.AnchoredPosition = Vector2.Zero;
+        slider.FillRect = fr;
+        var shine = Image(bar.Transform, "Shine", Center, new Vector2(0f, 7f), new Vector2(740f, 10f), new Color(1f, 1f, 1f, 0.35f));
+        shine.Type = ImageType.Filled;
+        shine.FillMethod = FillMethod.Horizontal;
+        shine.FillAmount = 0f;
+        var handleArea = Node(bar.Transform, "HandleArea", Center, Vector2.Zero, new Vector2(756f, 36f));
+        var handle = Image(handleArea.Transform, "Handle", Left, Vector2.Zero, new Vector2(62f, 62f), Color.White, 31f);
+        slider.HandleRect = handle.UiRect;
+        Image(handle.Transform, "Dot", Center, Vector2.Zero, new Vector2(34f, 34f), UiPalette.Orange, 17f);
+
+        var finish = Image(p, "Finish", Top, new Vector2(430f, -200f), new Vector2(130f, 130f), Color.White, 0f, UiSprites.Flag);
+        am.finishIndicatorActvivty = Queue(finish.Owner, new[]
+        {
+            ScreenClips.PopIn("FinishShow", "", 0.45f, 1.3f),
+            ScreenClips.PopOut("FinishHide").HidesScreen(TypeActivity.ArrowIndicator),
+        });
+        finish.Owner.SetActive(false);
+
+        var score = Label(p, "Score", "BEST 0", Top, new Vector2(0f, -370f), new Vector2(760f, 150f), 124f, Color.White, true, 7f);
+
+        var combo = Label(p, "Combo", "x2", Center, new Vector2(0f, 300f), new Vector2(420f, 190f), 160f, UiPalette.Gold, true, 9f);
+        am.comboActivity = Queue(combo.Owner, new[] { ScreenClips.Punch("ComboPunch") });
+        combo.Owner.SetActive(false);
+
+        var pa = root.AddComponent<PlayActivity>();
+        pa.m_panel = panel;
+        pa.m_level = level;
+        pa.m_totalPoints = score;
+        pa.m_progressSlider = slider;
+        pa.m_progressFillImage = shine;
+        pa.m_finishIndicator = finish;
+        pa.m_leftBoosterIndicator = left;
+        pa.m_rightBoosterIndicator = right;
+        pa.m_leftBoosterIndicatorBg = leftBg;
+        pa.m_rightBoosterIndicatorBg = rightBg;
+        pa.m_combo = combo;
+        pa.m_levelProgress = bar.Owner;
+        return pa;
+    }
+
+    static MainActivity Main(Transform canvas, AnimationManager am)
+    {
+        var root = Fill(canvas, "Main");
+        var start = FillImage(root.Transform, "StartControl", Color.Clear, true);
+        var startButton = start.Owner.AddComponent<UiButton>();
+        startButton.PressedScale = 1f;
+        var panel = Panel(root.Transform);
+        am.mainActivity = Queue(root, new[]
+        {
+            ScreenClips.Show("MainShow", "Panel").AddEvent(0f, nameof(MainActivity.ActivateCanvasImageComponent)),
+            ScreenClips.Hide("MainHide", "Panel").HidesScreen(TypeActivity.Main),
+        });
+        var p = panel.Transform;
+        var settings = IconButton(p, "Settings", UiSprites.Gear, TopLeft, new Vector2(110f, -110f), 130f, UiPalette.PanelLight, UiPalette.Panel);
+        var pipes = IconButton(p, "PipesShop", UiSprites.Bumps, BottomLeft, new Vector2(150f, 520f), 180f, UiPalette.Purple, UiPalette.Panel, "PIPES");
+        var slicers = IconButton(p, "SlicersShop", UiSprites.Ring, BottomRight, new Vector2(-150f, 520f), 180f, UiPalette.Blue, UiPalette.BlueDark, "SLICERS");
+
+        var watch = Button(p, "WatchAd", "", Left, new Vector2(190f, 40f), new Vector2(300f, 120f), UiPalette.Green, UiPalette.GreenDark);
+        Image(watch.Transform, "Play", Left, new Vector2(58f, 0f), new Vector2(60f, 60f), Color.White, 0f, UiSprites.Play);
+        Label(watch.Transform, "Amount", "150", Center, new Vector2(10f, 2f), new Vector2(130f, 80f), 58f, Color.White, true, 4f);
+        Image(watch.Transform, "Coin", Right, new Vector2(-54f, 0f), new Vector2(64f, 64f), Color.White, 0f, UiSprites.Coin);
+        am.adsCoin = Queue(watch.Owner, new[] { ScreenClips.PopIn("AdShow"), ScreenClips.Wiggle("AdWiggle"), ScreenClips.PopOut("AdHide") });
+        watch.Transform.LocalScale = Vector3.Zero;
+
+        var m = root.AddComponent<MainActivity>();
+        m.m_panel = panel;
+        m.m_canvasImageComponent = start;
+        m.m_btnStart = startButton;
+        m.m_btnSettings = settings;
+        m.m_btnPimplesList = pipes;
+        m.m_btnSlicersList = slicers;
+        m.m_btnWatchAd = watch;
+        return m;
+    }
+
+    static UiImage Logo(Transform canvas, AnimationManager am)
+    {
+        var logo = Image(canvas, "Logo", Top, new Vector2(0f, -470f), new Vector2(860f, 330f), UiPalette.Purple, 80f);
+        var g = logo.Owner.AddComponent<UiGradient>();
+        g.Color1 = Color.FromRgb(0xFF7AB6);
+        g.Color2 = Color.FromRgb(0x7A4DFF);
+        Image(logo.Transform, "Ring", Left, new Vector2(120f, 30f), new Vector2(170f, 170f), UiPalette.Gold, 0f, UiSprites.Ring);
+        Label(logo.Transform, "Title", "SLICER", Center, new Vector2(70f, 30f), new Vector2(640f, 200f), 190f, Color.White, true, 10f);
+        Label(logo.Transform, "Tagline", "CUT THE PIPE!", Bottom, new Vector2(0f, 56f), new Vector2(700f, 70f), 54f, UiPalette.Gold, true, 4f);
+        am.gameLogo = Queue(logo.Owner, new[] { ScreenClips.PopOut("LogoHide", "", 0.3f).HidesScreen(TypeActivity.GameLogo) });
+        return logo;
+    }
+
+    static UiLabel Coins(Transform canvas, AnimationManager am, out SceneObject target)
+    {
+        var pill = Image(canvas, "Coins", TopRight, new Vector2(-190f, -110f), new Vector2(310f, 104f), UiPalette.Panel, 52f);
+        var icon = Image(pill.Transform, "Icon", Left, new Vector2(20f, 0f), new Vector2(112f, 112f), Color.White, 0f, UiSprites.Coin);
+        target = icon.Owner;
+        var label = Label(pill.Transform, "Value", "0", Center, new Vector2(40f, 2f), new Vector2(200f, 84f), 64f, Color.White, true, 4f);
+        am.coin = Queue(pill.Owner, new[] { ScreenClips.PopIn("CoinsShow", "", 0.35f), ScreenClips.PopOut("CoinsHide") });
+        return label;
+    }
+
+    static UiLabel Cta(Transform canvas, AnimationManager am)
+    {
+        var cta = Label(canvas, "Cta", UIManager.TextTapToStart, Bottom, new Vector2(0f, 250f), new Vector2(960f, 140f), 84f, Color.White, true, 7f);
+        cta.RaycastTarget = true;
+        cta.Owner.Tag = ResultScreens.AutoplayTap;
+        cta.Owner.AddComponent<UiButton>().PressedScale = 0.94f;
+        var pulse = new AnimationClip("CtaPulse", WrapMode.Loop);
+        pulse.AddScale("", Curve.Smooth((0f, 1f), (0.55f, 1.07f), (1.1f, 1f)));
+        pulse.Add("", AnimProperty.ColorA, Curve.Constant(0f, 1.1f, 1f));
+        am.textAction = Queue(cta.Owner, new[] { pulse });
+        cta.Owner.AddComponent<OnEnableAnimation>();
+        cta.Owner.SetActive(false);
+        return cta;
+    }
+
+    static CoinFly CoinFlight(Transform canvas, SceneObject target)
+    {
+        // Over everything, where the reward's coin icon is (card at +60, icon at +120 inside it).
+        var burst = UiEffects.CoinBurst(canvas, "CoinFlight", Center, new Vector2(0f, 180f));
+        var fly = burst.Owner.AddComponent<CoinFly>();
+        fly.particleSystem = burst;
+        fly.point = target;
+        fly.speedMove = 1900f;
+        fly.endSize = 46f;
+        fly.speedChangeSize = 90f;
+        return fly;
+    }
+}

@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Core;
+using Game.Gameplay.Flow;
+using Game.Sdk;
+using Game.UI.Animations;
+
+namespace Game.UI.Bowl;
+
+/// <summary>
+/// The bowl of the win screen: each won level pours one layer in the level's main colour while a random coin value
+/// is counted up; a full bowl is closed by its lid and sold, and a fresh one started. Its progress lives in the
+/// settings store, so a restart rebuilds the filled layers at rest.
+/// </summary>
+public sealed class UIBowlManager : Behaviour
+{
+    public const string KeyIdCurrentBowl = "idCurrentBowl";
+    public const string KeyStatePartLayers = "StatePartLayers";
+    public const string KeyCostBonus = "CostBonus";
+    public const string KeySaveColors = "SaveColors";
+    public const string KeyStartMainLayersSprite = "StartMainLayersSprite";
+    public const string KeyStartEllipseLayersSprite = "StartEllipseLayersSprite";
+    public const string KeyShowCount = "bolwShowCount";
+    public const string ClipBowlCreate = "BowlCreateAnim";
+    public const string ClipLid = "LiitBowlAnim";
+
+    static UIBowlManager? s_instance;
+
+    public static UIBowlManager? Instance =>
+        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+
+    public ScrObjViewsBowl bowls = new();
+    UnionBowlProto? bowlProto;
+    /// <summary>The shared main-colour material (the palette recolours it for each level).</summary>
+    public Material? mainColor;
+    /// <summary>Rise of a layer per drop, in local units per second of frame time.</summary>
+    public float speedFill = 1f;
+    public Material? matPipeParticleSystem;
+    SceneObject? currentBowl;
+    bool flagSingleton = true;
+    Vector3 startHeight, endHeight;
+    SceneObject? currentPart;
+    PartBigBowlProto? partBigBowlProto;
+    int randomCost;
+    int tempCost;
+
+    public ScreenServices? Services => UIManager.HasInstance ? UIManager.Instance!.Services : null;
+    public SceneObject? CurrentBowl => currentBowl;
+    public UnionBowlProto? BowlProto => bowlProto;
+    public PartBigBowlProto? CurrentPart => partBigBowlProto;
+
+    protected override void Awake() => s_instance = this;
+
+    // ---- persisted state (read and written directly, never cached) ----------------------------
+
+    public int cost { get => Prefs.GetInt(KeyCostBonus, 0); set => Prefs.SetInt(KeyCostBonus, value); }
+    public int statePart { get => Prefs.GetInt(KeyStatePartLayers, 0); set => Prefs.SetInt(KeyStatePartLayers, value); }
+    public int idCurrentBowl { get => Prefs.GetInt(KeyIdCurrentBowl, 0); set => Prefs.SetInt(KeyIdCurrentBowl, value); }
+    public string saveColors { get => Prefs.GetString(KeySaveColors, ""); set => Prefs.SetString(KeySaveColors, value); }
+    public int startMainLayers { get => Prefs.GetInt(KeyStartMainLayersSprite, 0); set => Prefs.SetInt(KeyStartMainLayersSprite, value); }
+    public int startEllpiseLayers { get => Prefs.GetInt(KeyStartEllipseLayersSprite, 0); set => Prefs.SetInt(KeyStartEllipseLayersSprite, value); }
+    public int showCount { get => Prefs.GetInt(KeyShowCount, 0); set => Prefs.SetInt(KeyShowCount, value); }
+
+    SettingsBowl Kind
+    {
+        get
+        {
+            var list = bowls.listBowls;
+            int id = idCurrentBowl;
+            return id >= 0 && id < list.Count ? list[id] : list[0];
+        }
+    }
+
+    /// <summary>Layers of the current bowl kind.</summary>
+    public int LayersCount => bowls.listBowls.Count == 0 ? 0 : Kind.partsPositionLayers.listPart.Count;
+    public bool IsFull => statePart == LayersCount;
+    public int GetRemainingLayersCount => LayersCount - statePart;
+    /// <summary>Exactly one layer is missing.</summary>
+    public bool IsLayerPenultimate() => GetRemainingLayersCount == 1;
+
+    // ---- colours ------------------------------------------------------------------------------
+
+    /// <summary>The lighter tone of a colour: 40 % of the way to white in every channel, alpha included.</summary>
+    public static Color Lighter(Color c) =>
+        new(c.R + (1f - c.R) * 0.4f, c.G + (1f - c.G) * 0.4f, c.B + (1f - c.B) * 0.4f, c.A + (1f - c.A) * 0.4f);
+
+    /// <summary>Six upper-case hexadecimal digits, red, green, blue, each channel times 255 rounded half to even.</summary>
+    public static string ColorToHex(Color c) => string.Concat(Channel(c.R), Channel(c.G), Channel(c.B));
+
+    static string Channel(float v)
+    {
+        int b = (int)Math.Clamp(Math.Round(v * 255.0, MidpointRounding.ToEven), 0, 255);
+        return b.ToString("X2", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The colour stored at layer <paramref name="index"/> of a colour string (opaque; black when missing or unreadable).</summary>
+    public static Color HexToColor(string colors, int index)
+    {
+        int at = index * 6;
+        if (at < 0 || at + 6 > colors.Length) return Color.Black;
+        var s = colors.AsSpan(at, 6);
+        if (!int.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb)) return Color.Black;
+        return Color.FromRgb(rgb);
+    }
+
+    // ---- creating, restoring and selling ------------------------------------------------------
+
+    /// <summary>
+    /// Prepares the bowl for a pour: builds it on the first pour of a run (rebuilding the saved layers), sells it
+    /// when it is full, or shows the existing one. Always ends with the bowl's creation clip.
+    /// </summary>
+    public void CreateNewBowl(Action onBowlPlayedAnimation)
+    {
+        flagSingleton = true;
+        if (currentBowl == null || currentBowl.IsDestroyed)
+        {
+            InstantiateBowl(true);
+            RestoreLayers();
+            if (bowlProto?.smallBowlController != null) bowlProto.smallBowlController.OnBowlPlayedAnimation = onBowlPlayedAnimation;
+        }
+        else if (IsFull)
+        {
+            SellCurrentBowl();
+            InstantiateBowl(false);
+            if (bowlProto?.smallBowlController != null) bowlProto.smallBowlController.OnBowlPlayedAnimation = onBowlPlayedAnimation;
+            showCount = showCount + 1;
+        }
+        else
+        {
+            var big = bowlProto?.animationBigBowl;
+            if (big != null) big.Transform.LocalScale = Vector3.Zero;
+            currentBowl.SetActive(true);
+        }
+        bowlProto?.animationBigBowl?.Play(ClipBowlCreate);
+    }
+
+    void RestoreLayers()
+    {
+        if (statePart == 0) showCount = showCount + 1;
+        if (IsFull)
+        {
+            // A full bowl left unsold in an earlier run is discarded.
+            statePart = 0;
+            cost = 0;
+            saveColors = "";
+        }
+        var positions = Kind.partsPositionLayers;
+        string colors = saveColors;
+        int filled = statePart;
+        for (int i = 0; i < filled && i < positions.listPart.Count; i++)
+        {
+            var part = MakeLayer(positions);
+            if (part == null) continue;
+            endHeight = new Vector3(0f, positions.listPart[i].endHeight, 0f);
+            part.Transform.LocalPosition = endHeight;
+            part.Set(HexToColor(colors, i), startMainLayers, startEllpiseLayers);
+            part.ShowSprites();
+            startMainLayers = startMainLayers - 1;
+            startEllpiseLayers = startEllpiseLayers + 1;
+        }
+        UpdatePrice(cost);
+    }
+
+    PartBigBowlProto? MakeLayer(ScrObjBowlPartPosition positions)
+    {
+        var parent = bowlProto?.contentPart;
+        if (positions.prefPartBigBowl == null || parent == null) return null;
+        var obj = World.Instantiate(positions.prefPartBigBowl, parent);
+        return obj.GetComponent<PartBigBowlProto>();
+    }
+
+    void SellCurrentBowl()
+    {
+        var old = bowlProto;
+        if (old != null)
+        {
+            old.smallBowlController?.Owner.SetActive(false);
+            old.animationBigBowl?.Owner.SetActive(false);
+            old.particleSystemPipes?.Owner.SetActive(false);
+            old.boobBowl?.Play();
+        }
+        Services?.PlaySound("BowlSell");
+        World.Destroy(currentBowl, 8f);
+        statePart = 0;
+        cost = 0;
+        startMainLayers = 0;
+        startEllpiseLayers = 0;
+        saveColors = "";
+        currentPart = null;
+        partBigBowlProto = null;
+    }
+
+    void InstantiateBowl(bool visible)
+    {
+        if (statePart == 0) idCurrentBowl = PublisherSdk.GetGameConfig().Tech_bowl3layer != 0 ? 1 : 0;
+        var kind = Kind;
+        if (kind.bowl == null) throw new InvalidOperationException("Undefined bowl template");
+        currentBowl = World.Instantiate(kind.bowl, Transform);
+        currentBowl.SetActive(visible);
+        bowlProto = currentBowl.GetComponent<UnionBowlProto>();
+        int layers = LayersCount;
+        startMainLayers = 4 * layers + 1;
+        startEllpiseLayers = layers;
+        if (IsFull) cost = 0;
+        UpdatePrice(cost);
+    }
+
+    void UpdatePrice(int value)
+    {
+        if (bowlProto?.priceText != null) bowlProto.priceText.Text = NumberText.Get(value);
+    }
+
+    // ---- layers -------------------------------------------------------------------------------
+
+    /// <summary>The next layer's slot: from the previous layer's top (or the bowl's floor) to its own end height.</summary>
+    public void SetHeight()
+    {
+        var positions = Kind.partsPositionLayers;
+        int filled = statePart;
+        if (filled > 0) startHeight = endHeight;
+        else startHeight = new Vector3(0f, positions.startHeight, 0f);
+        int next = Math.Min(filled, positions.listPart.Count - 1);
+        if (next >= 0) endHeight = new Vector3(0f, positions.listPart[next].endHeight, 0f);
+    }
+
+    /// <summary>Adds the next layer in the main colour and starts its pour; answers whether the bowl is now full.</summary>
+    public bool GeneratePart()
+    {
+        if (IsFull) return true;
+        var proto = bowlProto;
+        var color = mainColor?.Color ?? Color.White;
+        var light = Lighter(color);
+        if (matPipeParticleSystem != null) matPipeParticleSystem.Color = color;
+        if (proto?.particleSystemPipes != null) proto.particleSystemPipes.Main.StartColor = color;
+        if (proto?.spriteWaterMiddle != null) proto.spriteWaterMiddle.Color = color;
+        if (proto?.spriteWaterUp != null) proto.spriteWaterUp.Color = light;
+        saveColors = saveColors + ColorToHex(color);
+
+        var part = MakeLayer(Kind.partsPositionLayers);
+        if (part != null)
+        {
+            part.Transform.LocalPosition = startHeight;
+            part.Set(color, startMainLayers, startEllpiseLayers);
+            currentPart = part.Owner;
+            partBigBowlProto = part;
+        }
+        startMainLayers = startMainLayers - 1;
+        startEllpiseLayers = startEllpiseLayers + 1;
+        statePart = statePart + 1;
+        proto?.smallBowlController?.PlayPour();
+        return statePart == LayersCount;
+    }
+
+    /// <summary>Pours every missing layer, one after another (after the new-cup ad).</summary>
+    public bool FullFill()
+    {
+        var small = bowlProto?.smallBowlController;
+        if (small != null) small.isFullFill = true;
+        SetHeight();
+        GeneratePart();
+        return true;
+    }
+
+    /// <summary>A poured drop landed: the current layer rises and its value counts up; at its end height the pour stops.</summary>
+    public void Fill()
+    {
+        var part = partBigBowlProto;
+        if (part == null || currentPart == null || currentPart.IsDestroyed) return;
+        if (part.IsBodyHidden)
+        {
+            part.ShowSprites();
+            var pref = DataManager.Instance!.MonetizationPreferences;
+            randomCost = Rng.Range(pref.price_CoinPerLevelMin, pref.price_CoinPerLevelMax);
+        }
+        var t = currentPart.Transform;
+        float y = t.LocalPosition.Y;
+        if (y != endHeight.Y)
+        {
+            float lo = MathF.Min(startHeight.Y, endHeight.Y), hi = MathF.Max(startHeight.Y, endHeight.Y);
+            y = Math.Clamp(y + speedFill * Time.DeltaTime, lo, hi);
+            t.LocalPosition = new Vector3(0f, y, 0f);
+            part.Follow();
+            tempCost = (int)MathUtil.MoveTowards(tempCost, randomCost, 3.7f);
+            UpdatePrice(cost + tempCost);
+            Services?.Vibrate(UiHaptic.Light);
+        }
+        if (y == endHeight.Y)
+        {
+            bowlProto?.particleSystemPipes?.Stop();
+            cost = cost + tempCost;
+            tempCost = 0;
+            var am = AnimationManager.Instance;
+            am?.PlayLegacyAnimation(am.AnimSmallBowl, 1);
+            if (IsFull && flagSingleton)
+            {
+                bowlProto?.litAnimation?.Play(ClipLid);
+                Services?.PlaySound("BowlCover");
+                flagSingleton = false;
+            }
+        }
+    }
+
+    public void PlayParticle() => bowlProto?.particleSystemPipes?.Play();
+
+    protected override void Update()
+    {
+        // Development aid: pour one more layer.
+        if (Input.GetKeyDown(Key.S))
+        {
+            SetHeight();
+            GeneratePart();
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Game.Ads;
+using Game.Core;
+using Game.Gameplay.Flow;
+using Game.UI.Animations;
+
+namespace Game.UI;
+
+/// <summary>
+/// The result of a failed run and "TAP TO RESTART". While it is up, the settlement of the failure waits in
+/// <see cref="GameActions.Current"/> so that a pause or quit settles it too, exactly once.
+/// </summary>
+public sealed class LoseContinueActivity : Activity
+{
+    public UiLabel? m_bestScore;
+    public UiLabel? m_totalScore;
+    public UiLabel? m_complitedValue;
+    public UiLabel? m_level;
+    /// <summary>The publisher's cross-promotion widget is shown through the SDK while the screen is up.</summary>
+    public SceneObject? m_crossPromo;
+    Action? m_ctaAction;
+    Action? m_settlement;
+    Action? m_restart;
+    UIManager? m_ui;
+
+    UIManager Ui => m_ui ??= UIManager.Instance!;
+
+    protected override void Awake() => m_ui = UIManager.Instance;
+
+    public void Activate(int totalScore, int bestScore, int complitedProgress, int level, Action ctaAction)
+    {
+        if (m_bestScore != null) m_bestScore.Text = "BEST " + NumberText.Get(bestScore);
+        if (m_totalScore != null) m_totalScore.Text = NumberText.Get(totalScore);
+        if (m_complitedValue != null) m_complitedValue.Text = "COMPLETED " + NumberText.Get(complitedProgress) + "%";
+        if (m_level != null) m_level.Text = "LEVEL " + NumberText.Get(level);
+        GameActions.Current = m_settlement ??= SettleFailure;
+        m_ctaAction = ctaAction;
+        ActivateCTABtn();
+        ShowPanel();
+        Ui.Services.ShowCrossPromo();
+    }
+
+    /// <summary>Zeroes the run's score, saves it and reports the failed level; then empties the pending slot.</summary>
+    void SettleFailure()
+    {
+        var g = Ui.GamePref;
+        g.TotalPoints = 0;
+        Ui.Services.SaveGamePoints();
+        Ui.Services.LevelFailed(g.MissionIndex, (long)g.PlayerPoints);
+        GameActions.Current = null;
+    }
+
+    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextTapToRestart, m_restart ??= OnRestart);
+
+    void OnRestart()
+    {
+        m_ctaAction?.Invoke();
+        HidePanel();
+        Ui.Services.HideCrossPromo();
+        var am = AnimationManager.Instance;
+        am?.StopAnimation(am.playActivity);
+        Ui.Services.ShowInterstitial(MonetizationPreferences.AdPlace.Interstitial_Failed);
+        Ui.Services.RestartGame();
+    }
+
+    public override void Deactivate() => HidePanel();
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using Engine;
+using Game.Ads;
+using Game.Core;
+using Game.Economy.CoinFlight;
+using Game.UI.Animations;
+
+namespace Game.UI;
+
+/// <summary>
+/// The sale of a full bowl: shows its value, offers to multiply it for a rewarded ad, flies the coins to the balance
+/// and then goes on to the next level (through the unlock offer when a pipe skin is affordable).
+/// </summary>
+public sealed class RewardActivity : Activity
+{
+    public UiButton? m_btnGet;
+    public UiButton? m_btnCollect;
+    public UiLabel? m_rewardText;
+    public UiImage? m_flares;
+    public CoinFly? coinsFlying;
+    /// <summary>The unlock offer of the cheapest locked pipe skin (an <see cref="IUnlockOffer"/>).</summary>
+    public Activity? m_unlockNewPimpleActivity;
+    public ParticleSystem? effectsGetX3;
+    int m_reward;
+    Routine? m_noThanksRoutine;
+    readonly WaitSeconds m_noThanksDelay = new(3f);
+    UIManager? m_ui;
+    Action<string>? m_showText;
+    Action? m_countUpDone, m_noThanksClick, m_flightEnd, m_flightArrived, m_afterUnlock;
+    Action<bool>? m_getResult;
+
+    public const string ClipCoinSize = "CoinSize";
+
+    UIManager Ui => m_ui ??= UIManager.Instance!;
+
+    public int Reward => m_reward;
+
+    /// <summary>Coins per frame of the multiplied count-up: a sixtieth of the reward, at least one.</summary>
+    public static int CountUpStep(int reward) => Math.Max(1, reward / 60);
+
+    protected override void Awake()
+    {
+        m_ui = UIManager.Instance;
+        m_btnGet?.OnClick.AddListener(OnBtnGetClicked);
+        m_btnCollect?.OnClick.AddListener(OnCollectButton);
+        m_showText = ShowRewardText;
+    }
+
+    public void Activate(int reward)
+    {
+        m_reward = reward;
+        if (m_rewardText != null) m_rewardText.Text = NumberText.Get(reward);
+        ShowPanel();
+        var am = AnimationManager.Instance;
+        am?.PlayLegacyAnimation(am.winRewardActivity, 0);
+        if (Ui.Services.IsRewardedAvailable(MonetizationPreferences.AdPlace.Rewarded_GetCoins))
+        {
+            var label = m_btnGet?.GetComponentInChildren<UiLabel>(true);
+            if (label != null) label.Text = "GET x" + NumberText.Get(Multiplier);
+            if (m_btnGet != null) m_btnGet.Owner.SetActive(true);
+            m_noThanksRoutine = StartRoutine(NoThanksLater());
+        }
+        else GoToNextStepAfterGetCoins();
+    }
+
+    static int Multiplier => Gameplay.Flow.DataManager.Instance!.MonetizationPreferences.rewardMultiplier;
+
+    IEnumerator NoThanksLater()
+    {
+        yield return m_noThanksDelay;
+        Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
+    }
+
+    void OnNoThanks()
+    {
+        Ui.HideCTA();
+        if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
+        FadeOutFlares();
+        GoToNextStepAfterGetCoins();
+    }
+
+    public void GoToNextStepAfterGetCoins()
+    {
+        StopRoutine(m_noThanksRoutine);
+        m_noThanksRoutine = null;
+        Ui.HideCTA();
+        if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
+        ShowCollectButton();
+    }
+
+    void ShowCollectButton()
+    {
+        if (m_btnCollect == null) return;
+        m_btnCollect.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        m_btnCollect.Owner.SetActive(true);
+        m_btnCollect.GetComponent<PlayQueueAnimations>()?.PlayLegacyInCurrentQueueStep(0);
+    }
+
+    void FadeOutFlares()
+    {
+        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) StartRoutine(FlareFade.Out(m_flares));
+    }
+
+    void OnBtnGetClicked()
+    {
+        // Once the offer is taken the pending "NO THANKS" must not lead to a second collect.
+        StopRoutine(m_noThanksRoutine);
+        m_noThanksRoutine = null;
+        FadeOutFlares();
+        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_GetCoins, m_getResult ??= OnGetResult);
+    }
+
+    void OnGetResult(bool completed)
+    {
+        if (!completed)
+        {
+            GoToNextStepAfterGetCoins();
+            return;
+        }
+        effectsGetX3?.Play();
+        m_reward *= Multiplier;
+        StartRoutine(Ui.coinUp(m_reward, CountUpStep(m_reward), m_showText, m_countUpDone ??= OnCountUpDone));
+        Ui.HideCTA();
+        if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
+    }
+
+    void ShowRewardText(string text)
+    {
+        if (m_rewardText != null) m_rewardText.Text = text;
+        Ui.Services.Vibrate(UiHaptic.Light);
+    }
+
+    void OnCountUpDone()
+    {
+        if (m_flares != null) StartRoutine(FlareFade.In(m_flares));
+        ShowCollectButton();
+        var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animation>();
+        textAnimation?.Play(ClipCoinSize);
+        effectsGetX3?.Stop();
+        Ui.Services.Vibrate(UiHaptic.MediumImpact);
+    }
+
+    void OnCollectButton()
+    {
+        FadeOutFlares();
+        OnBtnCollectClicked();
+    }
+
+    public void OnBtnCollectClicked()
+    {
+        if (m_btnCollect != null) m_btnCollect.Owner.SetActive(false);
+        if (coinsFlying != null)
+            coinsFlying.VectorCoin(m_reward, m_showText, m_flightEnd ??= AfterCoins, m_flightArrived ??= OnCoinsArrived);
+        else AfterCoins();
+        Ui.Services.PlaySound("CoinsFly");
+    }
+
+    void OnCoinsArrived()
+    {
+        var am = AnimationManager.Instance;
+        am?.PlayLegacyAnimation(am.winRewardActivity, 1);
+    }
+
+    void AfterCoins()
+    {
+        var g = Ui.GamePref;
+        var locked = g.UnactivePimples;
+        var offer = m_unlockNewPimpleActivity as IUnlockOffer;
+        if (offer == null || locked == null || g.Coins < locked.m_minPimpleCost)
+        {
+            NextLevel();
+            if (m_flares != null) m_flares.Owner.TrySetActive(false);
+        }
+        else offer.Activate(g.GetPimpleWithMinCost(), m_afterUnlock ??= NextLevel);
+    }
+
+    void NextLevel()
+    {
+        Ui.Services.ShowInterstitial(MonetizationPreferences.AdPlace.Interstitial_Completed);
+        Ui.Services.RestartGame();
+        Ui.HideWinActivity();
+    }
+}

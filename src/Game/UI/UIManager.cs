@@ -1,0 +1,355 @@
+using System.Collections;
+using Engine;
+using Game.Core;
+using Game.Gameplay.Flow;
+using Game.UI.Animations;
+
+namespace Game.UI;
+
+/// <summary>
+/// Owns every screen and popup of the 2D interface and switches them by name: no navigation stack, no history.
+/// Also hosts the shared call-to-action button and the two count-up routines other screens use.
+/// </summary>
+public sealed class UIManager : Utilites.Singleton<UIManager>
+{
+    public const string TextTapToStart = "TAP TO START";
+    public const string TextNext = "NEXT";
+    public const string TextNoThanks = "NO THANKS";
+    public const string TextTapToRestart = "TAP TO RESTART";
+
+    /// <summary>Coin balance on the main screen; the progress state writes it whenever coins change.</summary>
+    public UiLabel? coins;
+    public Activity? settingsActivity;
+    public Activity? slicersListActivity;
+    public Activity? pimplesListActivity;
+    public UiImage? logo;
+    /// <summary>The shared call-to-action: a text label with a button on the same object.</summary>
+    public UiLabel? ctaBtn;
+    /// <summary>Dimming behind the revive offer and the offer popups.</summary>
+    public UiImage? blackBg;
+    public LoseContinueActivity? m_loseContinueActivity;
+    public WinActivity? m_winActivity;
+    public LoseActivity? m_loseActivity;
+    public MainActivity? m_mainActivity;
+    public Activity? m_debugActivity;
+    public PlayActivity? m_playActivity;
+    public Activity? TryPimpleActivity;
+    public Activity? m_rateUsActivity;
+    public Activity? unlockEffectActivity;
+    public Activity? slicersPopupActivity;
+    public Activity? giftActivity;
+    public Activity? usePopup;
+    public Activity? chestActivity;
+
+    // Wired by the scene, used by nothing here.
+    public UiRect? ui;
+    public SceneObject? shopPipes, shopSlicers, settings;
+    public List<SceneObject> mainWin = new();
+
+    bool m_isPlayActivityWasEnambled, m_isMainActivityWasEnambled, m_isLogoWasEnambled, m_isCTAWasEnambled;
+    readonly WaitSeconds m_winDelay = new(1.5f);
+    GamePreferences? m_gamePref;
+
+    /// <summary>The rest of the game as the screens see it.</summary>
+    public ScreenServices Services = new();
+
+    public PlayActivity? PlayActivity => m_playActivity;
+
+    /// <summary>The progress record the screens read and write.</summary>
+    public GamePreferences GamePref
+    {
+        get => m_gamePref ??= DataManager.Instance!.GamePreference;
+        set => m_gamePref = value;
+    }
+
+    public bool IsLogoVisible => logo != null && logo.Owner.ActiveInHierarchy;
+
+    protected override void Awake() => SetLogoVisible(true);
+
+    void SetLogoVisible(bool visible)
+    {
+        if (logo != null) logo.Owner.TrySetActive(visible);
+    }
+
+    // ---- the shared call-to-action -------------------------------------------------------------
+
+    public UiButton? CtaButton => ctaBtn?.GetComponent<UiButton>();
+
+    /// <summary>Borrows the call-to-action: its text, its only listener (if any), then shown.</summary>
+    public void ShowCTA(string text, Action? onClick)
+    {
+        if (ctaBtn == null) return;
+        ctaBtn.Text = text;
+        var button = CtaButton;
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            if (onClick != null) button.OnClick.AddListener(onClick);
+        }
+        ctaBtn.Owner.SetActive(true);
+    }
+
+    /// <summary>Gives the call-to-action back: no listeners, hidden.</summary>
+    public void HideCTA()
+    {
+        if (ctaBtn == null) return;
+        CtaButton?.OnClick.RemoveAllListeners();
+        ctaBtn.Owner.SetActive(false);
+    }
+
+    public bool IsCTAActive => ctaBtn != null && ctaBtn.IsActiveAndEnabled;
+
+    // ---- screens -------------------------------------------------------------------------------
+
+    /// <summary>Called by start-up when the game scene is ready.</summary>
+    public void OnStart()
+    {
+        if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
+    }
+
+    public void RenderMainActivity(bool deactivatePlayActivity)
+    {
+        m_mainActivity?.Activate();
+        if (deactivatePlayActivity) m_playActivity?.Deactivate();
+        if (blackBg != null) blackBg.Owner.TrySetActive(false);
+    }
+
+    public void RenderPlayActivity()
+    {
+        m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+    }
+
+    public void RenderPlayActivityWithDelay() => Services.DelayedCall(this, RenderPlayActivity, 0.2f);
+
+    public void ChangeColor(int index) => GamePref.ChangeGameColors(index);
+
+    /// <summary>Shows the revive offer after <paramref name="t"/> seconds.</summary>
+    public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler, float t) =>
+        StartRoutine(LoseAfter(ReviveHandler, RegectHandler, t));
+
+    IEnumerator LoseAfter(Action revive, Action reject, float t)
+    {
+        yield return new WaitSeconds(t);
+        RenderLoseActivity(revive, reject);
+    }
+
+    public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler)
+    {
+        m_loseActivity?.Activate(ReviveHandler, RegectHandler);
+        if (blackBg != null) blackBg.Owner.TrySetActive(true);
+        m_playActivity?.HideBoosterIndicator();
+    }
+
+    /// <summary>Share of the target reached, in whole percent, 0 to 99: a lost level never reads 100.</summary>
+    public static int CompletionPercentage(float playerPoints, int targetPoints)
+    {
+        if (targetPoints == 0) return 0;
+        float p = playerPoints / targetPoints * 100f;
+        if (!(p > 0f)) return 0;
+        if (p > 99f) return 99;
+        return (int)p;
+    }
+
+    public void RenderLoseContinueActivity(Action CtaAction)
+    {
+        var g = GamePref;
+        int percentage = CompletionPercentage(g.PlayerPoints, g.TargerPoints);
+        m_loseContinueActivity?.Activate(g.TotalPoints, g.BestScore, percentage, g.MissionIndex, CtaAction);
+        var am = AnimationManager.Instance;
+        am?.PlayLegacyAnimation(am.playActivity, 1);
+    }
+
+    public void RenderWinActivity(bool delay, Action onReject)
+    {
+        if (delay) StartRoutine(WinAfterDelay(onReject));
+        else RenderWinActivityImmediately(onReject);
+    }
+
+    IEnumerator WinAfterDelay(Action onReject)
+    {
+        yield return m_winDelay;
+        RenderWinActivityImmediately(onReject);
+    }
+
+    public void RenderWinActivityImmediately(Action onReject)
+    {
+        var g = GamePref;
+        m_winActivity?.Activate(g.TotalPoints, g.BestScore, g.MissionIndex, onReject);
+        var am = AnimationManager.Instance;
+        am?.PlayLegacyAnimation(am.playActivity, 1);
+        Services.PlaySound("Results");
+    }
+
+    public void RenderRateUsPopup()
+    {
+        var rateUs = m_rateUsActivity;
+        if (rateUs != null) Services.DelayedCall(this, rateUs.Activate, 0.1f);
+    }
+
+    // ---- shops and popups over the screens ------------------------------------------------------
+
+    public void OnShopActivated()
+    {
+        m_isPlayActivityWasEnambled = m_playActivity != null && m_playActivity.Enabled;
+        m_isLogoWasEnambled = IsLogoVisible;
+        m_mainActivity?.Deactivate();
+        if (m_isPlayActivityWasEnambled) m_playActivity?.Deactivate();
+        if (m_isLogoWasEnambled) SetLogoVisible(false);
+        Services.Freeze(true);
+    }
+
+    public void OnShopDeactivated()
+    {
+        m_mainActivity?.ActivateWithoutAnimation();
+        if (m_isPlayActivityWasEnambled) m_playActivity?.SimpleActivation();
+        if (m_isLogoWasEnambled) SetLogoVisible(true);
+        Services.Freeze(false);
+    }
+
+    public void OnPopupActivated()
+    {
+        m_isMainActivityWasEnambled = m_mainActivity != null && m_mainActivity.IsActive();
+        RememberAndHideRest();
+        if (m_isMainActivityWasEnambled) m_mainActivity!.Deactivate();
+    }
+
+    public void OnPopupDeactivated()
+    {
+        if (m_isMainActivityWasEnambled) m_mainActivity?.Activate();
+        RestoreRest();
+    }
+
+    public void OnPopupRateUsActivated()
+    {
+        RememberAndHideRest();
+        m_mainActivity?.Deactivate();
+    }
+
+    public void OnPopupRateUsDeactivated()
+    {
+        m_mainActivity?.Activate();
+        RestoreRest();
+    }
+
+    void RememberAndHideRest()
+    {
+        m_isPlayActivityWasEnambled = m_playActivity != null && m_playActivity.IsActive();
+        m_isLogoWasEnambled = IsLogoVisible;
+        m_isCTAWasEnambled = IsCTAActive;
+        if (m_isPlayActivityWasEnambled) m_playActivity!.Deactivate();
+        if (m_isLogoWasEnambled) SetLogoVisible(false);
+        if (m_isCTAWasEnambled) ctaBtn!.Owner.SetActive(false);
+    }
+
+    void RestoreRest()
+    {
+        if (m_isPlayActivityWasEnambled) m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+        if (m_isLogoWasEnambled) SetLogoVisible(true);
+        if (m_isCTAWasEnambled && ctaBtn != null) ctaBtn.Owner.SetActive(true);
+    }
+
+    /// <summary>Sink of animation event marks: hides the identified panel when <paramref name="isEnable"/> is false.</summary>
+    public void SwitchEnable(TypeActivity typeActivity, bool isEnable)
+    {
+        if (typeActivity == TypeActivity.CreateBowl)
+        {
+            m_winActivity?.ActivateBowl();
+            return;
+        }
+        if (isEnable) return;
+        switch (typeActivity)
+        {
+            case TypeActivity.Win: m_winActivity?.Deactivate(); break;
+            case TypeActivity.Lose: m_loseActivity?.Deactivate(); break;
+            case TypeActivity.Main: m_mainActivity?.Deactivate(); break;
+            case TypeActivity.Play: m_playActivity?.Deactivate(); break;
+            case TypeActivity.GameLogo: SetLogoVisible(false); break;
+            case TypeActivity.TryUse: TryPimpleActivity?.HidePanel(); break;
+            case TypeActivity.RateUs: m_rateUsActivity?.HidePanel(); break;
+            case TypeActivity.Settings: settingsActivity?.HidePanel(); break;
+            case TypeActivity.PipesShop: pimplesListActivity?.Deactivate(); break;
+            case TypeActivity.SlicerShop: slicersListActivity?.Deactivate(); break;
+            case TypeActivity.ArrowIndicator: m_playActivity?.HideFinishIndicatorImage(); break;
+            case TypeActivity.Continue: m_loseContinueActivity?.Deactivate(); break;
+            case TypeActivity.PopupSlicer:
+            case TypeActivity.HideUpgrade: slicersPopupActivity?.Deactivate(); break;
+            case TypeActivity.HideBowl: m_winActivity?.OnBowlHided(); break;
+            case TypeActivity.HideUsePopup: usePopup?.Deactivate(); break;
+            case TypeActivity.UnlockEffectActivity: unlockEffectActivity?.Deactivate(); break;
+            case TypeActivity.Chests: chestActivity?.Deactivate(); break;
+            case TypeActivity.Debug: break;
+        }
+    }
+
+    /// <summary>Called every frame the finish is drawn, so the indicator leaves as soon as the finish is in view.</summary>
+    public void StopRenderFinishIndiator() => m_playActivity?.HideFinishIndicator();
+
+    public void HideLoseActivity()
+    {
+        m_loseActivity?.Deactivate();
+        m_loseContinueActivity?.Deactivate();
+    }
+
+    public void HideWinActivity() => m_winActivity?.Deactivate();
+
+    public void HideAllActivities()
+    {
+        m_loseActivity?.Deactivate();
+        m_loseContinueActivity?.Deactivate();
+        m_winActivity?.Deactivate();
+        m_playActivity?.Deactivate();
+        m_mainActivity?.Deactivate();
+        slicersListActivity?.Deactivate();
+        pimplesListActivity?.Deactivate();
+        settingsActivity?.Deactivate();
+    }
+
+    public void EnableDebugMenu()
+    {
+        m_debugActivity?.Activate();
+        HideAllActivities();
+        if (ctaBtn != null) ctaBtn.Owner.SetActive(false);
+    }
+
+    // ---- count-ups -----------------------------------------------------------------------------
+
+    /// <summary>One count-up step: toward <paramref name="coin"/> by at most <paramref name="speed"/>, truncated.</summary>
+    public static int CountUpStep(int current, int coin, float speed)
+    {
+        float next = MathF.Abs(coin - current) <= speed ? coin : current + MathF.Sign(coin - current) * speed;
+        return (int)next;
+    }
+
+    /// <summary>
+    /// Counts from 0 to <paramref name="coin"/>, at most <paramref name="speed"/> per frame, passing each value as text;
+    /// <paramref name="onCompleted"/> runs the frame after the last text. The step must be at least one coin.
+    /// </summary>
+    public IEnumerator coinUp(int coin, float speed, Action<string>? action, Action? onCompleted)
+    {
+        int tempCoin = 0;
+        while (true)
+        {
+            if (tempCoin == coin)
+            {
+                onCompleted?.Invoke();
+                yield break;
+            }
+            tempCoin = CountUpStep(tempCoin, coin, speed);
+            action?.Invoke(NumberText.Get(tempCoin));
+            yield return null;
+        }
+    }
+
+    /// <summary>The same stepping, passing the coins added each frame.</summary>
+    public IEnumerator coinUp(int coin, float speed, Action<int>? action)
+    {
+        int tempCoin = 0;
+        while (tempCoin != coin)
+        {
+            int next = CountUpStep(tempCoin, coin, speed);
+            action?.Invoke(next - tempCoin);
+            tempCoin = next;
+            yield return null;
+        }
+    }
+}
