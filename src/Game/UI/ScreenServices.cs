@@ -1,19 +1,21 @@
 using Engine;
 using Game.Ads;
+using Game.Gameplay.Flow;
 using Game.Sdk;
 
 namespace Game.UI;
 
 /// <summary>
 /// What the screens ask of the rest of the game: ads, the level reset, input, the slicer, sounds and vibration.
-/// The defaults reach the game's own systems; tests and fixtures override what they need to observe.
+/// The defaults reach the game's own systems; the hooks stand for systems that are wired in by the scene, and tests
+/// and fixtures override what they need to observe.
 /// Sound places are named as in the sound table ("Results", "BowlAppend", "CoinsFly", …).
 /// </summary>
 public class ScreenServices
 {
-    /// <summary>Runs a level reset (the game controller's restart).</summary>
+    /// <summary>Replaces the game controller's level reset (fixtures without one).</summary>
     public Action? Restart;
-    /// <summary>Saves the level points (the game controller's save of points).</summary>
+    /// <summary>Replaces the game controller's save of the points (fixtures without one).</summary>
     public Action? SavePoints;
     /// <summary>Turns touch input on or off.</summary>
     public Action<bool>? SetInputActive;
@@ -23,18 +25,33 @@ public class ScreenServices
     public Action<string>? Sound;
     /// <summary>Plays a vibration.</summary>
     public Action<UiHaptic>? Haptic;
-    /// <summary>The shared delayed-call service: runs the action after the delay, replacing any pending one.</summary>
+    /// <summary>Replaces the shared delayed-call service.</summary>
     public Action<Action, float>? Delay;
 
-    public virtual bool IsRewardedAvailable(MonetizationPreferences.AdPlace place) => AdGate.IsRewardedAvailable(place);
+    public virtual bool IsRewardedAvailable(MonetizationPreferences.AdPlace place) =>
+        MonetizationController.Instance?.CheckAbilityToShowRewardedAd(place) ?? false;
 
     /// <summary>Shows a rewarded ad; <paramref name="onClosed"/> receives true only when it was watched to the end.</summary>
-    public virtual void ShowRewarded(MonetizationPreferences.AdPlace place, Action<bool> onClosed) => AdGate.ShowRewarded(place, onClosed);
+    public virtual void ShowRewarded(MonetizationPreferences.AdPlace place, Action<bool> onClosed)
+    {
+        var ads = MonetizationController.Instance;
+        if (ads == null) onClosed(false);
+        else ads.RewardedVideo(place, onClosed);
+    }
 
-    public virtual void ShowInterstitial(MonetizationPreferences.AdPlace place) => AdGate.ShowInterstitial(place);
+    public virtual void ShowInterstitial(MonetizationPreferences.AdPlace place) => MonetizationController.Instance?.Interstitial(place);
 
-    public virtual void RestartGame() => Restart?.Invoke();
-    public virtual void SaveGamePoints() => SavePoints?.Invoke();
+    public virtual void RestartGame()
+    {
+        if (Restart != null) Restart();
+        else GameManager.Instance?.Restart();
+    }
+
+    public virtual void SaveGamePoints()
+    {
+        if (SavePoints != null) SavePoints();
+        else GameManager.Instance?.SavePoints();
+    }
     public virtual void ActivateInput(bool active) => SetInputActive?.Invoke(active);
     public virtual void Freeze(bool frozen) => FreezePlayer?.Invoke(frozen);
     public virtual void PlaySound(string place) => Sound?.Invoke(place);
@@ -45,10 +62,11 @@ public class ScreenServices
     public virtual void ShowCrossPromo() => PublisherSdk.ShowCrossPromo();
     public virtual void HideCrossPromo() => PublisherSdk.HideCrossPromo();
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>: through the delayed-call service when there is one, else on <paramref name="host"/>.</summary>
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> through the shared delayed-call slot (a new request replaces a pending one).</summary>
     public virtual void DelayedCall(Behaviour host, Action action, float seconds)
     {
         if (Delay != null) Delay(action, seconds);
+        else if (DelayManager.Instance is { } delays) delays.NewDelayWithStoppingPrevious(action, seconds);
         else host.Invoke(action, seconds);
     }
 }
