@@ -1,1 +1,114 @@
-Console.WriteLine("Slicer");
+using Desktop;
+using Desktop.Cli;
+using Desktop.Hosting;
+using Desktop.Platform;
+using Desktop.Stats;
+using Engine;
+
+namespace Desktop
+{
+    /// <summary>The executable: parse the command line, start the scene, run it in a window or headless, report.</summary>
+    static class Program
+    {
+        public static int Main(string[] args)
+        {
+            var options = CommandLine.Parse(args, out var error);
+            if (options == null) return UsageError(error!);
+            if (options.Help)
+            {
+                Console.Out.Write(CommandLine.Usage);
+                return 0;
+            }
+            Debug.MessageLogged += ToConsole;
+            if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
+
+            if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
+                return UsageError($"--remote-config: no such file '{options.RemoteConfig}'");
+            if (options.DataDir != null)
+            {
+                try { Directory.CreateDirectory(options.DataDir); }
+                catch (Exception e) { return UsageError($"--data-dir: cannot use '{options.DataDir}': {e.Message}"); }
+            }
+
+            GameLauncher.RegisterGame(options);
+            string scene = GameLauncher.SceneToStart(options);
+            if (!GameLauncher.IsKnownScene(scene)) return UsageError($"--scene: unknown scene '{scene}'");
+
+            try
+            {
+                return options.Headless ? RunHeadless(options) : RunWindow(options);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Slicer failed: {e}");
+                return 1;
+            }
+        }
+
+        static int UsageError(string message)
+        {
+            Console.Error.WriteLine($"Slicer: {message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return CommandLine.UsageExitCode;
+        }
+
+        static int RunHeadless(LaunchOptions options)
+        {
+            int frames = options.EffectiveFrames!.Value;
+            var stats = new FrameStats(frames);
+            using var world = GameLauncher.CreateWorld(options);
+            GameLauncher.StartScene(world, options);
+            int ran = HeadlessRunner.Run(world, options.Width, options.Height, frames, stats);
+            if (options.Screenshot != null) Console.Out.WriteLine("--screenshot: no picture is drawn in --headless mode; nothing written.");
+            Report(options, stats, ran);
+            return 0;
+        }
+
+        static int RunWindow(LaunchOptions options)
+        {
+            int? frames = options.EffectiveFrames;
+            var stats = new FrameStats(frames);
+            using var world = GameLauncher.CreateWorld(options);
+            using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
+            host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            GameLauncher.StartScene(world, options);
+            stats.Begin();
+            int ran = 0;
+            bool captured = false;
+            while (frames == null || ran < frames)
+            {
+                if (options.Screenshot != null && frames != null && ran == frames - 1)
+                {
+                    host.CaptureNextFrame(options.Screenshot);
+                    captured = true;
+                }
+                bool go = host.RunFrame();
+                ran++;
+                stats.FrameDone();
+                if (!go) break;
+            }
+            if (options.Screenshot != null && (!captured || ran < frames))
+            {
+                host.CaptureNextFrame(options.Screenshot);
+                host.Redraw();
+            }
+            Report(options, stats, ran);
+            return host.LastScreenshotError == null ? 0 : 1;
+        }
+
+        static void Report(LaunchOptions options, FrameStats stats, int frames)
+        {
+            Console.Out.WriteLine(
+                $"{frames} frames; frame time median {stats.FrameMsMedian:0.00} ms, p99 {stats.FrameMsP99:0.00} ms; " +
+                $"{stats.AllocatedBytesPerFrame:0.#} bytes allocated per frame after warm-up; {stats.GcCollectionsMeasured} collections");
+            if (options.Stats != null) stats.WriteJson(options.Stats, GameLauncher.ReadFigures());
+        }
+
+        static void ToConsole(string message, string stack, LogType type)
+        {
+            var w = type == LogType.Log ? Console.Out : Console.Error;
+            w.WriteLine(type == LogType.Log ? message : $"[{type}] {message}");
+            if (stack.Length > 0 && type == LogType.Exception) w.WriteLine(stack);
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Numerics;
+using Desktop.Audio;
+using Desktop.Input;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop window: real frame time, input from mouse, touch and keyboard, the scene and UI drawn into the
+/// largest 9:16 viewport that fits (bars around it), audio streamed from the mixer. Focus loss is the
+/// application pause; closing the window is the quit.
+/// </summary>
+public sealed unsafe class RaylibHost : IHost, IDisposable
+{
+    static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
+
+    readonly InputFeeder input = new();
+    readonly AudioOutput audio = new();
+    readonly SceneRenderer scene;
+    readonly OverlayDrawer overlay;
+    long lastTimestamp;
+    bool focused = true, focusKnown, quitSent, closed;
+    string? pendingScreenshot;
+
+    public World World { get; }
+    public TextRenderer Text { get; }
+    public SceneRenderer Scene => scene;
+    public Letterbox Viewport { get; private set; }
+    /// <summary>Draws the frame-rate line in the corner of the viewport.</summary>
+    public bool ShowFrameRate { get; set; }
+    /// <summary>Milliseconds the last frame took (from the start of one frame to the next).</summary>
+    public float LastFrameMs { get; private set; }
+    public string? LastScreenshotError { get; private set; }
+
+    public RaylibHost(World world, WindowSettings settings)
+    {
+        World = world;
+        RaylibLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.Fps);
+        world.Time.TargetFrameRate = settings.Fps;
+        scene = new SceneRenderer();
+        Text = new TextRenderer();
+        overlay = new OverlayDrawer(Text);
+        audio.Open();
+        // Uploads log a line each at info level; past start-up only warnings and errors are worth routing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        lastTimestamp = Stopwatch.GetTimestamp();
+        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Screen.SetSize(Viewport.Width, Viewport.Height);
+    }
+
+    /// <summary>The next frame drawn is also written to this PNG.</summary>
+    public void CaptureNextFrame(string path) => pendingScreenshot = path;
+
+    public bool RunFrame()
+    {
+        if (closed) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            SendQuit();
+            return false;
+        }
+        long now = Stopwatch.GetTimestamp();
+        float dt = (float)((now - lastTimestamp) / (double)Stopwatch.Frequency);
+        lastTimestamp = now;
+        LastFrameMs = dt * 1000f;
+        if (World.Time.FrameCount == 0) dt = 1f / 60f;
+
+        World.Current = World;
+        UpdateViewport();
+        CheckFocus();
+        input.Feed(World, Viewport);
+        World.Tick(dt);
+        audio.Pump(World);
+        DrawFrame();
+        World.EndFrame();
+        if (World.QuitRequested)
+        {
+            SendQuit();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Draws the current state again without stepping the world (for a final screenshot).</summary>
+    public void Redraw()
+    {
+        if (closed) return;
+        UpdateViewport();
+        DrawFrame();
+    }
+
+    void UpdateViewport()
+    {
+        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        World.Screen.SetSize(Viewport.Width, Viewport.Height);
+    }
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        scene.Draw(World, Viewport, Raylib.GetScreenHeight());
+        Raylib.BeginScissorMode(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
+        overlay.Draw(this);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        if (pendingScreenshot != null)
+        {
+            Capture(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        LastScreenshotError = ok ? null : $"could not write the screenshot to {full}";
+        if (ok) Debug.Log($"Screenshot written to {full}");
+        else Debug.LogError(LastScreenshotError!);
+    }
+
+    void CheckFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (!focusKnown)
+        {
+            // The first state is the baseline: a window that opens without focus (no window manager) is not a pause.
+            focusKnown = true;
+            focused = now;
+            return;
+        }
+        if (now == focused) return;
+        focused = now;
+        if (!now)
+        {
+            World.NotifyFocus(false);
+            World.NotifyPause(true);
+        }
+        else
+        {
+            World.NotifyPause(false);
+            World.NotifyFocus(true);
+        }
+    }
+
+    void SendQuit()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        World.Current = World;
+        World.NotifyQuit();
+    }
+
+    /// <summary>Ends the run: the quit is delivered (flushing the settings store) if it was not yet.</summary>
+    public void Dispose()
+    {
+        if (closed) return;
+        SendQuit();
+        closed = true;
+        audio.Dispose();
+        overlay.Dispose();
+        Text.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    internal Vector2 ViewportOrigin => new(Viewport.X, Viewport.Y);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Showcase;
+
+/// <summary>
+/// The rendering check of the platform layer, built from engine objects only: a stepped pipe, rings of
+/// pimples of four shapes (one batch key per ring), a spinning ring blade sliding down and cutting the
+/// rings, a glow sprite, a light and a following camera.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const int PimplesPerRing = 40;
+    public const float RingSpacing = 0.36f;
+    public const float PipeTop = 2f;
+
+    static readonly (float radius, float length)[] steps = { (1.0f, 7f), (1.25f, 6f), (0.85f, 6f), (1.1f, 8f), (0.95f, 9f) };
+
+    static readonly Color[] palette =
+    {
+        Color.FromRgb(0xFF5A7A), Color.FromRgb(0xFFB23F), Color.FromRgb(0x4FD18B), Color.FromRgb(0x3FA7FF),
+        Color.FromRgb(0xB86BFF), Color.FromRgb(0xFF7F50), Color.FromRgb(0x2ED3C6), Color.FromRgb(0xF25CC3),
+    };
+
+    public static float PipeLength
+    {
+        get { float l = 0; foreach (var s in steps) l += s.length; return l; }
+    }
+
+    /// <summary>Radius of the pipe at height y.</summary>
+    public static float RadiusAt(float y)
+    {
+        float top = PipeTop;
+        foreach (var s in steps)
+        {
+            if (y > top - s.length) return s.radius;
+            top -= s.length;
+        }
+        return steps[^1].radius;
+    }
+
+    public static void Build(World world, ShowcaseSettings settings)
+    {
+        world.Rendering.AmbientColor = new Color(0.42f, 0.44f, 0.52f);
+
+        var cameraObj = world.CreateObject("Main Camera");
+        cameraObj.Tag = "MainCamera";
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 120f;
+        camera.ClearColor = Color.FromRgb(0x2B3A67);
+
+        var lightObj = world.CreateObject("Light");
+        lightObj.Transform.LocalRotation = MathUtil.Euler(50f, -35f, 0f);
+        var light = lightObj.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 0.85f;
+
+        var pipe = world.CreateObject("Pipe");
+        BuildPipe(world, pipe.Transform);
+        var rings = BuildRings(world, pipe.Transform, settings.Pimples);
+
+        var blade = world.CreateObject("Blade");
+        var bladeMesh = ShowcaseMeshes.Torus(1f, 0.09f, 40, 8);
+        blade.AddComponent(new MeshRenderer(bladeMesh, new Material("Blade", Color.FromRgb(0xE8EEF5)) { Emission = new Color(0.12f, 0.12f, 0.15f) }));
+        var glowObj = world.CreateObject("Glow", blade.Transform);
+        var glow = glowObj.AddComponent<SpriteRenderer>();
+        glow.Sprite = new Sprite("Glow", ShowcaseMeshes.RadialGlow(64, Color.FromRgb(0xFFF2B0)));
+        glow.Size = new Vector2(1.4f, 1.4f);
+        glow.Additive = true;
+        glow.Color = new Color(1f, 1f, 1f, 0.55f);
+        glowObj.AddComponent(new FaceCamera(camera.Transform));
+
+        var motion = blade.AddComponent(new BladeMotion(rings, camera.Transform));
+        motion.Speed = 2.2f;
+    }
+
+    static void BuildPipe(World world, Transform parent)
+    {
+        float top = PipeTop;
+        int i = 0;
+        var colors = new[] { Color.FromRgb(0xF3E9DC), Color.FromRgb(0xDCE6F2), Color.FromRgb(0xF2DCE6) };
+        foreach (var (radius, length) in steps)
+        {
+            var piece = world.CreateObject("Piece " + i, parent);
+            piece.Transform.LocalPosition = new Vector3(0, top - length, 0);
+            piece.AddComponent(new MeshRenderer(ShowcaseMeshes.Cylinder(radius, length, 40), new Material("Pipe " + i, colors[i % colors.Length])));
+            top -= length;
+            i++;
+        }
+    }
+
+    static List<SceneObject> BuildRings(World world, Transform parent, int pimples)
+    {
+        var shapes = new[] { ShowcaseMeshes.BumpShape.Dome, ShowcaseMeshes.BumpShape.Spike, ShowcaseMeshes.BumpShape.Mushroom, ShowcaseMeshes.BumpShape.Hex };
+        var meshes = new Mesh[shapes.Length];
+        for (int s = 0; s < shapes.Length; s++)
+            meshes[s] = ShowcaseMeshes.Bump(shapes[s], 0.075f, shapes[s] == ShowcaseMeshes.BumpShape.Spike ? 0.16f : 0.1f);
+        var materials = new Material[palette.Length];
+        for (int c = 0; c < palette.Length; c++) materials[c] = new Material("Pimples " + c, palette[c]);
+
+        var rings = new List<SceneObject>();
+        float length = PipeLength;
+        int ringCount = (pimples + PimplesPerRing - 1) / PimplesPerRing;
+        float spacing = MathF.Min(RingSpacing, (length - 1f) / Math.Max(1, ringCount));
+        int left = pimples;
+        for (int r = 0; r < ringCount; r++)
+        {
+            float y = PipeTop - 0.6f - r * spacing;
+            var ring = world.CreateObject("Ring " + r, parent);
+            ring.Transform.LocalPosition = new Vector3(0, y, 0);
+            float radius = RadiusAt(y);
+            var mesh = meshes[r % meshes.Length];
+            var material = materials[r % materials.Length];
+            int count = Math.Min(PimplesPerRing, left);
+            left -= count;
+            float twist = r * 0.37f;
+            for (int p = 0; p < count; p++)
+            {
+                float a = twist + p / (float)PimplesPerRing * MathF.Tau;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var pimple = world.CreateObject("Pimple", ring.Transform);
+                pimple.Transform.LocalPosition = dir * (radius - 0.01f);
+                pimple.Transform.LocalRotation = FromUpTo(dir);
+                var mr = pimple.AddComponent(new MeshRenderer(mesh, material));
+                mr.BatchKey = ring;
+            }
+            rings.Add(ring);
+        }
+        return rings;
+    }
+
+    /// <summary>The rotation taking +y to a unit direction.</summary>
+    static Quaternion FromUpTo(Vector3 dir)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, dir);
+        float dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f);
+        if (axis.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+}
