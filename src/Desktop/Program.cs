@@ -72,28 +72,26 @@ namespace Desktop
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
             GameLauncher.StartScene(world, options);
+            if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
             stats.Begin();
             int ran = 0;
-            bool captured = false;
             while (frames == null || ran < frames)
             {
-                if (options.Screenshot != null && frames != null && ran == frames - 1)
-                {
-                    host.CaptureNextFrame(options.Screenshot);
-                    captured = true;
-                }
                 bool go = host.RunFrame();
                 ran++;
                 stats.FrameDone();
                 if (!go) break;
             }
-            if (options.Screenshot != null && (!captured || ran < frames))
+            stats.Discount(host.CaptureAllocatedBytes);
+            if (options.Screenshot != null && (frames == null || ran < frames))
             {
-                host.CaptureNextFrame(options.Screenshot);
+                // The run ended before its last frame (window closed or the game quit): draw the last state once more.
+                host.ScheduleCapture(options.Screenshot);
                 host.Redraw();
             }
             Report(options, stats, ran);
-            return host.LastScreenshotError == null ? 0 : 1;
+            if (options.Screenshot != null && !host.SaveCapture()) return 1;
+            return 0;
         }
 
         static void Report(LaunchOptions options, FrameStats stats, int frames)

@@ -24,7 +24,10 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     readonly OverlayDrawer overlay;
     long lastTimestamp;
     bool focused = true, focusKnown, quitSent, closed;
-    string? pendingScreenshot;
+    string? capturePath;
+    bool captureNext;
+    int captureFrame;
+    Image captured;
 
     public World World { get; }
     public TextRenderer Text { get; }
@@ -61,8 +64,19 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         world.Screen.SetSize(Viewport.Width, Viewport.Height);
     }
 
-    /// <summary>The next frame drawn is also written to this PNG.</summary>
-    public void CaptureNextFrame(string path) => pendingScreenshot = path;
+    /// <summary>
+    /// Keeps the picture of frame number <paramref name="frame"/> (1 = the first frame this host runs; 0 = the
+    /// next frame drawn), written to the PNG by <see cref="SaveCapture"/>.
+    /// </summary>
+    public void ScheduleCapture(string path, int frame = 0)
+    {
+        capturePath = Path.GetFullPath(path);
+        captureFrame = frame;
+        captureNext = frame <= 0;
+    }
+
+    /// <summary>Frames this host has run.</summary>
+    public int FramesRun { get; private set; }
 
     public bool RunFrame()
     {
@@ -78,6 +92,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         LastFrameMs = dt * 1000f;
         if (World.Time.FrameCount == 0) dt = 1f / 60f;
 
+        FramesRun++;
+        if (captureFrame > 0 && FramesRun == captureFrame) captureNext = true;
         World.Current = World;
         UpdateViewport();
         CheckFocus();
@@ -117,26 +133,40 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         overlay.Draw(this);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        if (pendingScreenshot != null)
+        if (captureNext)
         {
-            Capture(pendingScreenshot);
-            pendingScreenshot = null;
+            Capture();
+            captureNext = false;
         }
         Raylib.EndDrawing();
     }
 
-    void Capture(string path)
+    void Capture()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
+        if (captured.Data != null) Raylib.UnloadImage(captured);
+        captured = Raylib.LoadImageFromScreen();
+        CaptureAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Managed bytes the screenshot itself allocated inside its frame (interop set-up on first use), for the stats to leave out.</summary>
+    public long CaptureAllocatedBytes { get; private set; }
+
+    /// <summary>Writes the captured frame to its PNG (kept out of the frame itself, which then allocates nothing).</summary>
+    public bool SaveCapture()
+    {
+        if (captured.Data == null || capturePath == null) return false;
+        var dir = Path.GetDirectoryName(capturePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        LastScreenshotError = ok ? null : $"could not write the screenshot to {full}";
-        if (ok) Debug.Log($"Screenshot written to {full}");
+        bool ok = Raylib.ExportImage(captured, capturePath);
+        Raylib.UnloadImage(captured);
+        captured = default;
+        LastScreenshotError = ok ? null : $"could not write the screenshot to {capturePath}";
+        if (ok) Debug.Log($"Screenshot written to {capturePath}");
         else Debug.LogError(LastScreenshotError!);
+        capturePath = null;
+        return ok;
     }
 
     void CheckFocus()
@@ -177,6 +207,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         if (closed) return;
         SendQuit();
         closed = true;
+        if (captured.Data != null) Raylib.UnloadImage(captured);
+        captured = default;
         audio.Dispose();
         overlay.Dispose();
         Text.Dispose();

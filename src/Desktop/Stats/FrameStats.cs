@@ -63,6 +63,12 @@ public sealed class FrameStats
         gcEnd = GC.CollectionCount(0);
     }
 
+    /// <summary>Leaves out bytes that measuring tools (the screenshot) allocated inside measured frames.</summary>
+    public void Discount(long bytes)
+    {
+        if (recorded > 0) allocStart += Math.Max(0, bytes);
+    }
+
     void MarkMeasureStart()
     {
         allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
