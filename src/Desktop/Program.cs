@@ -74,14 +74,14 @@ namespace Desktop
             GameLauncher.StartScene(world, options);
             if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
             stats.Begin();
-            int ran = 0;
-            while (frames == null || ran < frames)
+            while (frames == null || host.FramesRun < frames)
             {
+                int before = host.FramesRun;
                 bool go = host.RunFrame();
-                ran++;
-                stats.FrameDone();
+                if (host.FramesRun > before) stats.FrameDone();
                 if (!go) break;
             }
+            int ran = host.FramesRun;
             stats.Discount(host.CaptureAllocatedBytes);
             if (options.Screenshot != null && (frames == null || ran < frames))
             {
