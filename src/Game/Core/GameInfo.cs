@@ -1,3 +1,0 @@
-namespace Game.Core;
-/// <summary>Marker for the game assembly.</summary>
-public static class GameInfo { public const string Name = "Slicer"; }

@@ -1,0 +1,89 @@
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// Self-loading component kept across scenes: built from the template registered at
+/// <see cref="GetPathToAsset"/>; a second copy destroys itself when created.
+/// </summary>
+public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSceneObject<T>
+{
+    public const string PathToTemplates = "SceneObjects/";
+    protected static T? s_instance;
+    protected bool m_deiniting;
+    protected bool m_applicationIsQuitting;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (!IsLive(s_instance)) InitInstance();
+            return s_instance;
+        }
+    }
+
+    public static T? TryInstance => IsLive(s_instance) ? s_instance : null;
+
+    static bool IsLive(T? c) => Component.Alive(c) && World.HasCurrent && c!.World == World.Current && !c.World.IsDisposed;
+
+    public static void InitInstance()
+    {
+        if (IsLive(s_instance)) return;
+        s_instance = null;
+        var world = World.Current;
+        var template = Resources.Load<Template>(GetPathToAsset());
+        SceneObject obj;
+        if (template != null) obj = world.Instantiate(template);
+        else
+        {
+            Engine.Debug.LogError($"No template at '{GetPathToAsset()}'; creating an empty {typeof(T).Name}.");
+            obj = world.CreateObject(typeof(T).Name);
+            obj.AddComponent((T)Activator.CreateInstance(typeof(T))!);
+        }
+        obj.Name = typeof(T).Name;
+    }
+
+    public static void FreeInstance()
+    {
+        var inst = TryInstance;
+        if (inst == null) return;
+        inst.DeInit();
+        inst.m_deiniting = true;
+        inst.World.DestroyImmediate(inst.Owner);
+        inst.m_deiniting = false;
+    }
+
+    /// <summary>The registered asset itself, when it is a <typeparamref name="T"/>; nothing otherwise.</summary>
+    public static T? GetComponentOnly() => Resources.Load<T>(GetPathToAsset());
+
+    public static string GetPathToAsset() => PathToTemplates + typeof(T).FullName!.Replace(".", "/");
+
+    protected override void Awake()
+    {
+        if (IsLive(s_instance) && s_instance != this)
+        {
+            World.DestroyImmediate(Owner);
+            return;
+        }
+        World.DontDestroyOnLoad(Owner);
+        Init();
+    }
+
+    protected virtual void Init() => s_instance = (T)this;
+
+    protected virtual void DeInit()
+    {
+        if (s_instance == this) s_instance = null;
+        m_deiniting = false;
+        m_applicationIsQuitting = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!m_deiniting) DeInit();
+    }
+
+    protected override void OnApplicationQuit() => m_applicationIsQuitting = true;
+
+    protected static void Log(string msg) => Engine.Debug.Log(msg);
+}

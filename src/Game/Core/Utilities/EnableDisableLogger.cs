@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>Logs when its object is shown or hidden (a debugging aid).</summary>
+public sealed class EnableDisableLogger : Behaviour
+{
+    protected override void OnEnable() => Engine.Debug.Log("OnEnable " + Owner.Name);
+    protected override void OnDisable() => Engine.Debug.Log("OnDisable " + Owner.Name);
+}

@@ -1,0 +1,2 @@
+// The game has an Assert of its own; in tests the name means xunit's.
+global using Assert = Xunit.Assert;
