@@ -49,7 +49,11 @@ public static class GameLauncher
         string name = SceneToStart(options);
         World.Current = world;
         if (name == LaunchOptions.ShowcaseScene)
+        {
             ShowcaseScene.Build(world, new ShowcaseSettings(options.ShowcasePimples, options.ShowcaseParticles));
+            var blade = world.FindObjectOfType<BladeMotion>();
+            FiguresProvider ??= () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
+        }
         else
             world.Scenes.Load(name);
     }

@@ -19,7 +19,7 @@ namespace Desktop
                 Console.Out.Write(CommandLine.Usage);
                 return 0;
             }
-            Debug.MessageLogged += ToConsole;
+            using var console = Debug.AttachConsole(LogType.Log, Console.Out);
             if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
 
             if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
@@ -100,13 +100,6 @@ namespace Desktop
                 $"{frames} frames; frame time median {stats.FrameMsMedian:0.00} ms, p99 {stats.FrameMsP99:0.00} ms; " +
                 $"{stats.AllocatedBytesPerFrame:0.#} bytes allocated per frame after warm-up; {stats.GcCollectionsMeasured} collections");
             if (options.Stats != null) stats.WriteJson(options.Stats, GameLauncher.ReadFigures());
-        }
-
-        static void ToConsole(string message, string stack, LogType type)
-        {
-            var w = type == LogType.Log ? Console.Out : Console.Error;
-            w.WriteLine(type == LogType.Log ? message : $"[{type}] {message}");
-            if (stack.Length > 0 && type == LogType.Exception) w.WriteLine(stack);
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Desktop.Audio;
 
 /// <summary>
 /// Streams the world's software mixer to the audio device: 44,100 Hz stereo float, topped up every frame on
-/// the main thread. Without an audio device the game runs on silently.
+/// the main thread (the mixer is not thread-safe and needs no lock that way). Without an audio device the
+/// game runs on silently: the mixer still advances by the frame time, so sounds end when they would have.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     readonly float[] buffer = new float[BufferFrames * Channels];
     AudioStream stream;
+    double silentFrames;
     bool deviceOpen;
 
     public bool Active { get; private set; }
@@ -40,23 +42,26 @@ public sealed unsafe class AudioOutput : IDisposable
         Raylib.PlayAudioStream(stream);
     }
 
-    /// <summary>Refills every buffer the device has finished with.</summary>
-    public void Pump(World world)
+    /// <summary>Refills every buffer the device has finished with; silent, mixes as much as the frame lasted.</summary>
+    public void Pump(World world, float unscaledDeltaTime)
     {
-        if (!Active) return;
+        if (!Active)
+        {
+            silentFrames += Math.Clamp(unscaledDeltaTime, 0f, 0.25f) * SampleRate;
+            while (silentFrames >= 1d)
+            {
+                int n = (int)Math.Min(silentFrames, BufferFrames);
+                world.Audio.Mix(buffer.AsSpan(0, n * Channels));
+                silentFrames -= n;
+            }
+            return;
+        }
         int guard = 0;
         while (Raylib.IsAudioStreamProcessed(stream) && guard++ < 4)
         {
-            Mix(world, buffer);
+            world.Audio.Mix(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
-    }
-
-    static void Mix(World world, Span<float> interleavedStereo)
-    {
-        // The engine mixer is not in yet: stream silence so the device keeps running.
-        _ = world;
-        interleavedStereo.Clear();
     }
 
     public void Dispose()

@@ -43,7 +43,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     {
         World = world;
         RaylibLog.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        // Info lines (one per upload) are noise; warnings carry what matters, shader failures included.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -57,8 +58,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         Text = new TextRenderer();
         overlay = new OverlayDrawer(Text);
         audio.Open();
-        // Uploads log a line each at info level; past start-up only warnings and errors are worth routing.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Application.UrlHandler = OpenUrl;
         lastTimestamp = Stopwatch.GetTimestamp();
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.SetSize(Viewport.Width, Viewport.Height);
@@ -99,7 +99,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         CheckFocus();
         input.Feed(World, Viewport);
         World.Tick(dt);
-        audio.Pump(World);
+        audio.Pump(World, World.Time.UnscaledDeltaTime);
         DrawFrame();
         World.EndFrame();
         if (World.QuitRequested)
@@ -169,6 +169,12 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         return ok;
     }
 
+    static bool OpenUrl(string address)
+    {
+        Raylib.OpenURL(address);
+        return true;
+    }
+
     void CheckFocus()
     {
         bool now = Raylib.IsWindowFocused();
@@ -207,6 +213,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         if (closed) return;
         SendQuit();
         closed = true;
+        if (Application.UrlHandler == OpenUrl) Application.UrlHandler = null;
         if (captured.Data != null) Raylib.UnloadImage(captured);
         captured = default;
         audio.Dispose();

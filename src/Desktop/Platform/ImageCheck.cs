@@ -9,6 +9,8 @@ public static unsafe class ImageCheck
     public static int CountColors(string path, int enough = 16)
     {
         if (!File.Exists(path)) return -1;
+        RaylibLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = Raylib.LoadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0) return -1;
         try
