@@ -28,6 +28,12 @@ public sealed unsafe class TextRenderer : IDisposable
     readonly bool ownRegular, ownBold;
 
     public bool IsTrueType => ownRegular;
+
+    /// <summary>
+    /// Raylib's size of a font spans its ascent to descent; a UI font size is the em. DejaVu Sans's line box is
+    /// 1.164 em (2384 of 2048 units), the built-in font's is its size.
+    /// </summary>
+    public float EmScale => ownRegular ? 1.164f : 1f;
     public string FontName { get; }
 
     public TextRenderer()
@@ -94,6 +100,12 @@ public sealed unsafe class TextRenderer : IDisposable
             return Raylib.MeasureTextEx(Pick(isBold), (sbyte*)p, size, Spacing(size));
         }
     }
+
+    /// <summary>Advance width of a line at a UI font size (em), for layout.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float emSize, bool isBold) => Measure(text, emSize * EmScale, isBold).X;
+
+    /// <summary>Line height at spacing 1 for a UI font size (em).</summary>
+    public float LineHeight(float emSize) => emSize * EmScale;
 
     static float Spacing(float size) => size * 0.01f;
 
