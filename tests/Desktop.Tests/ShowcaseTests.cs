@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 public class ShowcaseTests
 {
     [Theory]
-    [InlineData(ShowcaseMeshes.BumpShape.Dome)]
     [InlineData(ShowcaseMeshes.BumpShape.Spike)]
     [InlineData(ShowcaseMeshes.BumpShape.Mushroom)]
     [InlineData(ShowcaseMeshes.BumpShape.Hex)]
@@ -18,20 +17,6 @@ public class ShowcaseTests
         Assert.InRange(m.TriangleCount, 20, 40);
         AssertOutward(m, new Vector3(0, 0.03f, 0));
         Assert.Equal(0f, m.Bounds.Min.Y, 4);
-    }
-
-    [Fact]
-    public void Pipe_and_blade_face_outward()
-    {
-        AssertOutward(ShowcaseMeshes.Cylinder(1f, 2f, 24), new Vector3(0, 1f, 0));
-        var torus = ShowcaseMeshes.Torus(1f, 0.1f, 24, 8);
-        for (int i = 0; i < torus.Indices.Length; i += 3)
-        {
-            var (a, b, c) = (torus.Vertices[torus.Indices[i]], torus.Vertices[torus.Indices[i + 1]], torus.Vertices[torus.Indices[i + 2]]);
-            var centre = (a + b + c) / 3f;
-            var tube = Vector3.Normalize(new Vector3(centre.X, 0, centre.Z)); // nearest point of the core circle
-            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), centre - tube) > 0, $"triangle {i / 3} faces inward");
-        }
     }
 
     static void AssertOutward(Mesh m, Vector3 inside)
@@ -46,10 +31,10 @@ public class ShowcaseTests
     }
 
     [Fact]
-    public void The_scene_has_the_pimples_asked_for_batched_by_ring_and_the_blade_cuts_them_without_allocating()
+    public void The_scene_has_the_pimples_and_sparks_asked_for_batched_by_ring_and_the_blade_cuts_them_without_allocating()
     {
         using var world = new World(1, Path.Combine(Path.GetTempPath(), "slicer-showcase-test"));
-        ShowcaseScene.Build(world, new ShowcaseSettings(1000, 0));
+        ShowcaseScene.Build(world, new ShowcaseSettings(1000, 100));
         var host = new HeadlessHost(world, 540, 960);
         host.Run(2);
 
@@ -69,5 +54,7 @@ public class ShowcaseTests
         host.Run(1200); // past the bottom: every ring comes back
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(blade.RingsCut > keys.Count, $"only {blade.RingsCut} rings cut");
+        var sparks = world.FindObjectOfType<ParticleSystem>()!;
+        Assert.InRange(sparks.ParticleCount, 60, 100);
     }
 }

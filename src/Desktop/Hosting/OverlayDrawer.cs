@@ -28,9 +28,11 @@ sealed class OverlayDrawer : IDisposable
         Append(s, ref n, host.Scene.Triangles / 1000f, "0");
         Append(s, ref n, "k tris  ");
         Append(s, ref n, host.Scene.DrawCalls, "0");
-        Append(s, ref n, " draws");
+        Append(s, ref n, " draws  ");
+        Append(s, ref n, host.Scene.Particles, "0");
+        Append(s, ref n, " particles");
         float size = MathF.Max(12f, vp.Height * 0.018f);
-        var pos = new Vector2(vp.X + size * 0.6f, vp.Y + vp.Height - size * 1.6f);
+        var pos = new Vector2(vp.X + size * 0.6f, vp.Y + size * 0.6f);
         text.Draw(s[..n], pos + new Vector2(1, 1), size, new Color(0, 0, 0, 160));
         text.Draw(s[..n], pos, size, new Color(255, 255, 255, 230));
     }

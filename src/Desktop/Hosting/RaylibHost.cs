@@ -22,6 +22,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     readonly AudioOutput audio = new();
     readonly SceneRenderer scene;
     readonly OverlayDrawer overlay;
+    readonly UiDrawer ui;
     long lastTimestamp;
     bool focused = true, focusKnown, quitSent, closed;
     string? capturePath;
@@ -32,6 +33,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     public World World { get; }
     public TextRenderer Text { get; }
     public SceneRenderer Scene => scene;
+    public UiDrawer Ui => ui;
     public Letterbox Viewport { get; private set; }
     /// <summary>Draws the frame-rate line in the corner of the viewport.</summary>
     public bool ShowFrameRate { get; set; }
@@ -57,6 +59,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         scene = new SceneRenderer();
         Text = new TextRenderer();
         overlay = new OverlayDrawer(Text);
+        ui = new UiDrawer(Text);
+        world.Ui.TextMeasurer = new UiTextMeasurer(Text);
         audio.Open();
         Application.UrlHandler = OpenUrl;
         lastTimestamp = Stopwatch.GetTimestamp();
@@ -129,6 +133,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         scene.Draw(World, Viewport, Raylib.GetScreenHeight());
+        ui.Draw(World, Viewport);
         Raylib.BeginScissorMode(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
         overlay.Draw(this);
         Rlgl.DrawRenderBatchActive();

@@ -36,6 +36,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int BatchRebuilds { get; private set; }
     public int CulledRenderers { get; private set; }
     public int Batches => batchList.Count;
+    /// <summary>Live particles drawn in the last frame.</summary>
+    public int Particles => particles.LastParticleCount;
 
     public SceneRenderer()
     {
@@ -86,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSingles();
         DrawTransparent();
         DrawCalls += sprites.Draw(reg, camera);
-        DrawCalls += particles.Draw(reg, camera);
+        DrawCalls += particles.Draw(reg, camera, instanced);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

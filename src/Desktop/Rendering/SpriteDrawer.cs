@@ -74,15 +74,13 @@ sealed class SpriteDrawer : IDisposable
         var d = Vector3.Transform(new Vector3(x0, y1, 0), m);
         var col = ShaderProgram.ToRaylib(s.Color);
 
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Quads);
+        RlBatch.Begin(DrawMode.Quads, texId);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlBatch.End();
     }
 
     sealed class SortingComparer : IComparer<SpriteRenderer>

@@ -14,10 +14,17 @@ public sealed class BladeMotion : Component
     float y = ShowcaseScene.PipeTop;
     float radius = 1f;
     int nextRing;
+    float spin;
 
     public float Speed = 2f;
     public float SpinDegreesPerSecond = 240f;
     public int RingsCut { get; private set; }
+    /// <summary>Stops the blade where it is (the showcase's button).</summary>
+    public bool Paused;
+    /// <summary>0 at the top of the pipe, 1 at the bottom.</summary>
+    public float Progress => Math.Clamp((ShowcaseScene.PipeTop - y) / (ShowcaseScene.PipeLength - 1f), 0f, 1f);
+    /// <summary>Burst of sparks where a ring is cut; null for none.</summary>
+    public ParticleSystem? Sparks;
 
     public BladeMotion(List<SceneObject> rings, Transform camera)
     {
@@ -29,7 +36,7 @@ public sealed class BladeMotion : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.DeltaTime;
+        float dt = Paused ? 0f : Engine.Time.DeltaTime;
         y -= Speed * dt;
         float bottom = ShowcaseScene.PipeTop - ShowcaseScene.PipeLength + 1f;
         if (y < bottom)
@@ -41,6 +48,7 @@ public sealed class BladeMotion : Component
         while (nextRing < rings.Count && rings[nextRing].Transform.LocalPosition.Y > y)
         {
             rings[nextRing].SetActive(false);
+            Sparks?.Emit(24);
             nextRing++;
             RingsCut++;
         }
@@ -53,7 +61,8 @@ public sealed class BladeMotion : Component
         radius += (target - radius) * MathF.Min(1f, dt * 12f);
         Transform.LocalPosition = new Vector3(0, y, 0);
         Transform.LocalScale = new Vector3(radius, 1f, radius);
-        Transform.LocalRotation = MathUtil.Euler(0f, Engine.Time.TimeSinceStart * SpinDegreesPerSecond, 0f);
+        spin += dt * SpinDegreesPerSecond;
+        Transform.LocalRotation = MathUtil.Euler(0f, spin, 0f);
 
         // Above and in front, looking down the pipe so most of it stays in view.
         var eye = new Vector3(0f, y + 3.2f, -4.6f);

@@ -4,8 +4,8 @@ using Engine;
 namespace Desktop.Showcase;
 
 /// <summary>
-/// Low-poly meshes for the showcase, built as surfaces of revolution around +y. Every triangle is wound so
-/// its face normal agrees with the analytic normal (front faces outward).
+/// The showcase's bumps beside the engine's own dome (spike, mushroom, hex: surfaces of revolution around +y,
+/// every triangle wound so its face normal agrees with the analytic normal) and its textures.
 /// </summary>
 public static class ShowcaseMeshes
 {
@@ -14,46 +14,11 @@ public static class ShowcaseMeshes
 
     public static Mesh Bump(BumpShape shape, float radius, float height) => shape switch
     {
-        BumpShape.Dome => Revolve("Dome", 8, Scale(radius, height, (1f, 0f), (0.74f, 0.68f), (0f, 1f)), smooth: true),
+        BumpShape.Dome => Primitives.Bump(radius, height),
         BumpShape.Spike => Revolve("Spike", 8, Scale(radius, height, (1f, 0f), (0.42f, 0.5f), (0f, 1f)), smooth: true),
         BumpShape.Mushroom => Revolve("Mushroom", 6, Scale(radius, height, (0.55f, 0f), (1f, 0.5f), (0.62f, 0.9f), (0f, 1f)), smooth: true),
         _ => Revolve("Hex", 6, Scale(radius, height, (1f, 0f), (1f, 0.65f), (0.55f, 1f), (0f, 1f)), smooth: false),
     };
-
-    /// <summary>A closed cylinder from y = 0 to y = height.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments) =>
-        Revolve("Pipe", segments, new[] { new Vector2(0, 0), new Vector2(radius, 0), new Vector2(radius, height), new Vector2(0, height) }, smooth: false);
-
-    /// <summary>A ring around +y in the xz-plane.</summary>
-    public static Mesh Torus(float majorRadius, float minorRadius, int segments, int sides)
-    {
-        int cols = segments + 1, rows = sides + 1;
-        var v = new Vector3[cols * rows];
-        var n = new Vector3[v.Length];
-        var uv = new Vector2[v.Length];
-        for (int i = 0; i < cols; i++)
-        {
-            float t = i / (float)segments * MathF.Tau;
-            for (int j = 0; j < rows; j++)
-            {
-                float p = j / (float)sides * MathF.Tau;
-                float ring = majorRadius + minorRadius * MathF.Cos(p);
-                int k = i * rows + j;
-                v[k] = new Vector3(ring * MathF.Cos(t), minorRadius * MathF.Sin(p), ring * MathF.Sin(t));
-                n[k] = new Vector3(MathF.Cos(p) * MathF.Cos(t), MathF.Sin(p), MathF.Cos(p) * MathF.Sin(t));
-                uv[k] = new Vector2(i / (float)segments, j / (float)sides);
-            }
-        }
-        var idx = new List<int>(segments * sides * 6);
-        for (int i = 0; i < segments; i++)
-            for (int j = 0; j < sides; j++)
-            {
-                int a = i * rows + j, b = (i + 1) * rows + j, c = i * rows + j + 1, d = (i + 1) * rows + j + 1;
-                AddOriented(idx, v, n, a, b, c);
-                AddOriented(idx, v, n, b, d, c);
-            }
-        return Finish("Blade", v, n, uv, idx);
-    }
 
     /// <summary>A round glow, opaque in the middle and clear at the edge.</summary>
     public static Texture RadialGlow(int size, Color color)
@@ -66,6 +31,21 @@ public static class ShowcaseMeshes
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
                 float a = MathF.Max(0f, 1f - d);
                 tex.SetPixel(x, y, color.WithAlpha(a * a));
+            }
+        tex.MarkChanged();
+        return tex;
+    }
+
+    /// <summary>A filled disc with a soft one-pixel rim.</summary>
+    public static Texture Disc(int size, Color color)
+    {
+        var tex = new Texture("Disc", size, size);
+        float c = (size - 1) * 0.5f, r = size * 0.5f - 1f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                tex.SetPixel(x, y, color.WithAlpha(Math.Clamp(r - d, 0f, 1f)));
             }
         tex.MarkChanged();
         return tex;
@@ -152,13 +132,6 @@ public static class ShowcaseMeshes
             if (rLower > 1e-6f) { idx.Add(a); idx.Add(c); idx.Add(b); }
             if (rUpper > 1e-6f) { idx.Add(b); idx.Add(c); idx.Add(d); }
         }
-    }
-
-    static void AddOriented(List<int> idx, Vector3[] v, Vector3[] n, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0) (b, c) = (c, b);
-        idx.Add(a); idx.Add(b); idx.Add(c);
     }
 
     static Mesh Finish(string name, Vector3[] v, Vector3[] n, Vector2[] uv, List<int> idx)

@@ -62,7 +62,7 @@ public static class ShowcaseScene
         var rings = BuildRings(world, pipe.Transform, settings.Pimples);
 
         var blade = world.CreateObject("Blade");
-        var bladeMesh = ShowcaseMeshes.Torus(1f, 0.09f, 40, 8);
+        var bladeMesh = Primitives.Torus(1f, 0.09f, 40, 8);
         blade.AddComponent(new MeshRenderer(bladeMesh, new Material("Blade", Color.FromRgb(0xE8EEF5)) { Emission = new Color(0.12f, 0.12f, 0.15f) }));
         var glowObj = world.CreateObject("Glow", blade.Transform);
         var glow = glowObj.AddComponent<SpriteRenderer>();
@@ -74,6 +74,39 @@ public static class ShowcaseScene
 
         var motion = blade.AddComponent(new BladeMotion(rings, camera.Transform));
         motion.Speed = 2.2f;
+        if (settings.Particles > 0) motion.Sparks = BuildSparks(world, blade.Transform, settings.Particles);
+        ShowcasePanel.Build(world, motion, settings);
+    }
+
+    /// <summary>
+    /// Sparks thrown off the blade's rim: a steady rate that keeps <paramref name="live"/> particles alive, topped
+    /// up by a burst for every ring cut (the buffer holds exactly that many).
+    /// </summary>
+    static ParticleSystem BuildSparks(World world, Transform blade, int live)
+    {
+        var o = world.CreateObject("Sparks", blade);
+        o.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f); // the shape's circle lies in xy: turn it around the pipe
+        var ps = o.AddComponent<ParticleSystem>();
+        const float life = 0.9f;
+        ps.Main.StartLifetime = new FloatRange(life * 0.8f, life * 1.2f);
+        ps.Main.StartSpeed = new FloatRange(1.2f, 2.6f);
+        ps.Main.StartSize = new FloatRange(0.05f, 0.11f);
+        ps.Main.GravityModifier = 0.35f;
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Main.MaxParticles = live;
+        ps.Main.StartColorGradient = Gradient.TwoColor(Color.FromRgb(0xFFF2B0), Color.FromRgb(0xFF9F40));
+        ps.Emission.RateOverTime = live / life;
+        ps.Shape.Kind = ParticleShapeKind.Circle;
+        ps.Shape.Radius = 1f;
+        ps.ColorOverLifetime = new Gradient(
+            new[] { new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f) });
+        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.3f);
+        ps.Renderer.Material = new Material("Sparks", Color.White, ShaderKind.Additive)
+        {
+            Texture = ShowcaseMeshes.RadialGlow(32, Color.White),
+        };
+        return ps;
     }
 
     static void BuildPipe(World world, Transform parent)
@@ -84,8 +117,8 @@ public static class ShowcaseScene
         foreach (var (radius, length) in steps)
         {
             var piece = world.CreateObject("Piece " + i, parent);
-            piece.Transform.LocalPosition = new Vector3(0, top - length, 0);
-            piece.AddComponent(new MeshRenderer(ShowcaseMeshes.Cylinder(radius, length, 40), new Material("Pipe " + i, colors[i % colors.Length])));
+            piece.Transform.LocalPosition = new Vector3(0, top - length * 0.5f, 0);
+            piece.AddComponent(new MeshRenderer(Primitives.Cylinder(radius, length, 40), new Material("Pipe " + i, colors[i % colors.Length])));
             top -= length;
             i++;
         }
