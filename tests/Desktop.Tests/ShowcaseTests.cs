@@ -54,6 +54,7 @@ public class ShowcaseTests
         host.Run(1200); // past the bottom: every ring comes back
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(blade.RingsCut > keys.Count, $"only {blade.RingsCut} rings cut");
+        Assert.True(blade.SectionsRecycled > 0);
         var sparks = world.FindObjectOfType<ParticleSystem>()!;
         Assert.InRange(sparks.ParticleCount, 60, 100);
     }

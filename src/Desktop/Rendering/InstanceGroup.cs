@@ -11,7 +11,7 @@ sealed class InstanceGroup
     public Matrix4x4 FirstWorld;
     public Engine.Color FirstColor;
     public int Count;
-    public int SeenFrame;
+    public double SeenTime;
 
     public InstanceGroup(InstanceKey key) { Key = key; }
 

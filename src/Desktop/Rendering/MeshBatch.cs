@@ -21,7 +21,7 @@ sealed unsafe class MeshBatch
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
     public int BuiltCount = -1;
     public bool Dirty = true;
-    public int SeenFrame;
+    public double SeenTime;
     public Bounds LocalBounds;
     public int TriangleCount;
     public int Rebuilds;

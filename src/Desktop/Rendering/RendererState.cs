@@ -9,7 +9,7 @@ sealed class RendererState
     public Engine.Mesh? Mesh;
     public int MeshVersion = -1;
     public int TransformVersion = -1;
-    public int SeenFrame;
+    public double SeenTime;
     /// <summary>The renderer's placement relative to its batch's anchor.</summary>
     public Matrix4x4 Relative;
 }

@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly SpriteDrawer sprites = new();
     readonly ParticleDrawer particles = new();
     int frame;
+    double now;
     Frustum frustum;
     Vector3 cameraPosition;
 
@@ -36,6 +37,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int BatchRebuilds { get; private set; }
     public int CulledRenderers { get; private set; }
     public int Batches => batchList.Count;
+
+    /// <summary>
+    /// Renderers, batches and instance groups unseen this long are forgotten; until then a hidden piece that
+    /// shows again finds its batch as it left it, and nothing is allocated.
+    /// </summary>
+    public const double ForgetAfterSeconds = 30.0;
     /// <summary>Live particles drawn in the last frame.</summary>
     public int Particles => particles.LastParticleCount;
 
@@ -50,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Letterbox viewport, int windowHeight)
     {
         frame++;
+        now = Raylib.GetTime();
         DrawCalls = 0;
         Triangles = 0;
         BatchRebuilds = 0;
@@ -157,18 +165,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 groups.Add(key, g);
                 groupList.Add(g);
             }
-            g.SeenFrame = frame;
+            g.SeenTime = now;
             g.Add(world, mat.Color);
         }
 
-        for (int i = batchList.Count - 1; i >= 0; i--)
+        for (int i = 0; i < batchList.Count; i++)
         {
             var b = batchList[i];
             if (b.Members.Count == 0)
             {
-                b.Release();
-                batches.Remove(b.Key);
-                batchList.RemoveAt(i);
+                // Kept (without its meshes) for a while: a hidden piece that comes back reuses it.
+                if (b.BuiltCount != 0) { b.Release(); b.BuiltCount = 0; }
                 continue;
             }
             if (b.Dirty || b.BuiltCount != b.Members.Count)
@@ -189,14 +196,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             batchList.Add(batch);
         }
         batch.Members.Add(r);
-        batch.SeenFrame = frame;
+        batch.SeenTime = now;
 
         if (!states.TryGetValue(r, out var s))
         {
             s = new RendererState();
             states.Add(r, s);
         }
-        s.SeenFrame = frame;
+        s.SeenTime = now;
         if (s.Batch != batch)
         {
             if (s.Batch != null) s.Batch.Dirty = true;
@@ -356,14 +363,23 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>Forgets renderers and instance groups not seen for a while.</summary>
+    /// <summary>Forgets renderers, batches and instance groups not seen for <see cref="ForgetAfterSeconds"/>.</summary>
     void Sweep()
     {
+        double before = now - ForgetAfterSeconds;
         foreach (var pair in states)
-            if (pair.Value.SeenFrame < frame - 1) states.Remove(pair.Key);
+            if (pair.Value.SeenTime < before) states.Remove(pair.Key);
+        for (int i = batchList.Count - 1; i >= 0; i--)
+        {
+            var b = batchList[i];
+            if (b.Members.Count > 0 || b.SeenTime >= before) continue;
+            b.Release();
+            batches.Remove(b.Key);
+            batchList.RemoveAt(i);
+        }
         for (int i = groupList.Count - 1; i >= 0; i--)
         {
-            if (groupList[i].SeenFrame >= frame - 255) continue;
+            if (groupList[i].SeenTime >= before) continue;
             groups.Remove(groupList[i].Key);
             groupList.RemoveAt(i);
         }

@@ -5,30 +5,45 @@ namespace Desktop.Showcase;
 
 /// <summary>
 /// Slides the ring blade down the pipe while it spins, fits it to the pipe's step, hides each ring it passes
-/// (its batch is rebuilt without it) and starts over at the top, with the camera following from above.
+/// (its batch is rebuilt without it) and sends every section it has left well behind to the bottom of the
+/// pipe with its rings back, with the camera following from above.
 /// </summary>
 public sealed class BladeMotion : Component
 {
-    readonly List<SceneObject> rings;
+    /// <summary>How far above the blade a section's bottom must be before it moves down: out of the camera's view.</summary>
+    public const float RecycleMargin = 6f;
+
+    readonly List<PipeSection> sections;
     readonly Transform camera;
     float y = ShowcaseScene.PipeTop;
     float radius = 1f;
-    int nextRing;
     float spin;
 
     public float Speed = 2f;
     public float SpinDegreesPerSecond = 240f;
     public int RingsCut { get; private set; }
+    public int SectionsRecycled { get; private set; }
     /// <summary>Stops the blade where it is (the showcase's button).</summary>
     public bool Paused;
-    /// <summary>0 at the top of the pipe, 1 at the bottom.</summary>
-    public float Progress => Math.Clamp((ShowcaseScene.PipeTop - y) / (ShowcaseScene.PipeLength - 1f), 0f, 1f);
     /// <summary>Burst of sparks where a ring is cut; null for none.</summary>
     public ParticleSystem? Sparks;
 
-    public BladeMotion(List<SceneObject> rings, Transform camera)
+    /// <summary>How far the blade is through one length of the pipe, 0 to 1.</summary>
+    public float Progress
     {
-        this.rings = rings;
+        get
+        {
+            float l = ShowcaseScene.PipeLength;
+            float d = (ShowcaseScene.PipeTop - y) % l;
+            return Math.Clamp(d / l, 0f, 1f);
+        }
+    }
+
+    public float Height => y;
+
+    public BladeMotion(List<PipeSection> sections, Transform camera)
+    {
+        this.sections = sections;
         this.camera = camera;
     }
 
@@ -38,26 +53,42 @@ public sealed class BladeMotion : Component
     {
         float dt = Paused ? 0f : Engine.Time.DeltaTime;
         y -= Speed * dt;
-        float bottom = ShowcaseScene.PipeTop - ShowcaseScene.PipeLength + 1f;
-        if (y < bottom)
+        for (int i = 0; i < sections.Count; i++)
         {
-            y = ShowcaseScene.PipeTop;
-            nextRing = 0;
-            for (int i = 0; i < rings.Count; i++) rings[i].SetActive(true);
-        }
-        while (nextRing < rings.Count && rings[nextRing].Transform.LocalPosition.Y > y)
-        {
-            rings[nextRing].SetActive(false);
-            Sparks?.Emit(24);
-            nextRing++;
-            RingsCut++;
+            var s = sections[i];
+            var rings = s.Rings;
+            for (int r = 0; r < rings.Count; r++)
+            {
+                var ring = rings[r];
+                if (!ring.ActiveSelf || ring.Transform.Position.Y <= y) continue;
+                ring.SetActive(false);
+                Sparks?.Emit(24);
+                RingsCut++;
+            }
+            if (s.Bottom > y + RecycleMargin) Recycle(s);
         }
         Place(dt);
     }
 
+    void Recycle(PipeSection s)
+    {
+        float lowest = float.MaxValue;
+        for (int i = 0; i < sections.Count; i++) lowest = MathF.Min(lowest, sections[i].Bottom);
+        s.Root.Transform.Position = new Vector3(0f, lowest, 0f);
+        for (int r = 0; r < s.Rings.Count; r++) s.Rings[r].SetActive(true);
+        SectionsRecycled++;
+    }
+
+    float RadiusHere()
+    {
+        for (int i = 0; i < sections.Count; i++)
+            if (y <= sections[i].Top && y > sections[i].Bottom) return sections[i].Radius;
+        return radius - 0.16f;
+    }
+
     void Place(float dt)
     {
-        float target = ShowcaseScene.RadiusAt(y) + 0.16f;
+        float target = RadiusHere() + 0.16f;
         radius += (target - radius) * MathF.Min(1f, dt * 12f);
         Transform.LocalPosition = new Vector3(0, y, 0);
         Transform.LocalScale = new Vector3(radius, 1f, radius);

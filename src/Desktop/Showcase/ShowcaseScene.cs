@@ -6,12 +6,12 @@ namespace Desktop.Showcase;
 /// <summary>
 /// The rendering check of the platform layer, built from engine objects only: a stepped pipe, rings of
 /// pimples of four shapes (one batch key per ring), a spinning ring blade sliding down and cutting the
-/// rings, a glow sprite, a light and a following camera.
+/// rings, sparks, a sprite, a light, a following camera and a UI panel. The pipe is endless: a section the
+/// blade has left behind moves below the last one with its rings restored, so the pimple count holds.
 /// </summary>
 public static class ShowcaseScene
 {
     public const int PimplesPerRing = 40;
-    public const float RingSpacing = 0.36f;
     public const float PipeTop = 2f;
 
     static readonly (float radius, float length)[] steps = { (1.0f, 7f), (1.25f, 6f), (0.85f, 6f), (1.1f, 8f), (0.95f, 9f) };
@@ -25,18 +25,6 @@ public static class ShowcaseScene
     public static float PipeLength
     {
         get { float l = 0; foreach (var s in steps) l += s.length; return l; }
-    }
-
-    /// <summary>Radius of the pipe at height y.</summary>
-    public static float RadiusAt(float y)
-    {
-        float top = PipeTop;
-        foreach (var s in steps)
-        {
-            if (y > top - s.length) return s.radius;
-            top -= s.length;
-        }
-        return steps[^1].radius;
     }
 
     public static void Build(World world, ShowcaseSettings settings)
@@ -58,21 +46,19 @@ public static class ShowcaseScene
         light.Intensity = 0.85f;
 
         var pipe = world.CreateObject("Pipe");
-        BuildPipe(world, pipe.Transform);
-        var rings = BuildRings(world, pipe.Transform, settings.Pimples);
+        var sections = BuildPipe(world, pipe.Transform, settings.Pimples);
 
         var blade = world.CreateObject("Blade");
         var bladeMesh = Primitives.Torus(1f, 0.09f, 40, 8);
         blade.AddComponent(new MeshRenderer(bladeMesh, new Material("Blade", Color.FromRgb(0xE8EEF5)) { Emission = new Color(0.12f, 0.12f, 0.15f) }));
-        var glowObj = world.CreateObject("Glow", blade.Transform);
+        var glowObj = world.CreateObject("Glow");
         var glow = glowObj.AddComponent<SpriteRenderer>();
         glow.Sprite = new Sprite("Glow", ShowcaseMeshes.RadialGlow(64, Color.FromRgb(0xFFF2B0)));
-        glow.Size = new Vector2(1.4f, 1.4f);
-        glow.Additive = true;
-        glow.Color = new Color(1f, 1f, 1f, 0.55f);
-        glowObj.AddComponent(new FaceCamera(camera.Transform));
+        glow.Size = new Vector2(0.9f, 0.9f);
+        glow.Color = new Color(1f, 0.55f, 0.15f, 0.9f);
+        glowObj.AddComponent(new FaceCamera(camera.Transform, blade.Transform, 1.02f));
 
-        var motion = blade.AddComponent(new BladeMotion(rings, camera.Transform));
+        var motion = blade.AddComponent(new BladeMotion(sections, camera.Transform));
         motion.Speed = 2.2f;
         if (settings.Particles > 0) motion.Sparks = BuildSparks(world, blade.Transform, settings.Particles);
         ShowcasePanel.Build(world, motion, settings);
@@ -109,59 +95,58 @@ public static class ShowcaseScene
         return ps;
     }
 
-    static void BuildPipe(World world, Transform parent)
-    {
-        float top = PipeTop;
-        int i = 0;
-        var colors = new[] { Color.FromRgb(0xF3E9DC), Color.FromRgb(0xDCE6F2), Color.FromRgb(0xF2DCE6) };
-        foreach (var (radius, length) in steps)
-        {
-            var piece = world.CreateObject("Piece " + i, parent);
-            piece.Transform.LocalPosition = new Vector3(0, top - length * 0.5f, 0);
-            piece.AddComponent(new MeshRenderer(Primitives.Cylinder(radius, length, 40), new Material("Pipe " + i, colors[i % colors.Length])));
-            top -= length;
-            i++;
-        }
-    }
-
-    static List<SceneObject> BuildRings(World world, Transform parent, int pimples)
+    static List<PipeSection> BuildPipe(World world, Transform parent, int pimples)
     {
         var shapes = new[] { ShowcaseMeshes.BumpShape.Dome, ShowcaseMeshes.BumpShape.Spike, ShowcaseMeshes.BumpShape.Mushroom, ShowcaseMeshes.BumpShape.Hex };
         var meshes = new Mesh[shapes.Length];
-        for (int s = 0; s < shapes.Length; s++)
-            meshes[s] = ShowcaseMeshes.Bump(shapes[s], 0.075f, shapes[s] == ShowcaseMeshes.BumpShape.Spike ? 0.16f : 0.1f);
+        for (int k = 0; k < shapes.Length; k++)
+            meshes[k] = ShowcaseMeshes.Bump(shapes[k], 0.075f, shapes[k] == ShowcaseMeshes.BumpShape.Spike ? 0.16f : 0.1f);
         var materials = new Material[palette.Length];
         for (int c = 0; c < palette.Length; c++) materials[c] = new Material("Pimples " + c, palette[c]);
+        var colors = new[] { Color.FromRgb(0xF3E9DC), Color.FromRgb(0xDCE6F2), Color.FromRgb(0xF2DCE6) };
 
-        var rings = new List<SceneObject>();
-        float length = PipeLength;
+        // Rings spread over the sections by length, each ring a batch.
         int ringCount = (pimples + PimplesPerRing - 1) / PimplesPerRing;
-        float spacing = MathF.Min(RingSpacing, (length - 1f) / Math.Max(1, ringCount));
-        int left = pimples;
-        for (int r = 0; r < ringCount; r++)
+        float length = PipeLength;
+        var sections = new List<PipeSection>();
+        float top = PipeTop;
+        int ring = 0, left = pimples;
+        for (int i = 0; i < steps.Length; i++)
         {
-            float y = PipeTop - 0.6f - r * spacing;
-            var ring = world.CreateObject("Ring " + r, parent);
-            ring.Transform.LocalPosition = new Vector3(0, y, 0);
-            float radius = RadiusAt(y);
-            var mesh = meshes[r % meshes.Length];
-            var material = materials[r % materials.Length];
-            int count = Math.Min(PimplesPerRing, left);
-            left -= count;
-            float twist = r * 0.37f;
-            for (int p = 0; p < count; p++)
+            var (radius, len) = steps[i];
+            var root = world.CreateObject("Section " + i, parent);
+            root.Transform.LocalPosition = new Vector3(0, top, 0);
+            var body = world.CreateObject("Body", root.Transform);
+            body.Transform.LocalPosition = new Vector3(0, -len * 0.5f, 0);
+            body.AddComponent(new MeshRenderer(Primitives.Cylinder(radius, len, 40), new Material("Pipe " + i, colors[i % colors.Length])));
+            var section = new PipeSection(root, radius, len);
+
+            int here = i == steps.Length - 1 ? ringCount - ring : (int)MathF.Round(ringCount * len / length);
+            float spacing = (len - 0.3f) / Math.Max(1, here);
+            for (int r = 0; r < here && left > 0; r++, ring++)
             {
-                float a = twist + p / (float)PimplesPerRing * MathF.Tau;
-                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                var pimple = world.CreateObject("Pimple", ring.Transform);
-                pimple.Transform.LocalPosition = dir * (radius - 0.01f);
-                pimple.Transform.LocalRotation = FromUpTo(dir);
-                var mr = pimple.AddComponent(new MeshRenderer(mesh, material));
-                mr.BatchKey = ring;
+                var ringObj = world.CreateObject("Ring " + ring, root.Transform);
+                ringObj.Transform.LocalPosition = new Vector3(0, -0.15f - (r + 0.5f) * spacing, 0);
+                var mesh = meshes[ring % meshes.Length];
+                var material = materials[ring % materials.Length];
+                int count = Math.Min(PimplesPerRing, left);
+                left -= count;
+                float twist = ring * 0.37f;
+                for (int p = 0; p < count; p++)
+                {
+                    float a = twist + p / (float)PimplesPerRing * MathF.Tau;
+                    var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                    var pimple = world.CreateObject("Pimple", ringObj.Transform);
+                    pimple.Transform.LocalPosition = dir * (radius - 0.01f);
+                    pimple.Transform.LocalRotation = FromUpTo(dir);
+                    pimple.AddComponent(new MeshRenderer(mesh, material)).BatchKey = ringObj;
+                }
+                section.Rings.Add(ringObj);
             }
-            rings.Add(ring);
+            sections.Add(section);
+            top -= len;
         }
-        return rings;
+        return sections;
     }
 
     /// <summary>The rotation taking +y to a unit direction.</summary>
