@@ -56,8 +56,16 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.Fps);
         world.Time.TargetFrameRate = settings.Fps;
-        scene = new SceneRenderer();
-        Text = new TextRenderer();
+        try
+        {
+            scene = new SceneRenderer();
+            Text = new TextRenderer();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         overlay = new OverlayDrawer(Text);
         ui = new UiDrawer(Text);
         world.Ui.TextMeasurer = new UiTextMeasurer(Text);
