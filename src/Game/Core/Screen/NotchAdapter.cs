@@ -4,31 +4,15 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>Anchors its panel to the screen's safe area (the part free of notches).</summary>
-public sealed class NotchAdapter : Behaviour
+public sealed class NotchAdapter : SafeAreaAdapter
 {
     public bool m_conformX = true;
     public bool m_conformY = true;
     public bool m_comformBottom = true;
     public bool m_comformUp = true;
-    Rect m_lastSafeArea;
-    bool m_applied;
 
-    protected override void Awake() => Refresh();
-
-    public void Refresh()
+    protected override void Apply(UiRect rect, Rect r, float w, float h)
     {
-        var safe = World.Screen.SafeArea;
-        if (m_applied && safe == m_lastSafeArea) return;
-        m_lastSafeArea = safe;
-        m_applied = true;
-        Apply(safe);
-    }
-
-    void Apply(Rect r)
-    {
-        var rect = GetComponent<UiRect>();
-        if (rect == null) return;
-        float w = World.Screen.Width, h = World.Screen.Height;
         if (!m_conformX) { r.X = 0; r.Width = w; }
         if (!m_conformY) { r.Y = 0; r.Height = h; }
         rect.AnchorMin = m_comformBottom ? new Vector2(r.X / w, r.Y / h) : Vector2.Zero;

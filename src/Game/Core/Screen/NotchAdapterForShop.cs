@@ -7,31 +7,15 @@ namespace Game.Core;
 /// Safe-area anchoring for the shop panels: the header grows upward and the footer downward by
 /// 1.3 × the safe area's bottom inset, so their backgrounds reach under the notch.
 /// </summary>
-public sealed class NotchAdapterForShop : Behaviour
+public sealed class NotchAdapterForShop : SafeAreaAdapter
 {
     public UiRect? m_header;
     public UiRect? m_footer;
-    Rect m_lastSafeArea;
-    bool m_applied;
     Vector2 m_headerSize, m_headerPos, m_footerSize, m_footerPos;
     bool m_authoredKept;
 
-    protected override void Awake() => Refresh();
-
-    public void Refresh()
+    protected override void Apply(UiRect rect, Rect safe, float w, float h)
     {
-        var safe = World.Screen.SafeArea;
-        if (m_applied && safe == m_lastSafeArea) return;
-        m_lastSafeArea = safe;
-        m_applied = true;
-        Apply(safe);
-    }
-
-    void Apply(Rect safe)
-    {
-        var rect = GetComponent<UiRect>();
-        if (rect == null) return;
-        float w = World.Screen.Width, h = World.Screen.Height;
         rect.AnchorMin = m_footer != null ? new Vector2(safe.X / w, safe.Y / h) : Vector2.Zero;
         rect.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
         if (!m_authoredKept)
