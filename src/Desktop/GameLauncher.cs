@@ -2,6 +2,7 @@ using Desktop.Cli;
 using Desktop.Showcase;
 using Desktop.Stats;
 using Engine;
+using Game.Content;
 
 namespace Desktop;
 
@@ -11,32 +12,48 @@ namespace Desktop;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>The scene started when --scene is not given.</summary>
+    /// <summary>The scene started when --scene is not given (the game's is <see cref="GameEntry.StartSceneName"/>).</summary>
     public static string DefaultScene { get; set; } = LaunchOptions.ShowcaseScene;
 
     /// <summary>Reads the game's figures for the stats file; null until the game provides them.</summary>
     public static Func<GameFigures>? FiguresProvider { get; set; }
 
-    static bool gameRegistered;
+    static World? registeredFor;
+
+    /// <summary>The seed of the last world created (given by --seed or taken from the clock).</summary>
+    public static int Seed { get; private set; }
 
     public static World CreateWorld(LaunchOptions options)
     {
-        int seed = options.Seed ?? Environment.TickCount;
-        return new World(seed, options.DataDir);
+        Seed = options.Seed ?? Environment.TickCount;
+        return new World(Seed, options.DataDir);
     }
 
     /// <summary>
-    /// The game's entry point. Once the game has one it is called here, with the values it needs from the
-    /// command line; it registers its scenes, may set <see cref="DefaultScene"/> and <see cref="FiguresProvider"/>:
-    /// <code>
-    /// Game.Content.GameEntry.Register(options.Autoplay, options.RemoteConfig, (int)options.Ads);
-    /// </code>
+    /// The game's entry point: with the world current, the game sets up its session (local SDK, figures) and
+    /// registers its scenes; the stats file then reads the game's figures.
     /// </summary>
-    public static void RegisterGame(LaunchOptions options)
+    public static void RegisterGame(World world, LaunchOptions options)
     {
-        if (gameRegistered) return;
-        gameRegistered = true;
-        _ = options;
+        if (registeredFor == world) return;
+        registeredFor = world;
+        World.Current = world;
+        GameEntry.Register(new GameLaunchOptions
+        {
+            RemoteConfigPath = options.RemoteConfig,
+            Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
+            Seed = Seed,
+            Autoplay = options.Autoplay,
+        });
+        FiguresProvider = static () =>
+        {
+            var s = GameEntry.Stats;
+            int mission = 0, coins = 0, points = 0;
+            // The progress figures come from the saved game, which a run that never loaded it may lack.
+            try { mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints; }
+            catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
+            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut);
+        };
     }
 
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;
@@ -52,7 +69,7 @@ public static class GameLauncher
         {
             ShowcaseScene.Build(world, new ShowcaseSettings(options.ShowcasePimples, options.ShowcaseParticles));
             var blade = world.FindObjectOfType<BladeMotion>();
-            FiguresProvider ??= () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
+            FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
         }
         else
             world.Scenes.Load(name);

@@ -30,13 +30,13 @@ namespace Desktop
                 catch (Exception e) { return UsageError($"--data-dir: cannot use '{options.DataDir}': {e.Message}"); }
             }
 
-            GameLauncher.RegisterGame(options);
-            string scene = GameLauncher.SceneToStart(options);
-            if (!GameLauncher.IsKnownScene(scene)) return UsageError($"--scene: unknown scene '{scene}'");
-
             try
             {
-                return options.Headless ? RunHeadless(options) : RunWindow(options);
+                using var world = GameLauncher.CreateWorld(options);
+                GameLauncher.RegisterGame(world, options);
+                string scene = GameLauncher.SceneToStart(options);
+                if (!GameLauncher.IsKnownScene(scene)) return UsageError($"--scene: unknown scene '{scene}'");
+                return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
             }
             catch (Exception e)
             {
@@ -52,11 +52,10 @@ namespace Desktop
             return CommandLine.UsageExitCode;
         }
 
-        static int RunHeadless(LaunchOptions options)
+        static int RunHeadless(World world, LaunchOptions options)
         {
             int frames = options.EffectiveFrames!.Value;
             var stats = new FrameStats(frames);
-            using var world = GameLauncher.CreateWorld(options);
             GameLauncher.StartScene(world, options);
             int ran = HeadlessRunner.Run(world, options.Width, options.Height, frames, stats);
             if (options.Screenshot != null) Console.Out.WriteLine("--screenshot: no picture is drawn in --headless mode; nothing written.");
@@ -64,11 +63,10 @@ namespace Desktop
             return 0;
         }
 
-        static int RunWindow(LaunchOptions options)
+        static int RunWindow(World world, LaunchOptions options)
         {
             int? frames = options.EffectiveFrames;
             var stats = new FrameStats(frames);
-            using var world = GameLauncher.CreateWorld(options);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
             GameLauncher.StartScene(world, options);
