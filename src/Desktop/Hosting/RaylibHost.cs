@@ -1,5 +1,4 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
-using System.Numerics;
 using Desktop.Audio;
 using Desktop.Input;
 using Desktop.Platform;
@@ -235,6 +234,4 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         scene.Dispose();
         Raylib.CloseWindow();
     }
-
-    internal Vector2 ViewportOrigin => new(Viewport.X, Viewport.Y);
 }

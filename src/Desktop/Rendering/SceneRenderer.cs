@@ -95,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGroups();
         DrawSingles();
         DrawTransparent();
-        DrawCalls += sprites.Draw(reg, camera);
+        DrawCalls += sprites.Draw(reg);
         DrawCalls += particles.Draw(reg, camera, instanced);
 
         Rlgl.DrawRenderBatchActive();

@@ -10,7 +10,7 @@ sealed class SpriteDrawer : IDisposable
     SpriteRenderer[] order = new SpriteRenderer[32];
     static readonly IComparer<SpriteRenderer> bySortingOrder = new SortingComparer();
 
-    public int Draw(RenderRegistry reg, Engine.Camera camera)
+    public int Draw(RenderRegistry reg)
     {
         var set = reg.SpriteRenderers;
         int n = set.Count;
@@ -42,7 +42,6 @@ sealed class SpriteDrawer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        _ = camera;
         return draws;
     }
 

@@ -19,7 +19,7 @@ public static class ShowcasePanel
         canvas.MatchWidthOrHeight = 0.5f;
 
         var panel = Rect(canvasObj.Transform, "Panel", new Vector2(0.5f, 0f), new Vector2(960, 420), new Vector2(0, 270));
-        var group = panel.Owner.AddComponent<CanvasGroup>();
+        panel.Owner.AddComponent<CanvasGroup>(); // the show clip fades it in
         var bg = panel.Owner.AddComponent<UiImage>();
         bg.Color = new Color(0.1f, 0.12f, 0.22f, 0.82f);
         bg.Radius = 56f;
@@ -83,7 +83,6 @@ public static class ShowcasePanel
         var anim = panel.Owner.AddComponent<Animation>();
         anim.AddClip(show);
         anim.Clip = show;
-        _ = group;
 
         var pulse = new AnimationClip("Pulse", WrapMode.PingPong);
         pulse.AddScale("", Curve.EaseInOut(0f, 1f, 0.9f, 1.06f));
