@@ -87,9 +87,9 @@ public static class BowlContent
         proto.bodiesLayer = UiBuild.Node(content.Transform, "Bodies", UiBuild.Center, Vector2.Zero, new Vector2(InteriorWidth, InteriorHeight)).Transform;
         UiBuild.Image(jar.Transform, "Front", UiBuild.Center, Vector2.Zero, new Vector2(440f, 440f), new Color(1f, 1f, 1f, 0.85f), 0f, UiSprites.GlassFront);
 
-        var price = UiBuild.Image(jar.Transform, "Price", UiBuild.Center, new Vector2(0f, -150f), new Vector2(230f, 84f), UiPalette.Panel, 42f);
+        var price = UiBuild.Image(root.Transform, "Price", UiBuild.Center, new Vector2(0f, JarY - 275f), new Vector2(250f, 90f), UiPalette.Panel, 45f);
         UiBuild.Image(price.Transform, "Coin", UiBuild.Left, new Vector2(46f, 0f), new Vector2(62f, 62f), Color.White, 0f, UiSprites.Coin);
-        proto.priceText = UiBuild.Label(price.Transform, "Value", "0", UiBuild.Center, new Vector2(30f, 2f), new Vector2(140f, 70f), 52f, UiPalette.Gold, true, 3f, false);
+        proto.priceText = UiBuild.Label(price.Transform, "Value", "0", UiBuild.Center, new Vector2(30f, 2f), new Vector2(150f, 76f), 58f, UiPalette.Gold, true, 3f, false);
 
         // The lid drops onto a full jar.
         var lid = UiBuild.Node(jar.Transform, "Lid", UiBuild.Center, new Vector2(0f, 620f), new Vector2(460f, 172f));

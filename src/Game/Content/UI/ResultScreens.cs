@@ -87,9 +87,9 @@ internal static class ResultScreens
         reward.m_panel = panel;
 
         FillImage(panel.Transform, "Dim", UiPalette.Dim, true);
-        var card = Image(panel.Transform, "Card", Center, new Vector2(0f, 60f), new Vector2(880f, 1000f), UiPalette.PanelLight, 70f);
+        var card = Image(panel.Transform, "Card", Center, new Vector2(0f, 60f), new Vector2(880f, 1000f), UiPalette.PanelLight.WithAlpha(1f), 70f);
         card.Owner.AddComponent<UiGradient>().Color1 = Color.White;
-        card.Owner.GetComponent<UiGradient>()!.Color2 = new Color(0.75f, 0.7f, 0.95f, 1f);
+        card.Owner.GetComponent<UiGradient>()!.Color2 = new Color(0.82f, 0.78f, 0.97f, 1f);
         Label(card.Transform, "Title", "BOWL SOLD!", Top, new Vector2(0f, -100f), new Vector2(800f, 130f), 100f, UiPalette.Gold, true, 7f);
         reward.m_flares = Flares(card.Transform, Center, new Vector2(0f, 120f), 680f);
         var coin = Image(card.Transform, "CoinIcon", Center, new Vector2(0f, 120f), new Vector2(270f, 270f), Color.White, 0f, UiSprites.Coin);
@@ -122,7 +122,7 @@ internal static class ResultScreens
         var lose = root.AddComponent<LoseActivity>();
         lose.m_panel = panel;
 
-        Label(panel.Transform, "Title", "SECOND CHANCE?", Center, new Vector2(0f, 430f), new Vector2(980f, 140f), 104f, Color.White, true, 8f);
+        Label(panel.Transform, "Title", "SECOND CHANCE?", Center, new Vector2(0f, 400f), new Vector2(980f, 140f), 104f, Color.White, true, 8f);
         var countdown = Node(panel.Transform, "Countdown", Center, new Vector2(0f, 60f), new Vector2(470f, 470f));
         var glow = Image(countdown.Transform, "Glow", Center, Vector2.Zero, new Vector2(640f, 640f), UiPalette.Green, 0f, UiSprites.Glow);
         var flicker = glow.Owner.AddComponent<ImageFlickerEffect>();

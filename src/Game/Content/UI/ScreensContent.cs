@@ -177,10 +177,10 @@ public static class ScreensContent
         var pipes = IconButton(p, "PipesShop", UiSprites.Bumps, BottomLeft, new Vector2(150f, 520f), 180f, UiPalette.Purple, UiPalette.Panel, "PIPES");
         var slicers = IconButton(p, "SlicersShop", UiSprites.Ring, BottomRight, new Vector2(-150f, 520f), 180f, UiPalette.Blue, UiPalette.BlueDark, "SLICERS");
 
-        var watch = Button(p, "WatchAd", "", Left, new Vector2(190f, 40f), new Vector2(300f, 120f), UiPalette.Green, UiPalette.GreenDark);
-        Image(watch.Transform, "Play", Left, new Vector2(58f, 0f), new Vector2(60f, 60f), Color.White, 0f, UiSprites.Play);
-        Label(watch.Transform, "Amount", "150", Center, new Vector2(10f, 2f), new Vector2(130f, 80f), 58f, Color.White, true, 4f);
-        Image(watch.Transform, "Coin", Right, new Vector2(-54f, 0f), new Vector2(64f, 64f), Color.White, 0f, UiSprites.Coin);
+        var watch = Button(p, "WatchAd", "", Left, new Vector2(215f, 40f), new Vector2(350f, 124f), UiPalette.Green, UiPalette.GreenDark);
+        Image(watch.Transform, "Play", Left, new Vector2(62f, 0f), new Vector2(58f, 58f), Color.White, 0f, UiSprites.Play);
+        Label(watch.Transform, "Amount", "150", Center, new Vector2(-4f, 2f), new Vector2(150f, 80f), 58f, Color.White, true, 4f);
+        Image(watch.Transform, "Coin", Right, new Vector2(-62f, 0f), new Vector2(70f, 70f), Color.White, 0f, UiSprites.Coin);
         am.adsCoin = Queue(watch.Owner, new[] { ScreenClips.PopIn("AdShow"), ScreenClips.Wiggle("AdWiggle"), ScreenClips.PopOut("AdHide") });
         watch.Transform.LocalScale = Vector3.Zero;
 
@@ -201,8 +201,8 @@ public static class ScreensContent
         var g = logo.Owner.AddComponent<UiGradient>();
         g.Color1 = Color.FromRgb(0xFF7AB6);
         g.Color2 = Color.FromRgb(0x7A4DFF);
-        Image(logo.Transform, "Ring", Left, new Vector2(120f, 30f), new Vector2(170f, 170f), UiPalette.Gold, 0f, UiSprites.Ring);
-        Label(logo.Transform, "Title", "SLICER", Center, new Vector2(70f, 30f), new Vector2(640f, 200f), 190f, Color.White, true, 10f);
+        Image(logo.Transform, "Ring", Left, new Vector2(105f, 34f), new Vector2(150f, 150f), UiPalette.Gold, 0f, UiSprites.Ring);
+        Label(logo.Transform, "Title", "SLICER", Center, new Vector2(85f, 30f), new Vector2(600f, 200f), 180f, Color.White, true, 10f);
         Label(logo.Transform, "Tagline", "CUT THE PIPE!", Bottom, new Vector2(0f, 56f), new Vector2(700f, 70f), 54f, UiPalette.Gold, true, 4f);
         am.gameLogo = Queue(logo.Owner, new[] { ScreenClips.PopOut("LogoHide", "", 0.3f).HidesScreen(TypeActivity.GameLogo) });
         return logo;
