@@ -75,6 +75,13 @@ public sealed class ScreensFixture : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>The first tap of a level (the level runs, the call-to-action is gone).</summary>
+    public void StartLevel()
+    {
+        Main.SelectAction();
+        Frames(30);
+    }
+
     public bool CtaShows(string text) => Ui.ctaBtn!.Owner.ActiveInHierarchy && Ui.ctaBtn.Text == text;
 
     public void Dispose()
