@@ -19,14 +19,16 @@ public sealed class ScreensFixture : IDisposable
     public readonly UIManager Ui;
     public readonly FakeScreenServices Services = new();
     readonly IPublisherSdk? previousSdk;
+    /// <summary>The remote configuration the fixture's SDK answers (changes take effect at the next read).</summary>
+    public readonly RemoteGameConfig Remote;
 
     public ScreensFixture(Action<RemoteGameConfig>? config = null, string? folder = null, bool start = true, int seed = 1)
     {
         Folder = folder ?? Scenarios.GameSession.NewFolder();
         previousSdk = PublisherSdk.Current;
-        var remote = new RemoteGameConfig { Price_CoinPerLevelMin = 20, Price_CoinPerLevelMax = 40 };
-        config?.Invoke(remote);
-        PublisherSdk.Current = new ConfigOnlySdk(remote);
+        Remote = new RemoteGameConfig { Price_CoinPerLevelMin = 20, Price_CoinPerLevelMax = 40 };
+        config?.Invoke(Remote);
+        PublisherSdk.Current = new ConfigOnlySdk(Remote);
         World = new World(seed, Folder);
         Host = new HeadlessHost(World);
         _ = DataManager.Instance;

@@ -90,7 +90,8 @@ public sealed class UIBowlManager : Behaviour
 
     static string Channel(float v)
     {
-        int b = (int)Math.Clamp(Math.Round(v * 255.0, MidpointRounding.ToEven), 0, 255);
+        // The product is taken in single precision, as the colour is: 0.3 × 255 is then exactly 76.5.
+        int b = (int)Math.Clamp(Math.Round((double)(v * 255f), MidpointRounding.ToEven), 0, 255);
         return b.ToString("X2", CultureInfo.InvariantCulture);
     }
 
