@@ -40,4 +40,123 @@ public class MainAndPlayScreenTests
         }
         finally { Engine.Debug.MessageLogged -= Listen; }
     }
+
+    [Fact]
+    public void Without_a_main_menu_ad_the_watch_ad_button_never_shows_and_the_start_does_not_hide_it()
+    {
+        using var f = new ScreensFixture();
+        f.Frames(30);
+        var button = f.Main.m_btnWatchAd!;
+        Assert.False(f.Main.IsAdButtonVisible);
+        Assert.Equal(0f, button.Transform.LocalScale.X);
+        f.StartLevel();
+        var queue = button.GetComponent<Game.UI.Animations.PlayQueueAnimations>()!;
+        Assert.False(queue.IsPlaying);
+        Assert.Equal(0f, button.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_watched_main_menu_ad_counts_its_gift_into_the_balance_six_coins_a_frame()
+    {
+        using var f = new ScreensFixture(c => c.Price_Ads = 150);
+        f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
+        f.Ui.RenderMainActivity(true);
+        f.Frames(30);
+        Assert.True(f.Main.IsAdButtonVisible);
+        Assert.Equal("150", f.Main.m_btnWatchAd!.GetComponentInChildren<UiLabel>()!.Text);
+        Assert.Equal(1f, f.Main.m_btnWatchAd.Transform.LocalScale.X, 3);
+
+        f.Pref.Coins = 40;
+        f.Tap(f.Main.m_btnWatchAd);
+        Assert.Equal(AdPlace.Rewarded_MainMenu, f.Services.Answer(true));
+        var balances = new List<int>();
+        f.Until(() => { balances.Add(f.Pref.Coins); return f.Pref.Coins == 190; }, 100);
+        Assert.All(balances.Zip(balances.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 6));
+        Assert.False(f.Main.IsAdButtonVisible);
+        Assert.Contains("CoinsFly", f.Services.Sounds);
+        f.Frames(30);
+        Assert.Equal(0f, f.Main.m_btnWatchAd.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Before_the_level_starts_the_score_shows_the_best_raised_to_the_total()
+    {
+        using var f = new ScreensFixture();
+        f.Pref.m_bestScore = 200;
+        f.Pref.m_totalPoints = 300;
+        f.Play.ChangeTotalPointsText(300);
+        Assert.Equal("BEST 300", f.Play.m_totalPoints!.Text);
+        Assert.Equal(300, f.Pref.m_bestScore);
+
+        f.Pref.GameState = GameState.Play;
+        f.Play.ChangeTotalPointsText(305);
+        Assert.Equal("305", f.Play.m_totalPoints.Text);
+    }
+
+    [Fact]
+    public void The_finish_indicator_shows_once_per_level_from_ninety_percent()
+    {
+        using var f = new ScreensFixture();
+        f.StartLevel();
+        var flag = f.Play.m_finishIndicator!.Owner;
+        f.Play.ChangeProgressValue(0.89f);
+        Assert.False(flag.ActiveSelf);
+        f.Play.ChangeProgressValue(0.9f);
+        Assert.True(flag.ActiveSelf);
+        Assert.Equal(0.9f, f.Play.m_progressSlider!.Value, 4);
+
+        // The finish comes into view: the indicator leaves and stays away for the level.
+        for (int i = 0; i < 30; i++) { f.Ui.StopRenderFinishIndiator(); f.Frames(1); }
+        Assert.False(flag.ActiveSelf);
+        f.Play.ChangeProgressValue(0.97f);
+        Assert.False(flag.ActiveSelf);
+
+        f.Ui.RenderPlayActivity();
+        f.Play.ChangeProgressValue(0.95f);
+        Assert.True(flag.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, true, "x2")]
+    [InlineData(5, true, "x5")]
+    [InlineData(1, false, null)]
+    [InlineData(0, false, null)]
+    public void The_combo_label_shows_from_a_count_of_two(int count, bool shown, string? text)
+    {
+        using var f = new ScreensFixture();
+        f.StartLevel();
+        if (count > 2) { f.Pref.ComboCount = 2; f.Play.OnComboChanged(2); }
+        f.Pref.ComboCount = count;
+        f.Play.OnComboChanged(f.Pref.ComboCount);
+        Assert.Equal(shown, f.Play.m_combo!.Owner.ActiveSelf);
+        if (text != null) Assert.Equal(text, f.Play.m_combo.Text);
+    }
+
+    [Fact]
+    public void With_the_booster_off_the_gauges_ignore_every_value()
+    {
+        using var f = new ScreensFixture(c => c.ab_IsBoosterEnable = 0);
+        Assert.True(f.Play.IsBoosterDisabled);
+        f.StartLevel();
+        f.Play.ChangeBoosterIndicatorValue(0.7f);
+        Assert.Equal(0f, f.Play.m_leftBoosterIndicator!.FillAmount);
+        Assert.False(f.Play.m_leftBoosterIndicator.Enabled);
+    }
+
+    [Fact]
+    public void With_the_booster_on_the_gauges_follow_the_value_and_hide_when_empty()
+    {
+        using var f = new ScreensFixture(c => c.ab_IsBoosterEnable = 1);
+        f.StartLevel();
+        f.Play.ChangeBoosterIndicatorValue(0.7f);
+        Assert.Equal(0.7f, f.Play.m_rightBoosterIndicator!.FillAmount, 4);
+        Assert.True(f.Play.m_rightBoosterIndicator.Enabled);
+        Assert.True(f.Play.m_rightBoosterIndicatorBg!.Enabled);
+        f.Play.ChangeBoosterIndicatorValue(0f);
+        Assert.False(f.Play.m_rightBoosterIndicator.Enabled);
+        Assert.False(f.Play.m_rightBoosterIndicatorBg.Enabled);
+        f.Play.HideFromDebug(true);
+        f.Play.ChangeBoosterIndicatorValue(0.4f);
+        Assert.False(f.Play.m_rightBoosterIndicator.Enabled);
+    }
 }
