@@ -306,8 +306,8 @@ public sealed class UIBowlManager : Behaviour
 
     protected override void Update()
     {
-        // Development aid: pour one more layer.
-        if (Input.GetKeyDown(Key.S))
+        // Development aid: pour one more layer into the bowl on screen.
+        if (Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
         {
             SetHeight();
             GeneratePart();
