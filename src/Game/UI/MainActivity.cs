@@ -142,12 +142,13 @@ public sealed class MainActivity : Activity
         Ui.Services.ActivateInput(true);
         g.PlayerPoints = 0f;
 
+        // At once: a tap during the screens' own show motions must still take them away.
         var am = AnimationManager.Instance;
-        am?.PlayAnimation(am.mainActivity, 1);
-        if (m_isAdButtonVisible) am?.PlayAnimation(am.adsCoin, 2);
-        if (Ui.IsLogoVisible) am?.PlayAnimation(am.playActivity, 0);
-        am?.PlayAnimation(am.coin, 1);
-        am?.PlayAnimation(am.gameLogo, 0);
+        am?.PlayLegacyAnimation(am.mainActivity, 1);
+        if (m_isAdButtonVisible) am?.PlayLegacyAnimation(am.adsCoin, 2);
+        if (Ui.IsLogoVisible) am?.PlayLegacyAnimation(am.playActivity, 0);
+        am?.PlayLegacyAnimation(am.coin, 1);
+        am?.PlayLegacyAnimation(am.gameLogo, 0);
 
         Ui.RenderPlayActivity();
         var cta = Ui.ctaBtn;

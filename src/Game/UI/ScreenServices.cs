@@ -44,14 +44,17 @@ public class ScreenServices
     public virtual void RestartGame()
     {
         if (Restart != null) Restart();
-        else GameManager.Instance?.Restart();
+        else Game?.Restart();
     }
 
     public virtual void SaveGamePoints()
     {
         if (SavePoints != null) SavePoints();
-        else GameManager.Instance?.SavePoints();
+        else Game?.SavePoints();
     }
+
+    // The scene's game controller; never one made up on the spot (that would load the save over the live state).
+    static GameManager? Game => GameManager.HasInstance ? GameManager.Instance : World.Current.FindObjectOfType<GameManager>();
     public virtual void ActivateInput(bool active) => SetInputActive?.Invoke(active);
     public virtual void Freeze(bool frozen) => FreezePlayer?.Invoke(frozen);
     public virtual void PlaySound(string place) => Sound?.Invoke(place);

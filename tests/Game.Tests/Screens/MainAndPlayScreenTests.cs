@@ -42,6 +42,18 @@ public class MainAndPlayScreenTests
     }
 
     [Fact]
+    public void A_tap_during_the_main_screens_show_motion_still_takes_it_away()
+    {
+        using var f = new ScreensFixture();
+        f.Frames(5);
+        Assert.True(f.Main.GetComponent<Engine.Animation>()!.IsPlaying());
+        f.Main.SelectAction();
+        f.Frames(30);
+        Assert.False(f.Main.IsActive());
+        Assert.Equal(0f, f.Ui.coins!.Transform.Parent!.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Without_a_main_menu_ad_the_watch_ad_button_never_shows_and_the_start_does_not_hide_it()
     {
         using var f = new ScreensFixture();
