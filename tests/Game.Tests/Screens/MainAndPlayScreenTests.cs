@@ -116,6 +116,9 @@ public class MainAndPlayScreenTests
         f.Play.ChangeProgressValue(0.9f);
         Assert.True(flag.ActiveSelf);
         Assert.Equal(0.9f, f.Play.m_progressSlider!.Value, 4);
+        // Asked again at every ring, it settles instead of popping again and again.
+        for (int i = 0; i < 60; i++) { f.Play.ChangeProgressValue(0.9f + i * 0.001f); f.Frames(1); }
+        Assert.Equal(1f, flag.Transform.LocalScale.X, 3);
 
         // The finish comes into view: the indicator leaves and stays away for the level.
         for (int i = 0; i < 30; i++) { f.Ui.StopRenderFinishIndiator(); f.Frames(1); }

@@ -30,6 +30,13 @@ internal static class ScreenClips
         return clip;
     }
 
+    /// <summary>The clip holds its last frame and counts as playing until stopped.</summary>
+    public static AnimationClip Holding(this AnimationClip clip)
+    {
+        clip.WrapMode = WrapMode.ClampForever;
+        return clip;
+    }
+
     /// <summary>Ends a hide motion by hiding the screen through the screen manager.</summary>
     public static AnimationClip HidesScreen(this AnimationClip clip, TypeActivity type)
     {

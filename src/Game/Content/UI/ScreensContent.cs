@@ -133,7 +133,8 @@ public static class ScreensContent
         var finish = Image(p, "Finish", Top, new Vector2(430f, -200f), new Vector2(130f, 130f), Color.White, 0f, UiSprites.Flag);
         am.finishIndicatorActvivty = Queue(finish.Owner, new[]
         {
-            ScreenClips.PopIn("FinishShow", "", 0.45f, 1.3f),
+            // Held at its end: the show is asked for at every progress change and must not start over.
+            ScreenClips.PopIn("FinishShow", "", 0.45f, 1.3f).Holding(),
             ScreenClips.PopOut("FinishHide").HidesScreen(TypeActivity.ArrowIndicator),
         });
         finish.Owner.SetActive(false);
