@@ -174,4 +174,27 @@ public class MainAndPlayScreenTests
         f.Play.ChangeBoosterIndicatorValue(0.4f);
         Assert.False(f.Play.m_rightBoosterIndicator.Enabled);
     }
+
+    [Fact]
+    public void Driving_the_play_screen_every_frame_allocates_nothing_once_warm()
+    {
+        using var f = new ScreensFixture(c => c.ab_IsBoosterEnable = 1);
+        f.StartLevel();
+        void Frame(int i)
+        {
+            f.Pref.m_totalPoints = i;
+            f.Play.ChangeTotalPointsText(i);
+            f.Play.ChangeProgressValue((i % 100) / 100f);
+            f.Pref.ComboCount = 2 + i % 4;
+            f.Play.OnComboChanged(f.Pref.ComboCount);
+            f.Play.ChangeBoosterIndicatorValue((i % 50) / 50f);
+            f.Host.RunFrame();
+            f.World.Ui.BuildDrawList();
+        }
+        for (int i = 0; i < 300; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Frame(i);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        Assert.Equal(0, perFrame);
+    }
 }
