@@ -1,0 +1,27 @@
+using Engine;
+
+namespace Game.Gameplay.Level;
+
+/// <summary>Travels ahead of the slicer: each piece start ("Respawn") it reaches asks the track for one more piece.</summary>
+public sealed class HelpPlayerTopTrigger : Behaviour
+{
+    public const string RespawnTag = "Respawn";
+
+    PipesVizualizator? m_pipesVizualizator;
+
+    /// <summary>Set by whoever builds the scene when the track does not come from the run controller.</summary>
+    public PipesVizualizator? PipesVizualizator { get => m_pipesVizualizator; set => m_pipesVizualizator = value; }
+
+    protected override void Start()
+    {
+        m_pipesVizualizator ??= World.FindObjectOfType<IGameplayHost>()?.PipesVizualizator;
+    }
+
+    protected internal override void OnTriggerEnter(TriggerVolume other)
+    {
+        if (other.Owner.Tag != RespawnTag) return;
+        // Contacts of the very first frame arrive before Start.
+        m_pipesVizualizator ??= World.FindObjectOfType<IGameplayHost>()?.PipesVizualizator;
+        m_pipesVizualizator?.RenderPipe();
+    }
+}
