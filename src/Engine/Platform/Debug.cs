@@ -6,6 +6,7 @@ public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4
 public static class Debug
 {
     static readonly object gate = new();
+    static ConsoleListener? console;
 
     /// <summary>Message, stack trace (empty unless an exception), type.</summary>
     public static event Action<string, string, LogType>? MessageLogged;
@@ -18,6 +19,29 @@ public static class Debug
     public static void LogException(Exception e) =>
         Emit($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
 
+    /// <summary>Log &lt; warning &lt; error and assertion &lt; exception.</summary>
+    public static int Severity(LogType type) => type switch
+    {
+        LogType.Log => 0,
+        LogType.Warning => 1,
+        LogType.Exception => 3,
+        _ => 2,
+    };
+
+    /// <summary>
+    /// Writes one line per message at or above <paramref name="minLevel"/> (see <see cref="Severity"/>) to
+    /// stderr, or to <paramref name="writer"/>. Replaces a console attached earlier; dispose to detach.
+    /// </summary>
+    public static IDisposable AttachConsole(LogType minLevel = LogType.Log, TextWriter? writer = null)
+    {
+        var listener = new ConsoleListener(Severity(minLevel), writer == null ? Console.Error : TextWriter.Synchronized(writer));
+        ConsoleListener? old;
+        lock (gate) { old = console; console = listener; }
+        old?.Dispose();
+        MessageLogged += listener.Write;
+        return listener;
+    }
+
     static void Emit(string message, string stack, LogType type)
     {
         Action<string, string, LogType>? handlers;
@@ -27,6 +51,47 @@ public static class Debug
         {
             // A failing listener must not take the others (or the caller) down with it.
             try { h(message, stack, type); } catch { }
+        }
+    }
+
+    sealed class ConsoleListener : IDisposable
+    {
+        readonly int minSeverity;
+        readonly TextWriter writer;
+
+        public ConsoleListener(int minSeverity, TextWriter writer)
+        {
+            this.minSeverity = minSeverity;
+            this.writer = writer;
+        }
+
+        public void Write(string message, string stack, LogType type)
+        {
+            if (Severity(type) < minSeverity) return;
+            var line = $"[{type}] {OneLine(message)}";
+            if (type == LogType.Exception)
+            {
+                var at = FirstLine(stack);
+                if (at.Length > 0) line += " (" + at + ")";
+            }
+            writer.WriteLine(line);
+        }
+
+        static string OneLine(string s) =>
+            s.IndexOfAny(Breaks) < 0 ? s : s.Replace("\r\n", " | ").Replace('\n', '|').Replace('\r', '|');
+
+        static readonly char[] Breaks = { '\r', '\n' };
+
+        static string FirstLine(string s)
+        {
+            int i = s.IndexOfAny(Breaks);
+            return (i < 0 ? s : s.Substring(0, i)).Trim();
+        }
+
+        public void Dispose()
+        {
+            MessageLogged -= Write;
+            lock (gate) if (console == this) console = null;
         }
     }
 }

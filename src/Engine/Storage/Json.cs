@@ -1,11 +1,14 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
 /// <summary>
-/// JSON of plain records: public fields by name in declaration order, enumerations as numbers,
-/// compact output. Unknown members are ignored when reading.
+/// JSON of plain records: public fields by name in declaration order (a base class's members before the
+/// derived class's), enumerations as numbers, compact output. Unknown members are ignored when reading.
 /// </summary>
 public static class Json
 {
@@ -14,7 +17,8 @@ public static class Json
         IncludeFields = true,
         WriteIndented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DeclarationOrder } },
     };
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -22,12 +26,55 @@ public static class Json
     /// <summary>Parses a record; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
-    /// <summary>Overwrites the public fields of <paramref name="target"/> that the text names.</summary>
+    /// <summary>
+    /// Sets the members of <paramref name="target"/> that the text names and leaves every other member as it
+    /// was. Nested records named in the text are replaced whole. Throws <see cref="JsonException"/> on malformed
+    /// text or a value of the wrong type, and then changes nothing.
+    /// </summary>
     public static void FromJsonOverwrite<T>(string text, T target) where T : class
     {
-        var parsed = FromJson<T>(text);
-        if (parsed == null) return;
-        foreach (var f in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
-            f.SetValue(target, f.GetValue(parsed));
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(target);
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"Expected a JSON object to overwrite a {target.GetType().Name}, got {root.ValueKind}.");
+
+        var info = Options.GetTypeInfo(target.GetType());
+        var pending = new List<(JsonPropertyInfo member, object? value)>();
+        foreach (var p in root.EnumerateObject())
+        {
+            var member = Find(info, p.Name);
+            if (member?.Set == null) continue;
+            pending.Add((member, p.Value.Deserialize(member.PropertyType, Options)));
+        }
+        // Every value parsed: only now touch the target, so a bad value leaves it whole.
+        foreach (var (member, value) in pending) member.Set!(target, value);
+    }
+
+    static JsonPropertyInfo? Find(JsonTypeInfo info, string name)
+    {
+        var props = info.Properties;
+        for (int i = 0; i < props.Count; i++)
+            if (string.Equals(props[i].Name, name, StringComparison.Ordinal)) return props[i];
+        return null;
+    }
+
+    /// <summary>Base class members first, then each class's fields and properties as declared.</summary>
+    static void DeclarationOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2) return;
+        var ordered = new List<(int depth, int kind, int token, JsonPropertyInfo p)>(info.Properties.Count);
+        foreach (var p in info.Properties)
+        {
+            if (p.AttributeProvider is not MemberInfo m) return;
+            int depth = 0;
+            for (var t = m.DeclaringType?.BaseType; t != null; t = t.BaseType) depth++;
+            ordered.Add((depth, m is FieldInfo ? 0 : 1, m.MetadataToken, p));
+        }
+        ordered.Sort(static (a, b) =>
+            a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.kind != b.kind ? a.kind.CompareTo(b.kind) : a.token.CompareTo(b.token));
+        for (int i = 0; i < ordered.Count; i++) ordered[i].p.Order = i;
     }
 }

@@ -24,7 +24,7 @@ public sealed class SettingsStore
     }
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
-    bool dirty;
+    bool dirty, failing;
 
     public string FilePath { get; }
     /// <summary>Test seam: called between writing the temp file and renaming it over the real one.</summary>
@@ -82,7 +82,10 @@ public sealed class SettingsStore
         if (dirty) Save();
     }
 
-    /// <summary>Writes the whole store now. A failure is logged and the data stays dirty for the next try.</summary>
+    /// <summary>
+    /// Writes the whole store now. A failure is logged (once until a save succeeds again) and the data stays
+    /// dirty for the next try.
+    /// </summary>
     public void Save()
     {
         try
@@ -99,9 +102,13 @@ public sealed class SettingsStore
             BeforeCommit?.Invoke();
             File.Move(tmp, FilePath, true);
             dirty = false;
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Retried every dirty frame: report the first failure of a run, not every frame.
+            if (failing) return;
+            failing = true;
             Debug.LogError($"Settings could not be saved to '{FilePath}': {e.Message}");
         }
     }
@@ -118,7 +125,12 @@ public sealed class SettingsStore
                 switch (e.Kind)
                 {
                     case Kind.Int: w.WriteString("type", "int"); w.WriteNumber("value", e.Int); break;
-                    case Kind.Float: w.WriteString("type", "float"); w.WriteNumber("value", e.Float); break;
+                    case Kind.Float:
+                        w.WriteString("type", "float");
+                        // JSON has no NaN or infinity; those go as their names.
+                        if (double.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
+                        else w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
                     default: w.WriteString("type", "string"); w.WriteString("value", e.Text); break;
                 }
                 w.WriteEndObject();
@@ -151,7 +163,7 @@ public sealed class SettingsStore
                 parsed[p.Name] = type switch
                 {
                     "int" => new Entry(Kind.Int, v.GetInt64(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, v.GetDouble(), null),
+                    "float" => new Entry(Kind.Float, 0, ReadFloat(v), null),
                     "string" => new Entry(Kind.String, 0, 0, v.GetString() ?? ""),
                     _ => throw new FormatException($"unknown type '{type}' for key '{p.Name}'"),
                 };
@@ -162,6 +174,16 @@ public sealed class SettingsStore
         {
             Quarantine(e.Message);
         }
+    }
+
+    static double ReadFloat(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return v.GetDouble();
+        var text = v.GetString();
+        if (text == "NaN") return double.NaN;
+        if (text == "Infinity") return double.PositiveInfinity;
+        if (text == "-Infinity") return double.NegativeInfinity;
+        throw new FormatException($"'{text}' is not a float");
     }
 
     void Quarantine(string reason)

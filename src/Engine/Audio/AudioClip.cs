@@ -1,0 +1,63 @@
+namespace Engine;
+
+/// <summary>
+/// PCM sound held in memory: interleaved float samples in [-1, 1], one or two channels.
+/// The sample array is the clip's own; writing into it changes what plays next.
+/// </summary>
+public sealed class AudioClip
+{
+    public string Name { get; }
+    /// <summary>Interleaved samples: frame i of channel c is at i × Channels + c.</summary>
+    public float[] Samples { get; }
+    public int Channels { get; }
+    /// <summary>Sample frames per second.</summary>
+    public int Frequency { get; }
+    /// <summary>Sample frames (one value per channel each).</summary>
+    public int SamplesPerChannel { get; }
+    /// <summary>Duration in seconds at pitch 1.</summary>
+    public float Length => (float)((double)SamplesPerChannel / Frequency);
+
+    AudioClip(string name, float[] samples, int channels, int frequency)
+    {
+        Name = name;
+        Samples = samples;
+        Channels = channels;
+        Frequency = frequency;
+        SamplesPerChannel = samples.Length / channels;
+    }
+
+    /// <summary>A clip over existing interleaved samples (not copied).</summary>
+    public static AudioClip Create(string name, float[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Validate(channels, frequency);
+        if (samples.Length == 0 || samples.Length % channels != 0)
+            throw new ArgumentException($"Clip '{name}' needs a non-empty whole number of {channels}-channel frames, got {samples.Length} samples.", nameof(samples));
+        return new AudioClip(name ?? "", samples, channels, frequency);
+    }
+
+    /// <summary>A silent clip of <paramref name="samplesPerChannel"/> frames, to be filled through <see cref="Samples"/> or <see cref="SetData"/>.</summary>
+    public static AudioClip Create(string name, int samplesPerChannel, int channels, int frequency)
+    {
+        Validate(channels, frequency);
+        if (samplesPerChannel <= 0) throw new ArgumentOutOfRangeException(nameof(samplesPerChannel), "A clip needs at least one frame.");
+        return new AudioClip(name ?? "", new float[samplesPerChannel * channels], channels, frequency);
+    }
+
+    static void Validate(int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "The frequency must be positive.");
+    }
+
+    /// <summary>Copies interleaved samples into the clip starting at frame <paramref name="offsetFrames"/>.</summary>
+    public void SetData(ReadOnlySpan<float> data, int offsetFrames = 0)
+    {
+        if (offsetFrames < 0 || offsetFrames > SamplesPerChannel) throw new ArgumentOutOfRangeException(nameof(offsetFrames));
+        int start = offsetFrames * Channels;
+        if (data.Length > Samples.Length - start) throw new ArgumentException("The data runs past the end of the clip.", nameof(data));
+        data.CopyTo(Samples.AsSpan(start));
+    }
+
+    public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
+}

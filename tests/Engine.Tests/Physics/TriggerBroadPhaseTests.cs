@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+using static Engine.Tests.Physics.TriggerFixture;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerBroadPhaseTests
+{
+    sealed class Counter : Component
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(TriggerVolume other) => Enters++;
+        protected internal override void OnTriggerExit(TriggerVolume other) => Exits++;
+    }
+
+    /// <summary>A track going down from y = 0: a thin ring every 0.1, each with a pimple box on its wall.</summary>
+    static void BuildTrack(World w, int volumes)
+    {
+        for (int i = 0; i < volumes; i++)
+        {
+            float y = -0.1f * (i / 2);
+            if (i % 2 == 0) Ring(w, "ring", y, 1f, 2f, 0.05f);
+            else
+            {
+                var pimple = Place(w, "pimple", TriggerVolume.CreateBox(new Vector3(0.2f, 0.05f, 0.2f)), y, "Pimple", alongY: false);
+                pimple.Transform.Position = new Vector3(1.45f, y, 0f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Five_thousand_static_volumes_and_a_moving_blade_allocate_nothing_per_frame()
+    {
+        using var w = new World();
+        BuildTrack(w, 5000);
+        var blade = Blade(w, 0.5f);
+        var counter = blade.Owner.AddComponent(new Counter());
+        float y = 0.5f;
+        for (int i = 0; i < 120; i++) { y -= 0.2f; MoveTo(blade, y); Step(w); }
+        int entersBefore = counter.Enters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) { y -= 0.2f; MoveTo(blade, y); Step(w); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // It really did cut through the track the whole time: two rings and two pimples a frame.
+        Assert.InRange(counter.Enters - entersBefore, 600 * 4 - 8, 600 * 4 + 8);
+        Assert.Equal(counter.Enters, counter.Exits + w.Triggers.ContactCount);
+    }
+
+    [Fact]
+    public void Work_per_frame_does_not_grow_with_the_length_of_the_track()
+    {
+        int Pairs(int volumes)
+        {
+            using var w = new World();
+            BuildTrack(w, volumes);
+            var blade = Blade(w, -10f);
+            Step(w);
+            MoveTo(blade, -10.3f);
+            Step(w);
+            return w.Triggers.Candidates;
+        }
+        int small = Pairs(500), large = Pairs(5000);
+        Assert.Equal(small, large);
+        Assert.InRange(large, 4, 80); // the two one-unit buckets the short path crosses
+    }
+
+    [Fact]
+    public void Static_volumes_that_move_or_change_shape_are_found_where_they_are_now()
+    {
+        using var w = new World();
+        var ring = Ring(w, "ring", 0f);
+        var blade = Blade(w, 0.5f);
+        var counter = ring.Owner.AddComponent(new Counter());
+        Step(w);
+
+        // Lengthened in place until it reaches the resting blade.
+        ring.Length = 1.2f;
+        Step(w);
+        Assert.Equal(1, counter.Enters);
+
+        // Moved far down the track: the blade sitting at the old place is left, one passing the new place is not.
+        ring.Transform.Position = new Vector3(0f, -50f, 0f);
+        Step(w);
+        Assert.Equal(1, counter.Exits);
+        MoveTo(blade, -49f);
+        blade.ResetPath();
+        Step(w);
+        MoveTo(blade, -51f);
+        Step(w);
+        Assert.Equal((2, 2), (counter.Enters, counter.Exits));
+    }
+
+    [Fact]
+    public void Tall_volumes_and_a_changed_bucket_size_still_meet_the_blade()
+    {
+        using var w = new World();
+        var shaft = Place(w, "shaft", TriggerVolume.CreateCylinder(3f, 1000f), -500f); // crosses far too many buckets
+        var ring = Ring(w, "ring", -20f);
+        var blade = Blade(w, -19f);
+        var shaftHits = shaft.Owner.AddComponent(new Counter());
+        var ringHits = ring.Owner.AddComponent(new Counter());
+        Step(w);
+        Assert.Equal(1, shaftHits.Enters);
+
+        w.Triggers.CellSize = 0.25f;
+        MoveTo(blade, -21f);
+        Step(w);
+        Assert.Equal((1, 1), (ringHits.Enters, ringHits.Exits));
+        Assert.Equal((1, 0), (shaftHits.Enters, shaftHits.Exits));
+    }
+
+    [Fact]
+    public void Query_lists_what_overlaps_now_in_creation_order()
+    {
+        using var w = new World();
+        var far = Ring(w, "far", -5f);
+        var near = Ring(w, "near", 0f);
+        var other = Blade(w, 0f, name: "other");
+        var blade = Blade(w, 0f);
+        var ownPart = blade.Owner.AddComponent(TriggerVolume.CreateBox(Vector3.One)); // same object: never listed
+        var onTop = Ring(w, "onTop", 0.02f);
+        Step(w);
+
+        // Moved after the step: the query sees it at once.
+        far.Transform.Position = Vector3.Zero;
+        var found = new List<TriggerVolume> { ownPart };
+        Assert.Equal(4, w.Triggers.Query(blade, found));
+        Assert.Equal(new[] { ownPart, far, near, other, onTop }, found);
+    }
+}
