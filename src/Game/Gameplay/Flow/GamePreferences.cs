@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 using Game.Economy.Locked;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -385,27 +386,10 @@ public sealed class GamePreferences
             cycle.AddRange(m_choosedPimpleTypesForRandomMode);
             var current = DataManager.Instance?.PimplePreferences;
             int e = current == null ? -1 : m_choosedPimpleTypesForRandomMode.IndexOf(current.m_type);
-            i = GenerateExcluding(0, cycle.Count, 0, e);
+            i = SmartRandom.Generate(0, cycle.Count, 0, new[] { e });
         }
         var t = cycle[i];
         cycle.RemoveAt(i);
         return GetPimplePreferenceFileByType(t);
-    }
-
-    // A draw in [min, max) that skips one excluded value; the excluded value counts against the weights even
-    // when it lies outside the range, so then the last candidate is never reached.
-    static int GenerateExcluding(int min, int max, int defaultValue, int excluded)
-    {
-        float u = Rng.Value;
-        if (max <= min) return defaultValue;
-        float weight = 1f / (max - min - 1);
-        float sum = 0f;
-        for (int j = min; j < max; j++)
-        {
-            if (j == excluded) continue;
-            sum += weight;
-            if (u <= sum) return j;
-        }
-        return defaultValue;
     }
 }

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary><see cref="Count"/> particles at once at <see cref="Time"/> in the system's cycle, repeated <see cref="Cycles"/> times <see cref="Interval"/> apart.</summary>
+public struct ParticleBurst
+{
+    public float Time;
+    public int Count;
+    public int Cycles;
+    public float Interval;
+
+    public ParticleBurst(float time, int count, int cycles = 1, float interval = 0.01f)
+    {
+        Time = time;
+        Count = count;
+        Cycles = cycles;
+        Interval = interval;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>
+/// A particle hit a collision plane. <paramref name="particleIndex"/> is valid during the call
+/// (read it with <see cref="ParticleSystem.Live"/>); <paramref name="plane"/> is the plane's object.
+/// </summary>
+public delegate void ParticleCollisionHandler(ParticleSystem system, int particleIndex, SceneObject plane);

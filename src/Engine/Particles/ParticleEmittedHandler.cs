@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>A particle was just born; the handler may change it.</summary>
+public delegate void ParticleEmittedHandler(ParticleSystem system, ref Particle particle);

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Text laid out in its rectangle: explicit line breaks, optional word wrapping, best fit between two sizes.
+/// Layout is cached and redone only when the text, a setting, the rectangle's size or the measurer changes.
+/// </summary>
+public sealed class UiLabel : UiGraphic
+{
+    struct Span
+    {
+        public int Start, Length;
+        public float Width;
+    }
+
+    string text = "";
+    public string Text { get => text; set => text = value ?? ""; }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize = 40f;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public bool Bold;
+    public bool WrapWords = true;
+    /// <summary>Picks the largest whole size in [BestFitMinSize, BestFitMaxSize] at which the text fits the rectangle.</summary>
+    public bool BestFit;
+    public float BestFitMinSize = 10f;
+    public float BestFitMaxSize = 60f;
+    public Color OutlineColor = Color.Black;
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float OutlineWidth;
+    public bool Shadow;
+    public Color ShadowColor = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Shadow displacement in canvas units (y up).</summary>
+    public Vector2 ShadowOffset = new(2f, -2f);
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing = 1f;
+
+    public override bool RaycastTarget { get; set; }
+
+    internal override UiDrawKind Kind => UiDrawKind.Label;
+
+    // layout cache
+    readonly List<UiTextLine> lines = new(4);
+    readonly List<Span> spans = new(4);
+    string? laidText;
+    float laidFontSize, laidMin, laidMax, laidSpacing, laidW, laidH;
+    bool laidBold, laidWrap, laidBestFit;
+    TextAnchor laidAlignment;
+    ITextMeasurer? laidMeasurer;
+    int laidMeasurerVersion = -1;
+    float resolvedSize, lineHeight;
+
+    /// <summary>Font size after best fit, in canvas units.</summary>
+    public float ResolvedFontSize { get { EnsureLayout(); return resolvedSize; } }
+
+    /// <summary>Distance between line tops (line spacing applied), in canvas units.</summary>
+    public float LineHeight { get { EnsureLayout(); return lineHeight; } }
+
+    public int LineCount { get { EnsureLayout(); return lines.Count; } }
+
+    public UiTextLine GetLine(int index) { EnsureLayout(); return lines[index]; }
+
+    /// <summary>Width of the widest explicit line at <see cref="FontSize"/>, without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var m = World.Ui.TextMeasurer;
+            float widest = 0f;
+            int start = 0;
+            while (start <= text.Length)
+            {
+                int end = text.IndexOf('\n', start);
+                if (end < 0) end = text.Length;
+                widest = MathF.Max(widest, m.MeasureWidth(text.AsSpan(start, end - start), FontSize, Bold));
+                start = end + 1;
+            }
+            return widest;
+        }
+    }
+
+    /// <summary>Height of the text as laid out now.</summary>
+    public float PreferredHeight { get { EnsureLayout(); return lines.Count * lineHeight; } }
+
+    /// <summary>Lays out now if anything changed since the last layout.</summary>
+    public void EnsureLayout()
+    {
+        var ui = World.Ui;
+        var m = ui.TextMeasurer;
+        var r = UiRect;
+        float w = r.Width, h = r.Height;
+        if (laidText != null && string.Equals(laidText, text, StringComparison.Ordinal) && laidFontSize == FontSize && laidBold == Bold
+            && laidWrap == WrapWords && laidBestFit == BestFit && laidMin == BestFitMinSize && laidMax == BestFitMaxSize
+            && laidSpacing == LineSpacing && laidAlignment == Alignment && laidW == w && laidH == h
+            && ReferenceEquals(laidMeasurer, m) && laidMeasurerVersion == ui.MeasurerVersion)
+            return;
+
+        laidText = text; laidFontSize = FontSize; laidBold = Bold; laidWrap = WrapWords; laidBestFit = BestFit;
+        laidMin = BestFitMinSize; laidMax = BestFitMaxSize; laidSpacing = LineSpacing; laidAlignment = Alignment;
+        laidW = w; laidH = h; laidMeasurer = m; laidMeasurerVersion = ui.MeasurerVersion;
+
+        float size = FontSize;
+        if (BestFit)
+        {
+            int lo = (int)MathF.Ceiling(MathF.Max(1f, BestFitMinSize)), hi = (int)MathF.Floor(BestFitMaxSize);
+            size = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (Fits(m, mid, w, h)) { size = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+        }
+        resolvedSize = size;
+        lineHeight = m.LineHeight(size) * LineSpacing;
+        Flow(m, size, w, out _, out _);
+        Place(w, h);
+    }
+
+    bool Fits(ITextMeasurer m, float size, float w, float h)
+    {
+        int count = Flow(m, size, w, out float widest, out bool brokeWord);
+        float lh = m.LineHeight(size) * LineSpacing;
+        return !brokeWord && count * lh <= h + 0.01f && widest <= w + 0.01f;
+    }
+
+    /// <summary>Breaks the text into line spans at this size.</summary>
+    int Flow(ITextMeasurer m, float size, float width, out float widest, out bool brokeWord)
+    {
+        spans.Clear();
+        widest = 0f;
+        brokeWord = false;
+        bool wrap = WrapWords && width > 0f;
+        int n = text.Length, start = 0;
+        if (n == 0) return 0;
+        while (true)
+        {
+            int pe = text.IndexOf('\n', start);
+            if (pe < 0) pe = n;
+            int paraEnd = pe > start && text[pe - 1] == '\r' ? pe - 1 : pe;
+            if (!wrap) Emit(m, size, start, paraEnd, ref widest);
+            else
+            {
+                int ls = start;
+                while (true)
+                {
+                    int fitEnd = -1, k = ls;
+                    while (k < paraEnd)
+                    {
+                        int we = k;
+                        while (we < paraEnd && text[we] == ' ') we++;
+                        while (we < paraEnd && text[we] != ' ') we++;
+                        if (m.MeasureWidth(text.AsSpan(ls, we - ls), size, Bold) > width) break;
+                        fitEnd = we;
+                        k = we;
+                    }
+                    if (k >= paraEnd)
+                    {
+                        Emit(m, size, ls, paraEnd, ref widest);
+                        break;
+                    }
+                    if (fitEnd < 0)
+                    {
+                        // A word wider than the line is cut where it overflows.
+                        int c = ls + 1;
+                        while (c < paraEnd && m.MeasureWidth(text.AsSpan(ls, c + 1 - ls), size, Bold) <= width) c++;
+                        brokeWord = true;
+                        Emit(m, size, ls, c, ref widest);
+                        ls = c;
+                        continue;
+                    }
+                    Emit(m, size, ls, fitEnd, ref widest);
+                    ls = fitEnd;
+                    while (ls < paraEnd && text[ls] == ' ') ls++;
+                    if (ls >= paraEnd) break;
+                }
+            }
+            if (pe >= n) break;
+            start = pe + 1;
+        }
+        return spans.Count;
+    }
+
+    void Emit(ITextMeasurer m, float size, int start, int end, ref float widest)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        float w = end > start ? m.MeasureWidth(text.AsSpan(start, end - start), size, Bold) : 0f;
+        if (w > widest) widest = w;
+        spans.Add(new Span { Start = start, Length = end - start, Width = w });
+    }
+
+    void Place(float w, float h)
+    {
+        lines.Clear();
+        float total = spans.Count * lineHeight;
+        int a = (int)Alignment;
+        int row = a / 3, col = a % 3;
+        float top = row == 0 ? h : row == 1 ? (h + total) * 0.5f : total;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var s = spans[i];
+            float x = col == 0 ? 0f : col == 1 ? (w - s.Width) * 0.5f : w - s.Width;
+            string t = s.Start == 0 && s.Length == text.Length ? text : text.Substring(s.Start, s.Length);
+            lines.Add(new UiTextLine(t, x, top - (i + 1) * lineHeight, s.Width));
+        }
+    }
+}

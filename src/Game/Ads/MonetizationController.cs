@@ -1,0 +1,85 @@
+using Game.Gameplay.Flow;
+using Game.Sdk;
+using Utilites;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The one gate to the publisher SDK's ads: turns ad places into place names, adds the revive rule and
+/// shields the game from SDK failures (a failure is an unavailable ad or a rewarded ad not watched).
+/// </summary>
+public sealed class MonetizationController : Singleton<MonetizationController>
+{
+    MonetizationPreferences? m_monetizationPref;
+    GamePreferences? m_gamePref;
+    AdvertisementActivity? m_advertisementInstance;
+
+    public AdvertisementActivity? AdvertisementInstance { get => m_advertisementInstance; set => m_advertisementInstance = value; }
+
+    MonetizationPreferences Pref => m_monetizationPref ??= DataManager.Instance!.MonetizationPreferences;
+    GamePreferences GamePref => m_gamePref ??= DataManager.Instance!.GamePreference;
+
+    protected override void Awake()
+    {
+        var data = DataManager.Instance;
+        if (data == null) return;
+        m_monetizationPref = data.MonetizationPreferences;
+        m_gamePref = data.GamePreference;
+    }
+
+    /// <summary>True when the SDK reports itself initialised (false when asking fails).</summary>
+    public bool CheckAbilityToShowAd()
+    {
+        try { return PublisherSdk.IsInitialized; }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>From level 2 on, at every level start.</summary>
+    public void ShowBanner()
+    {
+        if (!CheckAbilityToShowAd() || GamePref.MissionIndex <= 1) return;
+        try { PublisherSdk.ShowBanner(); }
+        catch (Exception e) { Swallow("banner", e); }
+    }
+
+    /// <summary>Asks for an interstitial without waiting for it.</summary>
+    public void Interstitial(MonetizationPreferences.AdPlace place)
+    {
+        if (!CheckAbilityToShowAd()) return;
+        try { PublisherSdk.ShowInterstitial(Pref.GetPlace(place)); }
+        catch (Exception e) { Swallow("interstitial", e); }
+    }
+
+    /// <summary>Whether to offer a rewarded ad at all; the revive also needs enough level progress.</summary>
+    public bool CheckAbilityToShowRewardedAd(MonetizationPreferences.AdPlace place)
+    {
+        try
+        {
+            if (!PublisherSdk.IsInitialized || !PublisherSdk.IsRewardedAvailable(Pref.GetPlace(place))) return false;
+        }
+        catch (Exception) { return false; }
+        if (place == MonetizationPreferences.AdPlace.Rewarded_Revive && GamePref.LevelProgress < Pref.levelProgressToShowAd)
+            return false;
+        return true;
+    }
+
+    /// <summary>Shows a rewarded ad; <paramref name="callback"/> gets true only when the reward was earned, once.</summary>
+    public void RewardedVideo(MonetizationPreferences.AdPlace place, Action<bool>? callback)
+    {
+        bool answered = false;
+        void Answer(bool watched)
+        {
+            if (answered) return;
+            answered = true;
+            callback?.Invoke(watched);
+        }
+        try { PublisherSdk.ShowRewarded(Pref.GetPlace(place), Answer); }
+        catch (Exception e)
+        {
+            Swallow("rewarded ad", e);
+            Answer(false);
+        }
+    }
+
+    static void Swallow(string what, Exception e) => Engine.Debug.Log($"Ad skipped ({what}): {e.Message}");
+}

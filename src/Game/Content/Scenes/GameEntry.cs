@@ -1,0 +1,40 @@
+using Engine;
+using Game.Gameplay.Flow;
+using Game.Sdk;
+
+namespace Game.Content;
+
+/// <summary>
+/// Entry point for a host: create the world (its data folder is the game's), call <see cref="Register"/>,
+/// then load <see cref="StartSceneName"/>.
+/// </summary>
+public static class GameEntry
+{
+    public const string StartSceneName = LoadingScene.Name;
+
+    public static GameLaunchOptions Options { get; private set; } = new();
+
+    /// <summary>Figures of the running game for the host to report.</summary>
+    public static GameStats Stats => GameStats.Current;
+
+    /// <summary>The local publisher SDK of this session.</summary>
+    public static LocalPublisherSdk? Sdk { get; private set; }
+
+    /// <summary>Sets up a game session on the current world: the local SDK per the options, fresh figures and both scenes.</summary>
+    public static void Register(GameLaunchOptions options)
+    {
+        Options = options;
+        GameStats.Current = new GameStats();
+        GameActions.Reset();
+        GameActions.Current = null;
+        Sdk = new LocalPublisherSdk(new LocalSdkSettings
+        {
+            DataFolder = World.Current.DataFolder,
+            RemoteConfigPath = options.RemoteConfigPath,
+            Ads = options.Ads,
+        });
+        PublisherSdk.Current = Sdk;
+        SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneLoader.Register(SampleScene.Name, SampleScene.Build);
+    }
+}

@@ -1,0 +1,23 @@
+using Game.Sdk;
+
+namespace Game.Content;
+
+/// <summary>How the host starts the game. The data folder is the world's.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Remote configuration file; when empty, remote-config.json in the data folder if present.</summary>
+    public string? RemoteConfigPath;
+    public AdsMode Ads = AdsMode.On;
+    public int Seed;
+    /// <summary>The built-in player plays.</summary>
+    public bool Autoplay;
+
+    /// <summary>Reads "on", "off" or "fail" (any case); null for anything else.</summary>
+    public static AdsMode? ParseAdsMode(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "on" => AdsMode.On,
+        "off" => AdsMode.Off,
+        "fail" => AdsMode.Fail,
+        _ => null,
+    };
+}

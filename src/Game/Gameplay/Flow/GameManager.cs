@@ -1,0 +1,301 @@
+using System.Numerics;
+using Engine;
+using Game.Ads;
+using Game.Sdk;
+using Utilites;
+
+namespace Game.Gameplay.Flow;
+
+/// <summary>
+/// Run controller of the game scene: loads the save, prepares each level, and reacts to the win and loss
+/// raised through <see cref="GameActions"/>. Created after <see cref="DataManager"/>, whose remote-configured
+/// values it reads.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public const string IsVictoryKey = "IsVictory";
+    public const string HammerCounterKey = "HammerCounterInGameplay";
+    public const int TargetFrameRate = 60;
+
+    bool m_resetting;
+    SceneData? m_sceneData;
+    GamePreferences? m_gamePref;
+    DataToSave? m_dataToSave;
+    readonly MissionsSystem m_missionSystem;
+
+    public GameManager()
+    {
+        m_missionSystem = new MissionsSystem();
+    }
+
+    // ---- accessors ----------------------------------------------------------------------------
+
+    public MissionsSystem MissionSystem => m_missionSystem;
+    public DataToSave dataToSave => m_dataToSave ??= new DataToSave();
+    public GamePreferences gamePref => m_gamePref ??= DataManager.Instance!.GamePreference;
+    public SceneData? sceneData => m_sceneData ??= DataManager.Instance!.SceneData;
+
+    /// <summary>1 from the moment a level is won until the next level has been prepared.</summary>
+    public int IsWinActionInvoked
+    {
+        get => Prefs.GetInt(IsVictoryKey, 0);
+        set => Prefs.SetInt(IsVictoryKey, value);
+    }
+
+    /// <summary>Further levels to wait before a hammer is offered again.</summary>
+    public int hammerCounter
+    {
+        get => Prefs.GetInt(HammerCounterKey, 0);
+        set => Prefs.SetInt(HammerCounterKey, value);
+    }
+
+    // ---- lifecycle ----------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        m_missionSystem.InitData();
+        LoadData();
+        InitGameData();
+        Application.TargetFrameRate = TargetFrameRate;
+        InitGameActions();
+    }
+
+    protected override void Start()
+    {
+        RestartControllers();
+        Input.MultiTouchEnabled = false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        FinaliseAbandonedRun();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        FinaliseAbandonedRun();
+        base.OnApplicationQuit();
+    }
+
+    protected override void OnDestroy() => ResetAllEvents();
+
+    // A lost run left by pausing or quitting is still settled before the rest is saved.
+    void FinaliseAbandonedRun()
+    {
+        GameActions.Current?.Invoke();
+        SaveIntermediateData();
+    }
+
+    // ---- scene objects ------------------------------------------------------------------------
+
+    public SceneObject Create(Template template, Transform? parent) => World.Instantiate(template, parent);
+
+    public SceneObject Create(Template template, Transform? parent, Vector3 position, bool isLocalNewPosition)
+    {
+        var obj = World.Instantiate(template, parent);
+        if (isLocalNewPosition) obj.Transform.LocalPosition = position;
+        else obj.Transform.Position = position;
+        return obj;
+    }
+
+    public SceneObject Create(Template template, Transform? parent, Vector3 position, Quaternion rotation, bool isLocalNewPosition, bool isLocalNewRotation)
+    {
+        var obj = Create(template, parent, position, isLocalNewPosition);
+        if (isLocalNewRotation) obj.Transform.LocalRotation = rotation;
+        else obj.Transform.Rotation = rotation;
+        return obj;
+    }
+
+    // ---- saving -------------------------------------------------------------------------------
+
+    public void SaveData() => dataToSave.Save();
+    public void SavePoints() => dataToSave.SavePoints();
+    public void SaveIntermediateData() => dataToSave.SaveIntermediateData();
+    public void LoadData() => dataToSave.Load();
+
+    // ---- level preparation --------------------------------------------------------------------
+
+    /// <summary>Prepares a level: advances it first when the previous one was won, then resets the level values.</summary>
+    public void InitGameData()
+    {
+        var gp = gamePref;
+        if (IsWinActionInvoked != 0)
+        {
+            GameModeLogic();
+            gp.MissionIndex = gp.MissionIndex + 1;
+            SavePoints();
+            PrepareHammer();
+        }
+        IsWinActionInvoked = 0;
+        gp.ComboCount = 0;
+        gp.TargerPoints = m_missionSystem.GetPointCount(gp.MissionIndex);
+        gp.PlayerPoints = 0f;
+        gp.GameState = GameState.Prestart;
+        gp.finishState = 0;
+    }
+
+    /// <summary>After a won level: a tried skin ends its trial; random mode draws the next skin.</summary>
+    public void GameModeLogic()
+    {
+        var gp = gamePref;
+        switch (gp.GameMode)
+        {
+            case GameMode.Trying:
+                gp.GameMode = PublisherSdk.GetGameConfig().Tech_RandomShop != 0 ? GameMode.Random : GameMode.Casual;
+                break;
+            case GameMode.Random:
+                DataManager.Instance!.PimplePreferences = gp.GetRandomAvailablePimplePreferenceFile();
+                break;
+        }
+    }
+
+    /// <summary>Decides whether the next level offers a hammer and at what progress.</summary>
+    public void PrepareHammer()
+    {
+        var gp = gamePref;
+        var generator = DataManager.Instance!.PipesGeneratorPreferences1;
+        generator.IsHammerShouldGenerate = false;
+        if (PublisherSdk.GetGameConfig().Tech_3Key == 0 || gp.MissionIndex <= 2)
+        {
+            generator.IsHammerShouldGenerateOnLevel = false;
+            return;
+        }
+        if (gp.HammersCount >= 3)
+        {
+            generator.IsHammerShouldGenerateOnLevel = false;
+            return;
+        }
+        if (hammerCounter < 1 || gp.MissionIndex == 3)
+        {
+            generator.SetHammerPointOnLevel();
+            generator.IsHammerShouldGenerateOnLevel = true;
+            hammerCounter = Rng.Range(0, 3);
+            return;
+        }
+        hammerCounter = hammerCounter - 1;
+        generator.IsHammerShouldGenerateOnLevel = false;
+    }
+
+    public void StopHammerGeneration() => DataManager.Instance!.PipesGeneratorPreferences1.IsHammerShouldGenerate = false;
+
+    public void RestartControllers()
+    {
+        StopHammerGeneration();
+        var ads = MonetizationController.Instance;
+        ads?.ShowBanner();
+    }
+
+    void InitGameActions()
+    {
+        GameActions.OnWin += OnWinAction;
+        GameActions.OnLose += OnLoseAction;
+    }
+
+    public void ResetAllEvents()
+    {
+        GameActions.Reset();
+    }
+
+    // ---- outcomes -----------------------------------------------------------------------------
+
+    // The callbacks are process-wide: a controller whose world is gone must not answer for the new one.
+    bool IsStale => IsDestroyed || World.IsDisposed;
+
+    void OnWinAction()
+    {
+        if (IsStale) return;
+        // The finish can be touched more than once: only the first counts.
+        if (IsWinActionInvoked != 0) return;
+        OnCompleted();
+    }
+
+    void OnLoseAction()
+    {
+        if (IsStale) return;
+        if (gamePref.GameState == GameState.Lose) return;
+        OnFailed();
+    }
+
+    void OnCompleted()
+    {
+        var gp = gamePref;
+        // Persisted at once, so a restart after the win still advances the level.
+        IsWinActionInvoked = 1;
+        SavePoints();
+        GameStats.Current.AddLevelWon();
+        ShowWinActivity();
+        PublisherSdk.LevelCompleted(gp.MissionIndex, (int)gp.PlayerPoints);
+    }
+
+    void ShowWinActivity()
+    {
+        if (PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0)
+            MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
+    }
+
+    /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
+    public void OnWinActivityCompleted()
+    {
+        MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_Completed);
+        ResetGame();
+    }
+
+    void OnFailed()
+    {
+        CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
+        gamePref.GameState = GameState.Lose;
+        GameStats.Current.AddLevelLost();
+    }
+
+    /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>
+    public void OnRevive()
+    {
+        var gp = gamePref;
+        if (gp.GameState != GameState.Finish) gp.GameState = GameState.Play;
+    }
+
+    /// <summary>The lose screen's refusal: the pending action settles the lost run.</summary>
+    public void OnReject()
+    {
+        GameActions.Current?.Invoke();
+    }
+
+    // ---- reset --------------------------------------------------------------------------------
+
+    public void Restart() => ResetGame();
+
+    public void OnPimpleChanged()
+    {
+        ResetPipeElements();
+        RestartControllers();
+    }
+
+    public void ResetGame()
+    {
+        if (m_resetting) return;
+        m_resetting = true;
+        try
+        {
+            DataManager.Instance!.PlayerPreferences.IsInvisible = false;
+            ResetPipeElements();
+            gamePref.GameState = GameState.Prestart;
+            InitGameData();
+            RestartControllers();
+            var finish = sceneData?.m_finish;
+            if (SceneObject.Alive(finish))
+            {
+                finish!.Transform.Position = new Vector3(0f, -10f, 0f);
+                finish.SetActive(false);
+            }
+            gamePref.finishState = 0;
+        }
+        finally { m_resetting = false; }
+    }
+
+    void ResetPipeElements()
+    {
+        var player = sceneData?.Player;
+        if (player != null) player.Position = Vector3.Zero;
+    }
+}

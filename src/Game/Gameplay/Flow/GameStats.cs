@@ -1,0 +1,34 @@
+namespace Game.Gameplay.Flow;
+
+/// <summary>Run figures a host can report: levels won and lost, rings cut, and the live progress values.</summary>
+public sealed class GameStats
+{
+    /// <summary>The figures of the running game.</summary>
+    public static GameStats Current { get; set; } = new();
+
+    int levelsWon, levelsLost, ringsCut;
+    int missionIndex = 1, coins, totalPoints;
+
+    public int LevelsWon => levelsWon;
+    public int LevelsLost => levelsLost;
+    public int RingsCut => ringsCut;
+
+    /// <summary>The live level number while a game scene runs, else the last one seen.</summary>
+    public int MissionIndex { get { Refresh(); return missionIndex; } }
+    public int Coins { get { Refresh(); return coins; } }
+    public int TotalPoints { get { Refresh(); return totalPoints; } }
+
+    public void AddLevelWon() => levelsWon++;
+    public void AddLevelLost() => levelsLost++;
+    /// <summary>Called by the slicer for every ring it cuts.</summary>
+    public void AddRingCut() => ringsCut++;
+
+    public void Refresh()
+    {
+        if (!DataManager.HasInstance) return;
+        var gp = DataManager.Instance!.GamePreference;
+        missionIndex = gp.MissionIndex;
+        coins = gp.Coins;
+        totalPoints = gp.TotalPoints;
+    }
+}

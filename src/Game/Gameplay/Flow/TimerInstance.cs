@@ -1,0 +1,43 @@
+using System.Collections;
+using Engine;
+
+namespace Game.Gameplay.Flow;
+
+/// <summary>A restartable one-shot timer: each <see cref="SetTimer"/> restarts the wait.</summary>
+public sealed class TimerInstance : Behaviour
+{
+    static readonly Action Empty = static () => { };
+
+    Action m_onTimerFinished = Empty;
+    Routine? m_timerWait;
+    bool m_isInited;
+    readonly Dictionary<float, WaitSeconds> m_secondsDelays = new();
+
+    public bool IsInited => m_isInited;
+
+    public void Init(Action? action)
+    {
+        m_onTimerFinished = action ?? Empty;
+        m_isInited = true;
+    }
+
+    /// <summary>Stops the running wait, then runs the finish action after <paramref name="t"/> seconds. Ignored until initialised.</summary>
+    public void SetTimer(float t)
+    {
+        if (!m_isInited) return;
+        if (m_timerWait != null) StopRoutine(m_timerWait);
+        if (!m_secondsDelays.TryGetValue(t, out var wait))
+        {
+            wait = new WaitSeconds(t);
+            m_secondsDelays[t] = wait;
+        }
+        m_timerWait = StartRoutine(Run(wait));
+    }
+
+    IEnumerator Run(WaitSeconds wait)
+    {
+        yield return wait;
+        m_timerWait = null;
+        m_onTimerFinished();
+    }
+}

@@ -1,0 +1,174 @@
+using Engine;
+using Game.Gameplay.Flow;
+
+namespace Game.Sdk;
+
+/// <summary>
+/// The desktop's own publisher SDK: initialisation that takes about a second, remote configuration from a local
+/// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/>,
+/// and local consent, rate-app, support page and cross-promotion panel.
+/// </summary>
+public sealed class LocalPublisherSdk : IPublisherSdk
+{
+    public const string DefaultRemoteConfigFile = "remote-config.json";
+    public const string AnalyticsFile = "analytics.jsonl";
+
+    readonly LocalSdkSettings settings;
+    readonly Func<float> clock;
+    readonly AnalyticsLog analytics;
+    RemoteGameConfig? remoteConfig;
+    bool started;
+    float startTime;
+    bool consent = true;
+
+    /// <param name="clock">Seconds of real time; defaults to the current world's unscaled clock.</param>
+    public LocalPublisherSdk(LocalSdkSettings settings, Func<float>? clock = null)
+    {
+        this.settings = settings;
+        this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
+        analytics = new AnalyticsLog(Path.Combine(settings.DataFolder, AnalyticsFile));
+    }
+
+    public AdsMode Ads => settings.Ads;
+    public string AnalyticsPath => analytics.FilePath;
+    /// <summary>Shows the ads, the banner and the cross-promotion panel; set by the game scene.</summary>
+    public IAdPresenter? AdPresenter { get; set; }
+    public SdkConfiguration? Configuration { get; private set; }
+    public bool BannerVisible { get; private set; }
+    public bool CrossPromoVisible { get; private set; }
+
+    // ---- initialisation -----------------------------------------------------------------------
+
+    public void Initialize(SdkConfiguration configuration)
+    {
+        if (started) return;
+        started = true;
+        Configuration = configuration;
+        startTime = clock();
+        remoteConfig = FetchRemoteConfig();
+    }
+
+    RemoteGameConfig? FetchRemoteConfig()
+    {
+        string? path = settings.RemoteConfigPath;
+        if (string.IsNullOrEmpty(path))
+        {
+            path = Path.Combine(settings.DataFolder, DefaultRemoteConfigFile);
+            if (!File.Exists(path)) return null;
+        }
+        var config = RemoteConfigLoader.Load(path, out string? error);
+        if (config == null)
+            Engine.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
+        return config;
+    }
+
+    public float InitializationProgress
+    {
+        get
+        {
+            if (!started) return 0f;
+            if (settings.InitializationSeconds <= 0f) return 1f;
+            return Math.Clamp((clock() - startTime) / settings.InitializationSeconds, 0f, 1f);
+        }
+    }
+
+    public bool IsInitialized => started && InitializationProgress >= 1f;
+
+    public RemoteGameConfig GetGameConfig() => remoteConfig ?? new RemoteGameConfig();
+
+    // ---- ads ----------------------------------------------------------------------------------
+
+    IAdPresenter? ReadyPresenter => AdPresenter != null && AdPresenter.CanShowAd ? AdPresenter : null;
+
+    public void ShowBanner()
+    {
+        FailIfFailing("banner");
+        if (settings.Ads != AdsMode.On || AdPresenter == null) return;
+        BannerVisible = true;
+        AdPresenter.SetBannerVisible(true);
+    }
+
+    public bool ShowInterstitial(string? place)
+    {
+        FailIfFailing("interstitial");
+        var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
+        analytics.Write("ad_interstitial", place: place, result: presenter != null);
+        if (presenter == null) return false;
+        presenter.ShowAd(AdFormat.Interstitial, place, static _ => { });
+        return true;
+    }
+
+    public bool IsRewardedAvailable(string? place) => settings.Ads switch
+    {
+        AdsMode.On => ReadyPresenter != null,
+        // A failing network still claims to have ads: the failure shows when one is requested.
+        AdsMode.Fail => true,
+        _ => false,
+    };
+
+    public void ShowRewarded(string? place, Action<bool>? callback)
+    {
+        FailIfFailing("rewarded ad");
+        var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
+        if (presenter == null)
+        {
+            analytics.Write("ad_rewarded", place: place, result: false);
+            callback?.Invoke(false);
+            return;
+        }
+        presenter.ShowAd(AdFormat.Rewarded, place, watched =>
+        {
+            analytics.Write("ad_rewarded", place: place, result: watched);
+            callback?.Invoke(watched);
+        });
+    }
+
+    void FailIfFailing(string what)
+    {
+        if (settings.Ads == AdsMode.Fail) throw new SdkRequestFailedException($"The {what} request failed.");
+    }
+
+    // ---- analytics ----------------------------------------------------------------------------
+
+    public void LevelStarted(int level) => analytics.Write("level_started", level);
+    public void LevelCompleted(int level, long score) => analytics.Write("level_completed", level, score);
+    public void LevelFailed(int level, long score) => analytics.Write("level_failed", level, score);
+    public void ApplicationLoaded() => analytics.Write("application_loaded");
+
+    // ---- local services -----------------------------------------------------------------------
+
+    public bool ShowCustomRateAppPopup(int rating)
+    {
+        analytics.Write("rate_app_popup", score: rating);
+        return true;
+    }
+
+    /// <summary>Texts come from the English table of the game; the SDK hands back the key itself.</summary>
+    public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null) => key;
+
+    public bool ConsentStatus => consent;
+
+    public void RevokeConsent()
+    {
+        consent = false;
+        analytics.Write("consent_revoked");
+    }
+
+    public string OpenSupportPage(string extra)
+    {
+        Engine.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
+        return "";
+    }
+
+    public void ShowCrossPromo()
+    {
+        CrossPromoVisible = true;
+        AdPresenter?.SetCrossPromoVisible(true);
+    }
+
+    public void HideCrossPromo()
+    {
+        CrossPromoVisible = false;
+        AdPresenter?.SetCrossPromoVisible(false);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+using static Engine.Tests.UI.UiFixture;
+
+namespace Engine.Tests.UI;
+
+public class LabelTests
+{
+    /// <summary>Every character half the size wide, lines exactly the size tall.</summary>
+    sealed class MonoMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    static UiLabel Label(World w, string text, float width, float height, TextAnchor alignment = TextAnchor.UpperLeft)
+    {
+        w.Ui.TextMeasurer = new MonoMeasurer();
+        var c = Canvas(w);
+        var r = Rect(c, "label", Vector2.Zero, new Vector2(width, height), new Vector2(width / 2, height / 2));
+        var l = r.Owner.AddComponent<UiLabel>();
+        l.Text = text;
+        l.FontSize = 10f;
+        l.Alignment = alignment;
+        return l;
+    }
+
+    static string[] Lines(UiLabel l)
+    {
+        var s = new string[l.LineCount];
+        for (int i = 0; i < s.Length; i++) s[i] = l.GetLine(i).Text;
+        return s;
+    }
+
+    [Theory]
+    [InlineData("aaa bbb ccc", 40f, true, new[] { "aaa bbb", "ccc" })]
+    [InlineData("aaa  bbb   ccc  ", 40f, true, new[] { "aaa  bbb", "ccc" })]
+    [InlineData("abcdefghij", 20f, true, new[] { "abcd", "efgh", "ij" })]      // a word wider than the line is cut
+    [InlineData("one\ntwo three\r\n\nend", 1000f, true, new[] { "one", "two three", "", "end" })]
+    [InlineData("aaa bbb ccc", 10f, false, new[] { "aaa bbb ccc" })]
+    [InlineData("", 100f, true, new string[0])]
+    public void Words_wrap_at_the_rect_width(string text, float width, bool wrap, string[] expected)
+    {
+        using var w = NewWorld();
+        var l = Label(w, text, width, 100f);
+        l.WrapWords = wrap;
+        Assert.Equal(expected, Lines(l));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 90f)]
+    [InlineData(TextAnchor.MiddleCenter, 2.5f, 50f)]
+    [InlineData(TextAnchor.LowerRight, 5f, 10f)]
+    public void Alignment_places_lines_in_the_rect(TextAnchor alignment, float firstX, float firstY)
+    {
+        using var w = NewWorld();
+        var l = Label(w, "aaa bbb ccc", 40f, 100f, alignment);
+        var first = l.GetLine(0);
+        Assert.Equal(firstX, first.X, 3);
+        Assert.Equal(firstY, first.Y, 3);
+        Assert.Equal(35f, first.Width, 3);
+        Assert.Equal(firstY - 10f, l.GetLine(1).Y, 3);
+    }
+
+    [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits_and_relayouts_when_the_rect_grows()
+    {
+        using var w = NewWorld();
+        var l = Label(w, "hello world", 100f, 20f);
+        l.BestFit = true;
+        l.BestFitMinSize = 5f;
+        l.BestFitMaxSize = 40f;
+        // One line needs 11 × s / 2 ≤ 100 (s ≤ 18); two lines need 2 s ≤ 20 (s ≤ 10).
+        Assert.Equal(18f, l.ResolvedFontSize);
+        Assert.Equal(1, l.LineCount);
+
+        l.UiRect.SizeDelta = new Vector2(100f, 80f);
+        Assert.Equal(40f, l.ResolvedFontSize);     // "hello" / "world" at 40: 100 wide, 80 tall
+        Assert.Equal(new[] { "hello", "world" }, Lines(l));
+
+        l.UiRect.SizeDelta = new Vector2(10f, 4f);
+        Assert.Equal(5f, l.ResolvedFontSize);       // nothing fits: the minimum
+    }
+
+    [Fact]
+    public void A_new_measurer_relayouts_labels()
+    {
+        using var w = NewWorld();
+        var l = Label(w, "MMM MMM", 40f, 100f);
+        Assert.Single(Lines(l));
+        w.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;   // 'M' is wider than half the size here
+        Assert.Equal(new[] { "MMM", "MMM" }, Lines(l));
+    }
+}

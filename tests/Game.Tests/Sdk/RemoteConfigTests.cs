@@ -1,0 +1,95 @@
+using Game.Content;
+using Game.Gameplay.Flow;
+using Game.Sdk;
+using Game.Tests.Scenarios;
+using Xunit;
+
+namespace Game.Tests.Sdk;
+
+public class RemoteConfigTests
+{
+    [Fact]
+    public void A_remote_file_in_the_data_folder_changes_the_tunables_it_names_and_ignores_unknown_keys()
+    {
+        var folder = GameSession.NewFolder();
+        File.WriteAllText(Path.Combine(folder, LocalPublisherSdk.DefaultRemoteConfigFile),
+            "{\"ab_MaxLenght\":200,\"ab_Coef\":0.5,\"ab_BoosterTargetPoints\":90,\"ab_DefaultVelocity\":7," +
+            "\"ab_L2MinStepUp\":0.3,\"ab_EnemyLevelAccess\":4,\"ads_PopupSlicerMax\":9,\"Price_Pipe3\":77," +
+            "\"ads_LevelProgressToShowAd\":0.5,\"ab_IsBoosterEnable\":0,\"no_such_key\":\"x\"}");
+        using var s = new GameSession(folder);
+        var d = s.Data;
+        // (1 - 0.5^2) * 200
+        Assert.Equal(150, s.Pref.TargerPoints);
+        Assert.Equal(90f, d.BoosterPreferences.BoosterTargetPoints);
+        Assert.Equal(7f, d.PlayerPreferences.DefaultVelocity);
+        Assert.Equal(0.3f, d.PipesGeneratorPreferences1.L2MinStepUp);
+        Assert.Equal(4, d.PipesGeneratorPreferences1.EnemyLevelAccess);
+        Assert.Equal(new[] { 9, 3 }, d.SlicerPopupPreferences.m_frequencies);
+        Assert.Equal(77, s.Pref.GetPimplePreferenceFileByIndex(3).m_cost);
+        Assert.Equal(0.5f, d.MonetizationPreferences.levelProgressToShowAd);
+        Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable, -1));
+        // Named keys only: the rest keep their defaults.
+        Assert.Equal(0.17f, d.BoosterPreferences.TimeRatio);
+        Assert.Equal(1, s.Pref.GetPimplePreferenceFileByIndex(4).m_cost);
+        Assert.DoesNotContain(s.Log, l => l.Contains("Remote configuration"));
+    }
+
+    [Theory]
+    [InlineData("{\"ab_MaxLenght\":200,")]
+    [InlineData("{\"ab_MaxLenght\":200,\"ab_Coef\":\"fast\"}")]
+    [InlineData("{\"ab_MaxLenght\":2.5}")]
+    [InlineData("[1,2]")]
+    public void A_broken_remote_file_changes_nothing_and_logs_one_clear_line(string text)
+    {
+        var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
+        File.WriteAllText(path, text);
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        Assert.Equal(61, s.Pref.TargerPoints);
+        Assert.Equal(120, s.Data.MissionPreferences.m_maxLength);
+        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable, -1));
+        var line = Assert.Single(s.Log, l => l.Contains("Remote configuration"));
+        Assert.Contains(path, line);
+        Assert.Contains("default", line);
+    }
+
+    [Fact]
+    public void Without_remote_configuration_every_read_is_a_fresh_record_of_defaults()
+    {
+        var a = PublisherSdkDefaults();
+        a.ab_MaxLenght = 5;
+        var b = PublisherSdkDefaults();
+        Assert.Equal(120, b.ab_MaxLenght);
+        Assert.Equal(0, b.Price_CoinPerLevelMin);
+        Assert.Equal(0, b.Price_CoinPerLevelMax);
+        Assert.Equal(0, b.Price_chestCoinCost);
+        Assert.Equal(0, b.ads_levelCompleteEnable);
+        Assert.Equal(0, b.ads_exitShopEnable);
+        Assert.Equal(0, b.Tech_3Key);
+        Assert.Equal(-1, b.ab_EnemyLevelAccess);
+    }
+
+    static RemoteGameConfig PublisherSdkDefaults()
+    {
+        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = GameSession.NewFolder() }, () => 0f);
+        sdk.Initialize(new SdkConfiguration());
+        return sdk.GetGameConfig();
+    }
+
+    [Fact]
+    public void Remote_record_keeps_every_key_in_declaration_order()
+    {
+        var names = Array.ConvertAll(typeof(RemoteGameConfig).GetFields(), f => f.Name);
+        Assert.Equal(93, names.Length);
+        Assert.Equal("Price_Ads", names[0]);
+        Assert.Equal("Price_Pipe23", names[23]);
+        Assert.Equal("Tech_3Key", names[46]);
+        Assert.Equal("ab_BoosterTargetPoints", names[47]);
+        Assert.Equal("ab_L1CoefBonus", names[56]);
+        Assert.Equal("ab_L1MinStepUp", names[73]);
+        Assert.Equal("ab_L1Multiplier", names[74]);
+        Assert.Equal("ab_L2MaxBonus", names[75]);
+        Assert.Equal("ab_L2MinStepUp", names[86]);
+        Assert.Equal("ads_LevelProgressToShowAd", names[92]);
+        for (int i = 0; i < 47; i++) Assert.Equal(typeof(int), typeof(RemoteGameConfig).GetField(names[i])!.FieldType);
+    }
+}
