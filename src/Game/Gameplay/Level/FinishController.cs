@@ -8,7 +8,7 @@ public sealed class FinishController : Behaviour
     /// <summary>Raised every frame the finish is on screen (the screen manager hides its finish indicator).</summary>
     public static Action? OnFinishVisible;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (OnFinishVisible == null) return;
         var cam = Camera.Main;

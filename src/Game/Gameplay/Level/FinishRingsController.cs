@@ -20,7 +20,7 @@ public sealed class FinishRingsController : Behaviour
         m_color = m_material.Color;
     }
 
-    protected internal override void OnTriggerEnter(TriggerVolume other)
+    protected override void OnTriggerEnter(TriggerVolume other)
     {
         if (m_material == null || other.Owner.Name != SlicerName) return;
         var c = m_material.Color;

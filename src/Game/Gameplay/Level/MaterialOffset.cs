@@ -11,7 +11,7 @@ public sealed class MaterialOffset : Behaviour
     public Material? m_material;
     public float speedOffset = 0.1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (m_material == null) return;
         float x = m_material.TextureOffset.X;

@@ -207,7 +207,7 @@ public sealed class PimpleRingsController : Behaviour
         Step();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (m_generating && Time.FrameCount > m_resumeFrame) Step();
     }

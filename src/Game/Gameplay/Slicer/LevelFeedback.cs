@@ -16,8 +16,6 @@ public static class LevelFeedback
     public static Action? FadePimpleSound;
     /// <summary>A vibration: "Light", "Medium" (impacts), "Success", "Warning", "Error" (notifications).</summary>
     public static Action<string>? Haptic;
-    /// <summary>Raised for every ring the slicer cuts (the run statistics count them).</summary>
-    public static Action? RingCut;
 
     internal static void Sound(string place) => PlaySound?.Invoke(place);
     internal static void Loop(string place) => PlayLoop?.Invoke(place);

@@ -92,14 +92,14 @@ public sealed class PlayerController : Behaviour
             m_slicerMeshAnimComponent.Play(SpinStateName);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         m_speedSystem!.OnUpdate();
         m_scaleSystem!.OnUpdate();
         m_slicerEffects?.Follow();
     }
 
-    protected internal override void LateUpdate() => StepRotation();
+    protected override void LateUpdate() => StepRotation();
 
     protected override void OnDestroy()
     {
@@ -206,12 +206,13 @@ public sealed class PlayerController : Behaviour
 
     // ---- contacts -------------------------------------------------------------------------------
 
-    protected internal override void OnTriggerEnter(TriggerVolume other)
+    protected override void OnTriggerEnter(TriggerVolume other)
     {
         switch (other.Owner.Tag)
         {
             case PimpleTag: OnPimple(other); break;
-            case PipeZoneTag: OnPipeZone(other); break;
+            // Pipe zones come through the zone probe on the slicer's axis (OnPipeZoneEnter / OnPipeZoneExit):
+            // the blade itself misses a thinner pipe's zone while it is still wide.
             case FinishTag: OnFinish(other); break;
             case DefeatTag: OnDefeat(other); break;
             case HammerTag: other.Owner.GetComponentInParent<HammerController>()?.OnCollected(); break;
@@ -230,7 +231,7 @@ public sealed class PlayerController : Behaviour
         bool isCombo = generator.CheckIfCombo();
         bool isLastRing = generator.IsLastRing(helper!);
         ring.Action();
-        LevelFeedback.RingCut?.Invoke();
+        GameStats.Current.AddRingCut();
         var gp = m_gamePref!;
         if (gp.GameState == GameState.Prestart) return;
         OnPlayerSlicePimple?.Invoke(isCombo, isLastRing);
@@ -240,7 +241,8 @@ public sealed class PlayerController : Behaviour
         gp.TotalPoints += combo > 1 ? combo : 1;
     }
 
-    void OnPipeZone(TriggerVolume other)
+    /// <summary>The slicer has reached a pipe zone: the compressed size follows that pipe.</summary>
+    public void OnPipeZoneEnter(TriggerVolume other)
     {
         var shape = other.Transform.Parent;
         if (shape == null) return;
@@ -273,7 +275,8 @@ public sealed class PlayerController : Behaviour
         GameActions.OnLose?.Invoke();
     }
 
-    protected internal override void OnTriggerExit(TriggerVolume other)
+    /// <summary>The slicer has left a pipe zone: leaving a pimple piece with rings still on it breaks the combo.</summary>
+    public void OnPipeZoneExit(TriggerVolume other)
     {
         if (other.Owner.Tag != PipeZoneTag) return;
         var gp = m_gamePref!;
