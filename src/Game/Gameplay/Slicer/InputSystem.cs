@@ -52,11 +52,14 @@ public sealed class InputSystem
         }
     }
 
-    /// <summary>Brings back the actions installed before the last replacement (each only when one was saved).</summary>
+    /// <summary>
+    /// Brings back the actions installed before the last replacement (each only when one was saved). The saved
+    /// actions stay saved, so a second reset (a level reset after the booster ended) still gives the normal ones.
+    /// </summary>
     public static void Reset()
     {
-        if (m_prevInputDetect != null) OnInputDetect = m_prevInputDetect;
-        if (m_prevInputEnd != null) OnInputEnd = m_prevInputEnd;
+        if (m_prevInputDetect != null) m_inputDetect = m_prevInputDetect;
+        if (m_prevInputEnd != null) m_inputEnd = m_prevInputEnd;
         ResetInvocationStates();
     }
 
