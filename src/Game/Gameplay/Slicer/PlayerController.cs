@@ -133,6 +133,9 @@ public sealed class PlayerController : Behaviour
     {
         var scale = m_scaleSystem!;
         scale.Compress();
+        // The booster volume belongs to a boosted press only. Its delayed hide at the booster's end shares the one
+        // tracked delay with the booster's re-arm, which a slice in between cancels; a normal press hides it for sure.
+        SetBoosterVolume(false);
         m_slicerEffects?.SparkEffect(scale.MinScale.X);
         m_slicerEffects?.StopEffect(TypeEffects.Trail, true);
         RotateSlicer(m_playerPref!.SlicerPreference?.rotationSpeed ?? 3f, PressSpinTimeScale);
@@ -180,7 +183,8 @@ public sealed class PlayerController : Behaviour
 
     void AfterWin()
     {
-        if (!Alive(this)) return;
+        // A level reset within the delay has started the next level: it must not be stopped.
+        if (!Alive(this) || m_gamePref!.finishState != 1) return;
         m_speedSystem!.IsStop = true;
         m_speedSystem.ResetVelocityImmediatly();
         Host?.InputSystem.Disable();
