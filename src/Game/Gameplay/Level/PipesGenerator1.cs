@@ -28,6 +28,12 @@ public sealed class PipesGenerator1
     internal bool m_onPrestartStateChangedFlag;
     internal float m_stepCounter = -1f;
     internal float m_stepDistance = -1f;
+    readonly PipeModel[] m_models =
+    {
+        new(PipeType.Simple, 0f, 0f, 0, 0, 0f), new(PipeType.Simple, 0f, 0f, 0, 0, 0f),
+        new(PipeType.Simple, 0f, 0f, 0, 0, 0f), new(PipeType.Simple, 0f, 0f, 0, 0, 0f),
+    };
+    int m_nextModel;
 
     public PipesGenerator1() : this(DataManager.Instance!.GamePreference, DataManager.Instance!.PipesGeneratorPreferences1) { }
 
@@ -72,6 +78,10 @@ public sealed class PipesGenerator1
         }
     }
 
+    /// <summary>
+    /// The next piece. The model returned stays valid until three more have been generated (the previous piece
+    /// is always intact); copy it to keep it longer.
+    /// </summary>
     public PipeModel Generate()
     {
         var state = gamePref.GameState;
@@ -228,7 +238,11 @@ public sealed class PipesGenerator1
         float length = model.L1 + model.L2;
         m_yLastPos += length;
         m_stepCounter += length;
-        var result = new PipeModel(type, model.L1, model.L2, model.R1Index, model.R2Index, m_yLastPos);
+        // Models come from a small ring: the track uses each one at once and only the previous piece is kept,
+        // so no model is made while the level runs.
+        var result = m_models[m_nextModel];
+        m_nextModel = (m_nextModel + 1) % m_models.Length;
+        result.Set(type, model.L1, model.L2, model.R1Index, model.R2Index, m_yLastPos);
         m_previousPipe = result;
         return result;
     }
@@ -236,7 +250,7 @@ public sealed class PipesGenerator1
     /// <summary>Places the level's finish (creating it on first use) a little past the start of the last piece.</summary>
     public void GenerateFinish()
     {
-        var sceneData = DataManager.Instance?.SceneData;
+        var sceneData = DataManager.HasInstance ? DataManager.Instance!.SceneData : null;
         if (sceneData == null) return;
         if (!SceneObject.Alive(sceneData.m_finish))
         {

@@ -26,8 +26,11 @@ public sealed class PipesVizualizator
     PipesGenerator1? m_pipesGenerator;
     SceneData? m_sceneData;
     Transform? m_missionEndPoint;
-    // Piece names by kind and length in hundredths, so naming a reused piece does not build a new string each time.
-    readonly Dictionary<long, string> m_names = new();
+    // Piece names by kind and length in tenths, made once per kind for every length up to MaxNamedLength, so naming
+    // a reused piece builds no string while the level runs.
+    const int MaxNamedTenths = 400;
+    readonly string?[][] m_names = new string?[7][];
+    readonly Dictionary<long, string> m_longNames = new();
 
     public PipesVizualizator(int pipesCountToPreload = 8, int pipesCountDelay = 1)
     {
@@ -82,14 +85,25 @@ public sealed class PipesVizualizator
 
     string NameOf(PipeType type, float length)
     {
-        long key = ((long)type << 40) | (uint)(int)MathF.Round(length * 100f);
-        if (!m_names.TryGetValue(key, out var name))
+        int tenths = (int)MathF.Round(length * 10f);
+        int t = (int)type;
+        if (t >= 0 && t < m_names.Length && tenths >= 0 && tenths <= MaxNamedTenths)
         {
-            name = type + "   " + (MathF.Round(length * 100f) / 100f).ToString(CultureInfo.InvariantCulture);
-            m_names[key] = name;
+            var table = m_names[t];
+            if (table == null)
+            {
+                table = new string?[MaxNamedTenths + 1];
+                for (int i = 0; i <= MaxNamedTenths; i++) table[i] = Name(type, i);
+                m_names[t] = table;
+            }
+            return table[tenths]!;
         }
+        long key = ((long)t << 32) | (uint)tenths;
+        if (!m_longNames.TryGetValue(key, out var name)) m_longNames[key] = name = Name(type, tenths);
         return name;
     }
+
+    static string Name(PipeType type, int tenths) => type + "   " + (tenths / 10f).ToString(CultureInfo.InvariantCulture);
 
     public void ExpandPull(int count)
     {

@@ -111,8 +111,10 @@ public sealed class PimpleRingsController : Behaviour
         for (int i = 0; i < count; i++)
         {
             var ring = World.Instantiate(template, Transform);
+            var helper = new RingHelper(ring);
+            helper.pimplesController.Prewarm(pref.GenerationMode == GenerationMode.Element ? (int)pref.m_maxCountInRing : 1);
             ring.SetActive(false);
-            list.Add(new RingHelper(ring));
+            list.Add(helper);
         }
     }
 

@@ -89,6 +89,14 @@ public sealed class PimplesController : Behaviour
         pimple.Owner.SetActive(true);
     }
 
+    /// <summary>Makes the pimples a ring of up to <paramref name="count"/> will need, hidden, so generating it later creates nothing.</summary>
+    public void Prewarm(int count)
+    {
+        int before = m_pimples.Count;
+        EnsurePool(count);
+        for (int i = before; i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
+    }
+
     void EnsurePool(int count)
     {
         if (m_pimples.Count >= count || m_pimpleTemplate == null) return;
