@@ -22,7 +22,8 @@ public sealed class LevelSession : IDisposable
     public readonly SceneData SceneData;
     public Autoplayer? Autoplayer { get; private set; }
 
-    public LevelSession(int seed = 1, Action<DataManagerReferences, LevelAssets>? configure = null, bool autoplay = false, bool holdThroughEverything = false)
+    public LevelSession(int seed = 1, Action<DataManagerReferences, LevelAssets>? configure = null, bool autoplay = false, bool holdThroughEverything = false,
+        Action<DataManager>? afterRegistry = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "slicer-level-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -45,6 +46,7 @@ public sealed class LevelSession : IDisposable
         dmObj.SetActive(false);
         dmObj.AddComponent<DataManager>().Bind(refs);
         dmObj.SetActive(true);
+        afterRegistry?.Invoke(DataManager.Instance!);
         World.CreateObject("DelayManager").AddComponent<DelayManager>();
 
         Scene = LevelContent.BuildScene(World, SceneData, Assets);

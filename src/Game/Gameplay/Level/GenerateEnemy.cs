@@ -21,6 +21,25 @@ public sealed class GenerateEnemy : Behaviour
     public SceneObject? ActiveEnemy =>
         m_enemies.TryGetValue(m_enemyType, out var e) && e.ActiveSelf ? e : null;
 
+    /// <summary>Makes both enemies now, hidden, so a piece first carrying one later creates nothing.</summary>
+    public void Prewarm()
+    {
+        var dm = DataManager.Instance!;
+        m_cylinderEnemyPref ??= dm.EnemiesPreferences;
+        m_externalEnemyPref ??= dm.ExternalEnemyPreferences;
+        Instance(PipeType.EnemyCylinder, m_cylinderEnemyPref)?.SetActive(false);
+        Instance(PipeType.ExternalEnemy, m_externalEnemyPref)?.SetActive(false);
+    }
+
+    SceneObject? Instance(PipeType enemyType, EnemiesPreferences pref)
+    {
+        if (m_enemies.TryGetValue(enemyType, out var enemy) && !enemy.IsDestroyed) return enemy;
+        if (pref.EnemyCylinderTemplate == null) return null;
+        enemy = World.Instantiate(pref.EnemyCylinderTemplate, Transform);
+        m_enemies[enemyType] = enemy;
+        return enemy;
+    }
+
     public void GenerateCylinderEnemy() => Generate(PipeType.EnemyCylinder);
 
     public void GenerateExteralEnemy() => Generate(PipeType.ExternalEnemy);
@@ -38,13 +57,8 @@ public sealed class GenerateEnemy : Behaviour
             record.m_height = shape.LocalScale.Z;
             record.m_radius = shape.LocalScale.X * 0.5f;
         }
-        if (!m_enemies.TryGetValue(enemyType, out var enemy) || enemy.IsDestroyed)
-        {
-            var pref = enemyType == PipeType.ExternalEnemy ? m_externalEnemyPref : m_cylinderEnemyPref;
-            if (pref.EnemyCylinderTemplate == null) return;
-            enemy = World.Instantiate(pref.EnemyCylinderTemplate, Transform);
-            m_enemies[enemyType] = enemy;
-        }
+        var enemy = Instance(enemyType, enemyType == PipeType.ExternalEnemy ? m_externalEnemyPref : m_cylinderEnemyPref);
+        if (enemy == null) return;
         enemy.SetActive(true);
         ModifyEnemy();
     }

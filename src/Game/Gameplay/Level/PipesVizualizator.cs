@@ -118,6 +118,7 @@ public sealed class PipesVizualizator
             var pipe = obj.GetComponent<PipeController>()
                 ?? throw new InvalidOperationException("The pipe piece template has no PipeController.");
             pipe.SetPipeMode(PipeType.Bonus, false);
+            pipe.m_enemyController?.Prewarm();
             obj.SetActive(false);
             freePipesIndexes.Add(m_pipes.Count);
             m_pipes.Add(pipe);

@@ -63,6 +63,17 @@ public sealed class InputSystem
         ResetInvocationStates();
     }
 
+    /// <summary>
+    /// Makes the installed actions the ones <see cref="Reset"/> returns to. The slicer calls it after installing its
+    /// normal handlers, so a reset never falls back to what was installed before them (an empty action after the
+    /// scene's events were torn down, or a handler of a previous scene).
+    /// </summary>
+    public static void KeepInstalledForReset()
+    {
+        m_prevInputDetect = m_inputDetect;
+        m_prevInputEnd = m_inputEnd;
+    }
+
     public static void ResetInvocationStates()
     {
         m_isDetectActionInvoke = false;

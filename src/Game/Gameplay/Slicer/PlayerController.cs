@@ -121,6 +121,7 @@ public sealed class PlayerController : Behaviour
         m_changeMesh ??= ChangeSlicerMesh;
         InputSystem.OnInputDetect += m_onPress;
         InputSystem.OnInputEnd += m_onRelease;
+        InputSystem.KeepInstalledForReset();
         GameActions.OnLose += m_onLose;
         GameActions.OnWin += m_onWin;
         OnPlayerSlicePimple += m_onSliceSound;
