@@ -1,1 +1,103 @@
-Console.WriteLine("Slicer");
+using Desktop;
+using Desktop.Cli;
+using Desktop.Hosting;
+using Desktop.Platform;
+using Desktop.Stats;
+using Engine;
+
+namespace Desktop
+{
+    /// <summary>The executable: parse the command line, start the scene, run it in a window or headless, report.</summary>
+    static class Program
+    {
+        public static int Main(string[] args)
+        {
+            var options = CommandLine.Parse(args, out var error);
+            if (options == null) return UsageError(error!);
+            if (options.Help)
+            {
+                Console.Out.Write(CommandLine.Usage);
+                return 0;
+            }
+            using var console = Debug.AttachConsole(LogType.Log, Console.Out);
+            if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
+
+            if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
+                return UsageError($"--remote-config: no such file '{options.RemoteConfig}'");
+            if (options.DataDir != null)
+            {
+                try { Directory.CreateDirectory(options.DataDir); }
+                catch (Exception e) { return UsageError($"--data-dir: cannot use '{options.DataDir}': {e.Message}"); }
+            }
+
+            try
+            {
+                using var world = GameLauncher.CreateWorld(options);
+                GameLauncher.RegisterGame(world, options);
+                string scene = GameLauncher.SceneToStart(options);
+                if (!GameLauncher.IsKnownScene(scene)) return UsageError($"--scene: unknown scene '{scene}'");
+                return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Slicer failed: {e}");
+                return 1;
+            }
+        }
+
+        static int UsageError(string message)
+        {
+            Console.Error.WriteLine($"Slicer: {message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return CommandLine.UsageExitCode;
+        }
+
+        static int RunHeadless(World world, LaunchOptions options)
+        {
+            int frames = options.EffectiveFrames!.Value;
+            var stats = new FrameStats(frames);
+            GameLauncher.StartScene(world, options);
+            int ran = HeadlessRunner.Run(world, options.Width, options.Height, frames, stats);
+            if (options.Screenshot != null) Console.Out.WriteLine("--screenshot: no picture is drawn in --headless mode; nothing written.");
+            Report(options, stats, ran);
+            return 0;
+        }
+
+        static int RunWindow(World world, LaunchOptions options)
+        {
+            int? frames = options.EffectiveFrames;
+            var stats = new FrameStats(frames);
+            using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
+            host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            GameLauncher.StartScene(world, options);
+            if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
+            stats.Begin();
+            while (frames == null || host.FramesRun < frames)
+            {
+                int before = host.FramesRun;
+                bool go = host.RunFrame();
+                if (host.FramesRun > before) stats.FrameDone();
+                if (!go) break;
+            }
+            int ran = host.FramesRun;
+            stats.Discount(host.CaptureAllocatedBytes);
+            if (options.Screenshot != null && (frames == null || ran < frames))
+            {
+                // The run ended before its last frame (window closed or the game quit): draw the last state once more.
+                host.ScheduleCapture(options.Screenshot);
+                host.Redraw();
+            }
+            Report(options, stats, ran);
+            if (options.Screenshot != null && !host.SaveCapture()) return 1;
+            return 0;
+        }
+
+        static void Report(LaunchOptions options, FrameStats stats, int frames)
+        {
+            Console.Out.WriteLine(
+                $"{frames} frames; frame time median {stats.FrameMsMedian:0.00} ms, p99 {stats.FrameMsP99:0.00} ms; " +
+                $"{stats.AllocatedBytesPerFrame:0.#} bytes allocated per frame after warm-up; {stats.GcCollectionsMeasured} collections");
+            if (options.Stats != null) stats.WriteJson(options.Stats, GameLauncher.ReadFigures());
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Desktop.Cli;
+using Desktop.Showcase;
+using Desktop.Stats;
+using Engine;
+using Game.Content;
+
+namespace Desktop;
+
+/// <summary>
+/// Connects the command line to the game: creates the world, lets the game register its scenes, and starts
+/// the first scene. The showcase is built here; every other scene name goes through the scene loader.
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>The scene started when --scene is not given (the game's is <see cref="GameEntry.StartSceneName"/>).</summary>
+    public static string DefaultScene { get; set; } = LaunchOptions.ShowcaseScene;
+
+    /// <summary>Reads the game's figures for the stats file; null until the game provides them.</summary>
+    public static Func<GameFigures>? FiguresProvider { get; set; }
+
+    static World? registeredFor;
+
+    /// <summary>The seed of the last world created (given by --seed or taken from the clock).</summary>
+    public static int Seed { get; private set; }
+
+    public static World CreateWorld(LaunchOptions options)
+    {
+        Seed = options.Seed ?? Environment.TickCount;
+        return new World(Seed, options.DataDir);
+    }
+
+    /// <summary>
+    /// The game's entry point: with the world current, the game sets up its session (local SDK, figures) and
+    /// registers its scenes; the stats file then reads the game's figures.
+    /// </summary>
+    public static void RegisterGame(World world, LaunchOptions options)
+    {
+        if (registeredFor == world) return;
+        registeredFor = world;
+        World.Current = world;
+        GameEntry.Register(new GameLaunchOptions
+        {
+            RemoteConfigPath = options.RemoteConfig,
+            Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
+            Seed = Seed,
+            Autoplay = options.Autoplay,
+        });
+        FiguresProvider = static () =>
+        {
+            var s = GameEntry.Stats;
+            int mission = 0, coins = 0, points = 0;
+            // The progress figures come from the saved game, which a run that never loaded it may lack.
+            try { mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints; }
+            catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
+            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut);
+        };
+    }
+
+    public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;
+
+    /// <summary>True when the scene can be started: the showcase or a scene the game registered.</summary>
+    public static bool IsKnownScene(string name) => name == LaunchOptions.ShowcaseScene || SceneLoader.IsRegistered(name);
+
+    public static void StartScene(World world, LaunchOptions options)
+    {
+        string name = SceneToStart(options);
+        World.Current = world;
+        if (name == LaunchOptions.ShowcaseScene)
+        {
+            ShowcaseScene.Build(world, new ShowcaseSettings(options.ShowcasePimples, options.ShowcaseParticles));
+            var blade = world.FindObjectOfType<BladeMotion>();
+            FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
+        }
+        else
+            world.Scenes.Load(name);
+    }
+
+    public static GameFigures ReadFigures()
+    {
+        try { return FiguresProvider?.Invoke() ?? default; }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return default;
+        }
+    }
+}

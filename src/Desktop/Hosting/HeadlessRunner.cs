@@ -1,0 +1,24 @@
+using Desktop.Stats;
+using Engine;
+
+namespace Desktop.Hosting;
+
+/// <summary>Runs a world on the engine's headless host for a number of frames, measuring each.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(World world, int width, int height, int frames, FrameStats stats)
+    {
+        var host = new HeadlessHost(world, width, height);
+        stats.Begin();
+        int n = 0;
+        while (n < frames)
+        {
+            bool go = host.RunFrame();
+            n++;
+            stats.FrameDone();
+            if (!go) break;
+        }
+        world.NotifyQuit();
+        return n;
+    }
+}

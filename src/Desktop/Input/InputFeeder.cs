@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Text;
+using Desktop.Hosting;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Input;
+
+/// <summary>Feeds the window's mouse, touch, keys and typed characters into a world's input each frame.</summary>
+public sealed class InputFeeder
+{
+    static readonly (KeyboardKey from, Key to)[] keys = BuildKeyMap();
+
+    static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return map.ToArray();
+    }
+
+    /// <summary>The engine keys the window feeds (each engine key at least once).</summary>
+    public static IReadOnlyList<(KeyboardKey from, Key to)> KeyMap => keys;
+
+    readonly bool[] held = new bool[(int)Key.Count];
+
+    public void Feed(World world, Letterbox viewport)
+    {
+        var input = world.Input;
+        var pos = viewport.ToScreen(Raylib.GetMousePosition());
+        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // On the desktop a touch arrives as the mouse too; the count says how many fingers are down.
+        int touches = Raylib.GetTouchPointCount();
+        bool pointer = mouse || Raylib.IsKeyDown(KeyboardKey.Space);
+        int count = pointer ? Math.Clamp(touches, 1, 10) : 0;
+        input.FeedPointer(pointer, pos, count);
+
+        Array.Clear(held);
+        for (int i = 0; i < keys.Length; i++)
+            if (Raylib.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
+        for (int k = 1; k < held.Length; k++) input.FeedKey((Key)k, held[k]);
+
+        Span<char> pair = stackalloc char[2];
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (!Rune.IsValid(c)) continue;
+            int n = new Rune(c).EncodeToUtf16(pair);
+            for (int i = 0; i < n; i++) input.FeedChar(pair[i]);
+        }
+    }
+}

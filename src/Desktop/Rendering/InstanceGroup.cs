@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Desktop.Rendering;
+
+/// <summary>The instances of one <see cref="InstanceKey"/> this frame: raylib-layout matrices with the colour in the bottom row.</summary>
+sealed class InstanceGroup
+{
+    public readonly InstanceKey Key;
+    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    /// <summary>The untransposed world matrix and colour of the first instance, for a plain draw when it is alone.</summary>
+    public Matrix4x4 FirstWorld;
+    public Engine.Color FirstColor;
+    public int Count;
+    public double SeenTime;
+
+    public InstanceGroup(InstanceKey key) { Key = key; }
+
+    public void Add(in Matrix4x4 world, Engine.Color color)
+    {
+        if (Count == 0) { FirstWorld = world; FirstColor = color; }
+        if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+        var t = Matrix4x4.Transpose(world);
+        t.M41 = color.R; t.M42 = color.G; t.M43 = color.B; t.M44 = color.A;
+        Transforms[Count++] = t;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Desktop.Rendering;
+
+/// <summary>Lays UI labels out with the window's own font, so what is measured is what is drawn.</summary>
+public sealed class UiTextMeasurer : Engine.ITextMeasurer
+{
+    readonly TextRenderer text;
+
+    public UiTextMeasurer(TextRenderer text) { this.text = text; }
+
+    public float MeasureWidth(ReadOnlySpan<char> s, float fontSize, bool bold) => text.MeasureWidth(s, fontSize, bold);
+
+    public float LineHeight(float fontSize) => text.LineHeight(fontSize);
+}
