@@ -8,7 +8,7 @@ namespace Game.Tests.Play;
 
 /// <summary>
 /// Stands in for the run controller in the level's own tests: the level cycle reduced to what the track, slicer,
-/// booster and camera need. The first press in Prestart starts the level; a win moves to the next level and a loss
+/// booster and camera need. The first tap (its release) in Prestart starts the level; a win moves to the next level and a loss
 /// restarts it after a short pause (or revives, when asked).
 /// </summary>
 public sealed class LevelDriver : Behaviour, IGameplayHost
@@ -55,7 +55,8 @@ public sealed class LevelDriver : Behaviour, IGameplayHost
 
     protected override void Update()
     {
-        if (AutoStart && Pref.GameState == GameState.Prestart && Input.GetPointerDown(0)) StartLevel();
+        // Like the main screen's tap area: the level starts when the tap is released.
+        if (AutoStart && Pref.GameState == GameState.Prestart && Input.GetPointerUp(0)) StartLevel();
         Level.OnUpdate();
     }
 

@@ -17,6 +17,7 @@ public sealed class LevelAssets
     public Material Slicer2Material = null!;
     public Material GoldMaterial = null!;
     public Material FinishMaterial = null!;
+    public Material FinishRingMaterial = null!;
     public Material ParticleMaterial = null!;
     public Material GlowMaterial = null!;
 

@@ -30,7 +30,7 @@ public static class LevelContent
     public const float MaxPlayerSize = 5.6f;
     public const float BladeInner = 0.5f;
     public const float BladeOuter = 0.6f;
-    public const float BladeThickness = 0.03f;
+    public const float BladeThickness = 0.05f;
     public const float ExternalEnemyRadius = 3.2f;
     public const float ExternalEnemyInnerRadius = 2.4f;
     public const float EnemyMinRadius = 0.3f;
@@ -121,7 +121,8 @@ public static class LevelContent
             Pimple2Material = gameMaterials[5],
             Slicer2Material = gameMaterials[6],
             GoldMaterial = new Material("Gold", new Color(1f, 0.78f, 0.2f)) { Emission = new Color(0.15f, 0.1f, 0f) },
-            FinishMaterial = new Material("Finish", new Color(1f, 1f, 1f)),
+            FinishMaterial = new Material("Finish", new Color(0.98f, 0.72f, 0.22f)),
+            FinishRingMaterial = new Material("Finish Ring", new Color(0.42f, 0.72f, 0.5f)),
             ParticleMaterial = new Material("Particles", Color.White, ShaderKind.Lit),
             GlowMaterial = new Material("Glow", new Color(1f, 0.9f, 0.55f, 0.8f), ShaderKind.Additive),
         };
@@ -385,7 +386,7 @@ public static class LevelContent
         {
             var ring = new SceneObject("Finish Ring " + (i + 1), root.Transform);
             ring.Transform.LocalPosition = new Vector3(0f, 0f, 2f + 2.5f * i);
-            var renderer = ring.AddComponent(new MeshRenderer(a.FinishRingMesh, a.FinishMaterial));
+            var renderer = ring.AddComponent(new MeshRenderer(a.FinishRingMesh, a.FinishRingMaterial));
             ring.AddComponent(TriggerVolume.CreateCylinder(4f, 0.4f));
             ring.AddComponent<FinishRingsController>().m_renderer = renderer;
         }

@@ -84,7 +84,10 @@ public sealed class Autoplayer : Behaviour
         var track = host.PipesVizualizator;
         float y = player.Transform.Position.Y - (dm.SceneData?.m_pipesPoint?.Position.Y ?? 0f);
         float v = MathF.Max(player.SpeedSystem.CurrentVelocity, player.PlayerPref.DefaultVelocity);
-        float before = v * ReleaseTime + ReleaseMargin;
+        // A release takes effect on the next frame and the blade then widens over a few frames: at a low frame
+        // rate the next two frames carry the slicer further.
+        float dt = MathF.Max(Time.DeltaTime, 1f / 60f);
+        float before = v * (ReleaseTime + 2f * dt) + ReleaseMargin;
         var pref = player.PlayerPref;
         var booster = host.BoosterController;
         for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
