@@ -251,7 +251,7 @@ public static class LevelContent
     {
         float size = p.m_pimpleSizeInWorldUnits > 0f ? p.m_pimpleSizeInWorldUnits : 0.25f;
         if (p.m_pimpleSizeInWorldUnits <= 0f) p.m_pimpleSizeInWorldUnits = size;
-        int segments = 5 + position % 5;
+        int segments = 7 + position % 5;
         float height = size * (0.3f + 0.12f * (position % 4));
         float squash = position % 3 == 2 ? 0.6f : 1f;
         p.m_ringTemplate = a.RingTemplate;
