@@ -69,6 +69,7 @@ namespace Desktop
             var stats = new FrameStats(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            host.FeedsPointer = !options.Autoplay;
             GameLauncher.StartScene(world, options);
             if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
             stats.Begin();

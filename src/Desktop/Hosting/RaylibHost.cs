@@ -18,6 +18,9 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
 
     readonly InputFeeder input = new();
+
+    /// <summary>Whether the mouse, touch and Space drive the finger (off under the built-in player).</summary>
+    public bool FeedsPointer { get => input.FeedsPointer; set => input.FeedsPointer = value; }
     readonly AudioOutput audio = new();
     readonly SceneRenderer scene;
     readonly OverlayDrawer overlay;

@@ -30,6 +30,9 @@ public sealed class InputFeeder
 
     readonly bool[] held = new bool[(int)Key.Count];
 
+    /// <summary>Off while the built-in player holds the finger, so the mouse does not overwrite it.</summary>
+    public bool FeedsPointer = true;
+
     public void Feed(World world, Letterbox viewport)
     {
         var input = world.Input;
@@ -39,7 +42,7 @@ public sealed class InputFeeder
         int touches = Raylib.GetTouchPointCount();
         bool pointer = mouse || Raylib.IsKeyDown(KeyboardKey.Space);
         int count = pointer ? Math.Clamp(touches, 1, 10) : 0;
-        input.FeedPointer(pointer, pos, count);
+        if (FeedsPointer) input.FeedPointer(pointer, pos, count);
 
         Array.Clear(held);
         for (int i = 0; i < keys.Length; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Ads;
+using Game.Content.Level;
+using Game.Gameplay.Autoplay;
 using Game.Gameplay.Flow;
 using Game.Sdk;
 
@@ -34,10 +36,13 @@ public static class SampleScene
 
         var dataObj = world.CreateObject("DataManager");
         dataObj.SetActive(false);
-        dataObj.AddComponent<DataManager>().Bind(GameConfigs.Create(sceneData));
+        var refs = GameConfigs.Create(sceneData);
+        var levelAssets = LevelContent.Configure(refs);
+        dataObj.AddComponent<DataManager>().Bind(refs);
         dataObj.SetActive(true);
 
         world.CreateObject("DelayManager").AddComponent<DelayManager>();
+        LevelContent.BuildScene(world, sceneData, levelAssets);
         world.CreateObject("TimerManager").AddComponent<TimerManager>();
         var ads = world.CreateObject("MonetizationController").AddComponent<MonetizationController>();
 
@@ -47,6 +52,7 @@ public static class SampleScene
 
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
+        if (GameEntry.Options.Autoplay) world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
     }
 
     static readonly Color AdBackground = new(0.08f, 0.09f, 0.14f, 0.97f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Ads;
+using Game.Gameplay.Level;
+using Game.Gameplay.Slicer;
 using Game.Sdk;
 using Utilites;
 
@@ -11,7 +13,7 @@ namespace Game.Gameplay.Flow;
 /// raised through <see cref="GameActions"/>. Created after <see cref="DataManager"/>, whose remote-configured
 /// values it reads.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 {
     public const string IsVictoryKey = "IsVictory";
     public const string HammerCounterKey = "HammerCounterInGameplay";
@@ -22,6 +24,8 @@ public sealed class GameManager : Singleton<GameManager>
     GamePreferences? m_gamePref;
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
+    // Input, pipe track, camera and booster of the run.
+    readonly LevelControllers m_level = new();
 
     public GameManager()
     {
@@ -31,6 +35,11 @@ public sealed class GameManager : Singleton<GameManager>
     // ---- accessors ----------------------------------------------------------------------------
 
     public MissionsSystem MissionSystem => m_missionSystem;
+    public InputSystem InputSystem => m_level.InputSystem;
+    public PipesVizualizator PipesVizualizator => m_level.PipesVizualizator;
+    public CameraController CameraController => m_level.CameraController;
+    public BoosterController1? BoosterController => m_level.BoosterController;
+    public LevelControllers Level => m_level;
     public DataToSave dataToSave => m_dataToSave ??= new DataToSave();
     public GamePreferences gamePref => m_gamePref ??= DataManager.Instance!.GamePreference;
     public SceneData? sceneData => m_sceneData ??= DataManager.Instance!.SceneData;
@@ -57,8 +66,13 @@ public sealed class GameManager : Singleton<GameManager>
         LoadData();
         InitGameData();
         Application.TargetFrameRate = TargetFrameRate;
+        m_level.CreateBooster();
         InitGameActions();
     }
+
+    protected override void Update() => m_level.OnUpdate();
+
+    protected override void LateUpdate() => m_level.OnLateUpdate();
 
     protected override void Start()
     {
@@ -182,6 +196,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void RestartControllers()
     {
         StopHammerGeneration();
+        m_level.RestartControllers();
         var ads = MonetizationController.Instance;
         ads?.ShowBanner();
     }
@@ -190,11 +205,13 @@ public sealed class GameManager : Singleton<GameManager>
     {
         GameActions.OnWin += OnWinAction;
         GameActions.OnLose += OnLoseAction;
+        m_level.InitGameActions();
     }
 
     public void ResetAllEvents()
     {
         GameActions.Reset();
+        m_level.ResetAllEvents();
     }
 
     // ---- outcomes -----------------------------------------------------------------------------
@@ -207,6 +224,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (IsStale) return;
         // The finish can be touched more than once: only the first counts.
         if (IsWinActionInvoked != 0) return;
+        m_level.OnWin();
         OnCompleted();
     }
 
@@ -224,6 +242,7 @@ public sealed class GameManager : Singleton<GameManager>
         IsWinActionInvoked = 1;
         SavePoints();
         GameStats.Current.AddLevelWon();
+        GameStats.Current.Refresh();
         ShowWinActivity();
         PublisherSdk.LevelCompleted(gp.MissionIndex, (int)gp.PlayerPoints);
     }
@@ -244,13 +263,16 @@ public sealed class GameManager : Singleton<GameManager>
     void OnFailed()
     {
         CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
+        m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
         GameStats.Current.AddLevelLost();
+        GameStats.Current.Refresh();
     }
 
     /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>
     public void OnRevive()
     {
+        m_level.OnRevive();
         var gp = gamePref;
         if (gp.GameState != GameState.Finish) gp.GameState = GameState.Play;
     }
@@ -288,6 +310,7 @@ public sealed class GameManager : Singleton<GameManager>
                 finish!.Transform.Position = new Vector3(0f, -10f, 0f);
                 finish.SetActive(false);
             }
+            m_level.OnResetGame();
             gamePref.finishState = 0;
         }
         finally { m_resetting = false; }
@@ -295,6 +318,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     void ResetPipeElements()
     {
+        m_level.ResetPipeElements();
         var player = sceneData?.Player;
         if (player != null) player.Position = Vector3.Zero;
     }

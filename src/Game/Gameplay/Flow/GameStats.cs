@@ -26,7 +26,9 @@ public sealed class GameStats
     public void Refresh()
     {
         if (!DataManager.HasInstance) return;
-        var gp = DataManager.Instance!.GamePreference;
+        // The registry exists before its records are bound while a scene is being built.
+        var gp = DataManager.Instance?.GamePreference;
+        if (gp == null) return;
         missionIndex = gp.MissionIndex;
         coins = gp.Coins;
         totalPoints = gp.TotalPoints;

@@ -1,0 +1,58 @@
+using Engine;
+using Game.Gameplay.Level;
+using Game.Gameplay.Pimples;
+using Game.Gameplay.Slicer;
+
+namespace Game.Content.Level;
+
+/// <summary>The level's authored assets: materials, meshes, templates and configuration records.</summary>
+public sealed class LevelAssets
+{
+    // Shared materials (the palette recolours them): slicer, enemy, pipe, the two pimple colours, second slicer colour.
+    public Material SlicerMaterial = null!;
+    public Material EnemyMaterial = null!;
+    public Material PipeMaterial = null!;
+    public Material Pimple1Material = null!;
+    public Material Pimple2Material = null!;
+    public Material Slicer2Material = null!;
+    public Material GoldMaterial = null!;
+    public Material FinishMaterial = null!;
+    public Material FinishRingMaterial = null!;
+    public Material ParticleMaterial = null!;
+    public Material GlowMaterial = null!;
+
+    public Mesh PipeMesh = null!;
+    public Mesh PimpleMesh = null!;
+    public Mesh CoinMesh = null!;
+    public Mesh BladeMesh = null!;
+    public Mesh BoostedBladeMesh = null!;
+    public Mesh EnemyMesh = null!;
+    public Mesh ExternalEnemyMesh = null!;
+    public Mesh FinishLineMesh = null!;
+    public Mesh FinishRingMesh = null!;
+    public Mesh ShardMesh = null!;
+    public Mesh SmallShardMesh = null!;
+    public Mesh HammerHeadMesh = null!;
+    public Mesh HammerHandleMesh = null!;
+
+    public Template PipeTemplate = null!;
+    public Template RingTemplate = null!;
+    public Template PimpleTemplate = null!;
+    public Template CoinRingTemplate = null!;
+    public Template CoinTemplate = null!;
+    public Template EnemyCylinderTemplate = null!;
+    public Template ExternalEnemyTemplate = null!;
+    public Template FinishTemplate = null!;
+    public Template HammerTemplate = null!;
+    public Template SliceBurstTemplate = null!;
+    public Template EnemyBreakTemplate = null!;
+
+    public PipesGeneratorPreferences1 Generator = null!;
+    public EnemiesPreferences Enemies = null!;
+    public EnemiesPreferences ExternalEnemies = null!;
+    public PlayerPreferences Player = null!;
+    public BoosterPreferences Booster = null!;
+    public PimplePreferences DefaultPimples = null!;
+    public PimplePreferences CoinPimples = null!;
+    public SlicerPreferences DefaultSlicer = null!;
+}

@@ -1,0 +1,520 @@
+using System.Numerics;
+using Engine;
+using Game.Gameplay.Flow;
+using Game.Gameplay.Level;
+using Game.Gameplay.Pimples;
+using Game.Gameplay.Slicer;
+
+namespace Game.Content.Level;
+
+/// <summary>
+/// Authoring of the level: the configuration records of the track, rings, slicer and booster, the templates they
+/// name, and the level's scene objects (slicer, camera rig, pipe anchor, effects).
+/// <para>
+/// Geometry that makes the rules hold (world units): pipe radius 1 to 2 in 4 steps; the slicer's blade is a ring
+/// from 0.5 to 0.6 of its scale, 5.6 wide when expanded (hole radius 2.8) and 0.89 of the pipe diameter when
+/// compressed (hole inside the pipe, so it reaches pimples and enemy cylinders). Enemy cylinders stay below 2.75
+/// in radius, clear of the expanded hole; the external enemy is a ring from 2.4 to 3.2, above the compressed blade
+/// on every pipe (at most 2.14) and across the expanded one (2.8 to 3.36).
+/// </para>
+/// </summary>
+public static class LevelContent
+{
+    public const string SliceBurstName = "SliceBurst";
+    public const string EnemyBreakName = "EnemyBreak";
+    public const string SlicerName = FinishRingsController.SlicerName;
+
+    public const float MinPipeRadius = 1f;
+    public const float MaxPipeRadius = 2f;
+    public const int StepsCount = 4;
+    public const float MaxPlayerSize = 5.6f;
+    public const float BladeInner = 0.5f;
+    public const float BladeOuter = 0.6f;
+    public const float BladeThickness = 0.05f;
+    public const float ExternalEnemyRadius = 3.2f;
+    public const float ExternalEnemyInnerRadius = 2.4f;
+    public const float EnemyMinRadius = 0.3f;
+    public const float EnemyMaxRadius = 0.7f;
+    /// <summary>Share of an enemy cylinder's drawn radius that its volume covers (keeps it strictly inside the expanded hole).</summary>
+    public const float EnemyVolumeShare = 0.98f;
+    public const float TopTriggerDistance = 6f;
+    public const float DownTriggerDistance = -9f;
+
+    /// <summary>The pipe axis of every piece: local +z turned onto the track's +y.</summary>
+    public static readonly Quaternion PipeAxis = MathUtil.Euler(-90f, 0f, 0f);
+
+    /// <summary>Where the camera sits relative to the slicer, and the point ahead it looks at.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, -7f, -15f);
+    public static readonly Vector3 CameraLookAhead = new(0f, 5f, 0f);
+    public const float CameraFieldOfView = 45f;
+
+    /// <summary>
+    /// Authors the level's records into the scene's references (call before the registry is created): generator,
+    /// enemies, player, booster, the coin ring, the default pimple skin and slicer, and a ring template and meshes
+    /// for every catalogued skin that has none.
+    /// </summary>
+    public static LevelAssets Configure(DataManagerReferences refs)
+    {
+        var gp = refs.GamePreferences ??= new GamePreferences();
+        if (gp.m_gameMaterials.Length < 8) gp.m_gameMaterials = DefaultGameMaterials();
+        var a = CreateAssets(gp.m_gameMaterials);
+
+        refs.PipesGeneratorPreferences1 = ConfigureGenerator(refs.PipesGeneratorPreferences1 ?? new PipesGeneratorPreferences1(), a);
+        refs.EnemiesPreferences = ConfigureEnemies(refs.EnemiesPreferences ?? new EnemiesPreferences(), a, false);
+        refs.ExternalEnemyPreferences = ConfigureEnemies(refs.ExternalEnemyPreferences ?? new EnemiesPreferences(), a, true);
+        refs.PlayerPreferences = ConfigurePlayer(refs.PlayerPreferences ?? new PlayerPreferences(), a);
+        refs.BoosterPreferences ??= new BoosterPreferences();
+        refs.LastCreatedPipePreferences ??= new PipePreferences();
+        refs.CoinPreferences = ConfigureCoins(refs.CoinPreferences ?? new PimplePreferences(), a);
+        a.Generator = refs.PipesGeneratorPreferences1;
+        a.Enemies = refs.EnemiesPreferences;
+        a.ExternalEnemies = refs.ExternalEnemyPreferences;
+        a.Player = refs.PlayerPreferences;
+        a.Booster = refs.BoosterPreferences;
+        a.CoinPimples = refs.CoinPreferences;
+
+        var pimples = gp.m_pimplesPreferences;
+        if (pimples.Length == 0) gp.m_pimplesPreferences = pimples = new[] { new PimplePreferences { m_type = PimplesType._1 } };
+        for (int i = 0; i < pimples.Length; i++)
+        {
+            if (pimples[i] == null) continue;
+            if (pimples[i].m_type == PimplesType._1) a.DefaultPimples = ConfigureDefaultPimples(pimples[i], a);
+            else if (pimples[i].m_ringTemplate == null) DressPimpleSkin(pimples[i], a, i);
+        }
+        a.DefaultPimples ??= ConfigureDefaultPimples(new PimplePreferences(), a);
+
+        var slicers = gp.m_slicersPreferences;
+        if (slicers.Length == 0) gp.m_slicersPreferences = slicers = new[] { new SlicerPreferences { type = SlicerType._0 } };
+        for (int i = 0; i < slicers.Length; i++)
+        {
+            if (slicers[i] == null) continue;
+            if (slicers[i].type == SlicerType._0) a.DefaultSlicer = ConfigureDefaultSlicer(slicers[i], a);
+            else if (slicers[i].Model == null) DressSlicerSkin(slicers[i], a, i);
+        }
+        a.DefaultSlicer ??= ConfigureDefaultSlicer(new SlicerPreferences(), a);
+        refs.PlayerPreferences.m_slicerPreference ??= a.DefaultSlicer;
+        return a;
+    }
+
+    static Material[] DefaultGameMaterials()
+    {
+        string[] names = { "Background1", "Slicer1", "Enemy", "Pipe", "Pimple1", "Pimple2", "Slicer2", "Background2" };
+        Color[] colors =
+        {
+            new(0.96f, 0.55f, 0.45f), new(0.95f, 0.95f, 0.97f), new(0.22f, 0.2f, 0.28f), new(0.98f, 0.8f, 0.35f),
+            new(0.35f, 0.75f, 0.95f), new(0.25f, 0.55f, 0.9f), new(0.8f, 0.8f, 0.85f), new(0.6f, 0.35f, 0.7f),
+        };
+        var m = new Material[names.Length];
+        for (int i = 0; i < m.Length; i++) m[i] = new Material(names[i], colors[i]);
+        return m;
+    }
+
+    /// <summary>Meshes, materials and templates; <paramref name="gameMaterials"/> are the palette's shared materials (8, in palette order).</summary>
+    public static LevelAssets CreateAssets(Material[] gameMaterials)
+    {
+        var a = new LevelAssets
+        {
+            SlicerMaterial = gameMaterials[1],
+            EnemyMaterial = gameMaterials[2],
+            PipeMaterial = gameMaterials[3],
+            Pimple1Material = gameMaterials[4],
+            Pimple2Material = gameMaterials[5],
+            Slicer2Material = gameMaterials[6],
+            GoldMaterial = new Material("Gold", new Color(1f, 0.78f, 0.2f)) { Emission = new Color(0.15f, 0.1f, 0f) },
+            FinishMaterial = new Material("Finish", new Color(0.98f, 0.72f, 0.22f)),
+            FinishRingMaterial = new Material("Finish Ring", new Color(0.42f, 0.72f, 0.5f)),
+            ParticleMaterial = new Material("Particles", Color.White, ShaderKind.Lit),
+            GlowMaterial = new Material("Glow", new Color(1f, 0.9f, 0.55f, 0.8f), ShaderKind.Additive),
+        };
+        a.PipeMesh = LevelMeshes.PipeCylinder(32);
+        a.PimpleMesh = LevelMeshes.Bump("Pimple", 0.15f, 0.13f, 8);
+        a.CoinMesh = LevelMeshes.Bump("Coin", 0.15f, 0.06f, 8);
+        a.BladeMesh = LevelMeshes.Ring("Blade", BladeInner, BladeOuter, BladeThickness, 48);
+        a.BoostedBladeMesh = LevelMeshes.Ring("Boosted Blade", BladeInner, BladeOuter + 0.05f, BladeThickness * 2f, 24);
+        a.EnemyMesh = LevelMeshes.Cylinder("Enemy Cylinder", 0.5f, 0f, 1f, 32, true);
+        a.ExternalEnemyMesh = LevelMeshes.Ring("External Enemy", ExternalEnemyInnerRadius / (2f * ExternalEnemyRadius), 0.5f, 1f, 40, true);
+        a.FinishLineMesh = LevelMeshes.Ring("Finish Line", 0.9f, 3.6f, 0.1f, 40);
+        a.FinishRingMesh = LevelMeshes.Ring("Finish Ring", 3.4f, 3.75f, 0.3f, 40);
+        a.ShardMesh = LevelMeshes.Box("Shard", new Vector3(0.35f, 0.18f, 0.08f));
+        a.SmallShardMesh = LevelMeshes.Box("Small Shard", new Vector3(0.16f, 0.1f, 0.05f));
+        a.HammerHeadMesh = LevelMeshes.Box("Hammer Head", new Vector3(0.9f, 0.45f, 0.45f));
+        a.HammerHandleMesh = LevelMeshes.Box("Hammer Handle", new Vector3(0.14f, 1.1f, 0.14f));
+
+        a.PimpleTemplate = PimpleHolder("Pimple", a.PimpleMesh, a.Pimple1Material);
+        a.CoinTemplate = PimpleHolder("Coin", a.CoinMesh, a.GoldMaterial);
+        a.RingTemplate = Ring("Ring", a.PimpleTemplate);
+        a.CoinRingTemplate = Ring("Coin Ring", a.CoinTemplate);
+        a.PipeTemplate = PipePiece(a);
+        a.EnemyCylinderTemplate = EnemyCylinder(a);
+        a.ExternalEnemyTemplate = ExternalEnemy(a);
+        a.FinishTemplate = Finish(a);
+        a.HammerTemplate = Hammer(a);
+        a.SliceBurstTemplate = LevelEffects.SliceBurst(a);
+        a.EnemyBreakTemplate = LevelEffects.EnemyBreak(a);
+        return a;
+    }
+
+    // ---- records --------------------------------------------------------------------------------
+
+    static PipesGeneratorPreferences1 ConfigureGenerator(PipesGeneratorPreferences1 g, LevelAssets a)
+    {
+        g.Difficulty = 0f;
+        g.L1Minimal = 0.8f;
+        g.L1Maximal = 12f;
+        g.MinPipeRadius = MinPipeRadius;
+        g.MaxPipeRadius = MaxPipeRadius;
+        g.StepsCount = StepsCount;
+        g.m_radiusStep = 0f;
+        g.PipeTemplate = a.PipeTemplate;
+        g.HammerTemplate = a.HammerTemplate;
+        g.FinishTemplate = a.FinishTemplate;
+        return g;
+    }
+
+    static EnemiesPreferences ConfigureEnemies(EnemiesPreferences e, LevelAssets a, bool external)
+    {
+        if (external)
+        {
+            e.m_enemyType = PipeType.ExternalEnemy;
+            e.m_enemyCylinderTemplate = a.ExternalEnemyTemplate;
+            e.m_defCylinderRadius = e.m_minCylinderRadius = e.m_maxCylinderRadius = ExternalEnemyRadius;
+        }
+        else
+        {
+            e.m_enemyType = PipeType.EnemyCylinder;
+            e.m_enemyCylinderTemplate = a.EnemyCylinderTemplate;
+            e.m_defCylinderRadius = EnemyMinRadius;
+            e.m_minCylinderRadius = EnemyMinRadius;
+            e.m_maxCylinderRadius = EnemyMaxRadius;
+        }
+        return e;
+    }
+
+    static PlayerPreferences ConfigurePlayer(PlayerPreferences p, LevelAssets a)
+    {
+        p.m_maxPlayerSize = MaxPlayerSize;
+        p.m_expandSpeed = 16f;
+        p.m_compressSpeed = 20f;
+        p.m_boostedPlayerMesh = a.BoostedBladeMesh;
+        p.m_defaultPlayerMesh = a.BladeMesh;
+        p.m_meshes = new[] { a.BladeMesh };
+        p.m_rotationTimingCurve ??= static t => t * t * (3f - 2f * t);
+        return p;
+    }
+
+    static PimplePreferences ConfigureCoins(PimplePreferences c, LevelAssets a)
+    {
+        c.m_type = PimplesType.coins;
+        c.m_generationMode = GenerationMode.Element;
+        c.m_ringTemplate = a.CoinRingTemplate;
+        c.m_meshes = new[] { a.CoinMesh };
+        c.m_pimpleMaterials = new[] { a.GoldMaterial };
+        c.m_minCountInRing = 10f;
+        c.m_maxCountInRing = 16f;
+        c.m_minSizeRatio = 1f;
+        c.m_maxSuperSizeRatio = 1.2f;
+        c.m_ringsOffsetRatio = 0.25f;
+        c.m_pimpleSizeInWorldUnits = 0.3f;
+        c.m_rotationMode = RotationMode.ChessAngle;
+        c.CalculateScales();
+        return c;
+    }
+
+    /// <summary>The free default pipe skin: round blue bumps, rings turned chess-wise.</summary>
+    static PimplePreferences ConfigureDefaultPimples(PimplePreferences p, LevelAssets a)
+    {
+        p.m_type = PimplesType._1;
+        p.m_generationMode = GenerationMode.Element;
+        p.m_ringTemplate = a.RingTemplate;
+        p.m_meshes = new[] { a.PimpleMesh };
+        p.m_meshesCount = -1;
+        p.m_pimpleMaterials = new[] { a.Pimple1Material, a.Pimple2Material };
+        p.meshPimple = a.PimpleMesh;
+        p.m_minCountInRing = 14f;
+        p.m_maxCountInRing = 24f;
+        p.m_minSizeRatio = 1f;
+        p.m_maxSuperSizeRatio = 1.3f;
+        p.m_ringsOffsetRatio = 0.05f;
+        p.m_pimpleSizeInWorldUnits = 0.3f;
+        p.m_rotationMode = RotationMode.ChessAngle;
+        p.m_isMustYOffset = false;
+        p.m_offsetByY = 0f;
+        p.CalculateScales();
+        return p;
+    }
+
+    /// <summary>
+    /// Gives a pipe skin that has none a ring template, pimple meshes sized to its pimples and the shared pimple
+    /// materials; the shape varies with its catalogue position so skins look apart.
+    /// </summary>
+    public static void DressPimpleSkin(PimplePreferences p, LevelAssets a, int position)
+    {
+        float size = p.m_pimpleSizeInWorldUnits > 0f ? p.m_pimpleSizeInWorldUnits : 0.25f;
+        if (p.m_pimpleSizeInWorldUnits <= 0f) p.m_pimpleSizeInWorldUnits = size;
+        int segments = 7 + position % 5;
+        float height = size * (0.3f + 0.12f * (position % 4));
+        float squash = position % 3 == 2 ? 0.6f : 1f;
+        p.m_ringTemplate = a.RingTemplate;
+        if (p.m_meshes.Length == 0)
+        {
+            p.m_meshes = new[] { LevelMeshes.Bump("Pimple " + p.m_type, size * 0.5f, height, segments, squash) };
+            p.m_meshesCount = -1;
+        }
+        p.meshPimple ??= p.m_meshes[0];
+        if (p.m_pimpleMaterials.Length == 0) p.m_pimpleMaterials = new[] { a.Pimple1Material, a.Pimple2Material };
+        if (p.m_minCountInRing <= 0f) p.m_minCountInRing = 12f;
+        if (p.m_maxCountInRing <= 0f) p.m_maxCountInRing = 22f;
+        if (p.m_minSizeRatio <= 0f) p.m_minSizeRatio = 1f;
+        if (p.m_maxSuperSizeRatio <= 0f) p.m_maxSuperSizeRatio = 1.3f;
+        if (p.m_pointsRatio <= 0f) p.CalculateScales();
+    }
+
+    static SlicerPreferences ConfigureDefaultSlicer(SlicerPreferences s, LevelAssets a)
+    {
+        s.type = SlicerType._0;
+        s.Model = a.BladeMesh;
+        s.rotationSpeed = 3f;
+        s.idleSpeed = 0.4f;
+        s.bigShards = new[] { a.ShardMesh };
+        s.smallShards = new[] { a.SmallShardMesh };
+        return s;
+    }
+
+    /// <summary>Gives a slicer skin that has none a blade (its width and facets vary with the position) and shards.</summary>
+    public static void DressSlicerSkin(SlicerPreferences s, LevelAssets a, int position)
+    {
+        int segments = 6 + 3 * (position % 9);
+        float outer = BladeOuter + 0.02f * (position % 4);
+        s.Model = LevelMeshes.Ring("Blade " + s.type, BladeInner, outer, BladeThickness * (1f + 0.5f * (position % 3)), segments);
+        if (s.bigShards.Length == 0) s.bigShards = new[] { a.ShardMesh };
+        if (s.smallShards.Length == 0) s.smallShards = new[] { a.SmallShardMesh };
+    }
+
+    // ---- templates ------------------------------------------------------------------------------
+
+    static Template PimpleHolder(string name, Mesh mesh, Material material) => new(name + " Holder", root =>
+    {
+        var pimple = new SceneObject(name, root.Transform);
+        pimple.AddComponent(new MeshRenderer(mesh, material));
+    });
+
+    static Template Ring(string name, Template pimple) => new(name, root =>
+    {
+        root.Tag = PlayerController.PimpleTag;
+        var pimples = new SceneObject("Pimples", root.Transform);
+        var controller = pimples.AddComponent<PimplesController>();
+        controller.m_pimpleTemplate = pimple;
+        controller.m_effectConfig = new BurstEffectConfig(SliceBurstName, root.Transform);
+        root.AddComponent<PimplesRingHelper>().pimplesController = controller;
+        root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0f, 1f, 0f)));
+    });
+
+    /// <summary>
+    /// A pipe piece. Its first child is the second (enemy- and ring-carrying) part "Pipe 2 Point", whose first
+    /// child is that cylinder; then the lead-in part, and the ring generator and enemy holder that ride at the
+    /// second part's start.
+    /// </summary>
+    static Template PipePiece(LevelAssets a) => new("Pipe", root =>
+    {
+        var pipe = root.AddComponent<PipeController>();
+
+        var second = new SceneObject(PlayerController.SecondPartName, root.Transform);
+        second.Transform.LocalRotation = PipeAxis;
+        var shape2 = Cylinder(second, "Pipe 2 Shape", a);
+        var end = new SceneObject("Pipe End", second.Transform) { Tag = HelpPlayerDownTrigger.PipeEndTag };
+        end.AddComponent(TriggerVolume.CreateBox(new Vector3(0.2f, 0.2f, 0.04f)));
+
+        var first = new SceneObject("Pipe 1 Point", root.Transform);
+        first.Transform.LocalRotation = PipeAxis;
+        var shape1 = Cylinder(first, "Pipe 1 Shape", a);
+        var respawn = new SceneObject("Respawn", first.Transform) { Tag = HelpPlayerTopTrigger.RespawnTag };
+        respawn.AddComponent(TriggerVolume.CreateBox(new Vector3(0.2f, 0.2f, 0.04f)));
+
+        var rings = new SceneObject("Rings", root.Transform);
+        rings.Transform.LocalRotation = PipeAxis;
+        var generator = rings.AddComponent<PimpleRingsController>();
+
+        var enemy = new SceneObject("Enemy", root.Transform);
+        enemy.Transform.LocalRotation = PipeAxis;
+        var enemies = enemy.AddComponent<GenerateEnemy>();
+        enemies.m_effectConfig = new BurstEffectConfig(EnemyBreakName, enemy.Transform);
+
+        pipe.m_fullPipeFirstPart = first.Transform;
+        pipe.m_fullPipeSecondPart = second.Transform;
+        pipe.m_pipeShapeFirstPart = shape1;
+        pipe.m_pipeShapeSecondPart = shape2;
+        pipe.m_pipeEndSecondPart = end.Transform;
+        pipe.pimpleRingsController = generator;
+        pipe.m_enemyController = enemies;
+        pipe.m_secondPartRiders = new[] { rings.Transform, enemy.Transform };
+    });
+
+    static Transform Cylinder(SceneObject part, string name, LevelAssets a)
+    {
+        var shape = new SceneObject(name, part.Transform);
+        shape.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        shape.AddComponent(new MeshRenderer(a.PipeMesh, a.PipeMaterial));
+        var zone = new SceneObject(PlayerController.PipeZoneTag, shape.Transform) { Tag = PlayerController.PipeZoneTag };
+        zone.AddComponent(TriggerVolume.CreateCylinder(0.5f, 1f, new Vector3(0f, 0f, 0.5f)));
+        return shape.Transform;
+    }
+
+    static Template EnemyCylinder(LevelAssets a) => new("Enemy Cylinder", root =>
+    {
+        root.Tag = PlayerController.DefeatTag;
+        root.AddComponent(new MeshRenderer(a.EnemyMesh, a.EnemyMaterial));
+        root.AddComponent(TriggerVolume.CreateCylinder(0.5f * EnemyVolumeShare, 1f, new Vector3(0f, 0f, 0.5f)));
+    });
+
+    static Template ExternalEnemy(LevelAssets a) => new("External Enemy", root =>
+    {
+        root.Tag = PlayerController.DefeatTag;
+        root.AddComponent(new MeshRenderer(a.ExternalEnemyMesh, a.EnemyMaterial));
+        float inner = ExternalEnemyInnerRadius / (2f * ExternalEnemyRadius);
+        root.AddComponent(TriggerVolume.CreateTube(inner, 0.5f, 1f, new Vector3(0f, 0f, 0.5f)));
+    });
+
+    static Template Finish(LevelAssets a) => new("Finish", root =>
+    {
+        root.Transform.LocalRotation = PipeAxis;
+        root.AddComponent<FinishController>();
+        var line = new SceneObject("Finish Line", root.Transform) { Tag = PlayerController.FinishTag };
+        line.AddComponent(new MeshRenderer(a.FinishLineMesh, a.FinishMaterial));
+        line.AddComponent(TriggerVolume.CreateBox(new Vector3(14f, 14f, 0.1f)));
+        LevelEffects.Confetti(root, a);
+        for (int i = 0; i < 3; i++)
+        {
+            var ring = new SceneObject("Finish Ring " + (i + 1), root.Transform);
+            ring.Transform.LocalPosition = new Vector3(0f, 0f, 2f + 2.5f * i);
+            var renderer = ring.AddComponent(new MeshRenderer(a.FinishRingMesh, a.FinishRingMaterial));
+            ring.AddComponent(TriggerVolume.CreateCylinder(4f, 0.4f));
+            ring.AddComponent<FinishRingsController>().m_renderer = renderer;
+        }
+    });
+
+    static Template Hammer(LevelAssets a) => new("Hammer", root =>
+    {
+        root.Tag = PlayerController.HammerTag;
+        var head = new SceneObject("Head", root.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        head.AddComponent(new MeshRenderer(a.HammerHeadMesh, a.GoldMaterial));
+        var handle = new SceneObject("Handle", root.Transform);
+        handle.AddComponent(new MeshRenderer(a.HammerHandleMesh, a.EnemyMaterial));
+        root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
+        var hammer = root.AddComponent<HammerController>();
+        hammer.m_idleParticle = LevelEffects.HammerSparkle(root, a);
+        hammer.m_collectParticle = LevelEffects.HammerCollect(root, a);
+    });
+
+    // ---- scene ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The level's scene objects (call after the registry exists, before the game controller): the slicer named
+    /// "Slicer" with its blade, spin, volumes and helpers, its effects, the camera rig (an existing scene camera
+    /// is moved into it), the pipe anchor and mission end point when missing, the effect pools; the scene data
+    /// is pointed at them.
+    /// </summary>
+    public static LevelScene BuildScene(World world, SceneData sceneData, LevelAssets a)
+    {
+        var scene = new LevelScene();
+        if (sceneData.m_pipesPoint == null) sceneData.m_pipesPoint = world.CreateObject("Pipes").Transform;
+        if (sceneData.missionEndPoint == null) sceneData.missionEndPoint = world.CreateObject("MissionEndPoint", sceneData.m_pipesPoint).Transform;
+        scene.Pipes = sceneData.m_pipesPoint;
+        scene.MissionEndPoint = sceneData.missionEndPoint;
+
+        var effectsObj = world.CreateObject("Level Effects");
+        var pool = effectsObj.AddComponent<BurstEffectsPool>();
+        pool.Add(SliceBurstName, a.SliceBurstTemplate, 16);
+        pool.Add(EnemyBreakName, a.EnemyBreakTemplate, 4);
+        scene.Effects = pool;
+
+        scene.Player = BuildSlicer(world, a);
+        sceneData.playerController = scene.Player;
+        sceneData.m_player = scene.Player.Transform;
+
+        var rig = world.CreateObject("Camera Rig");
+        var camera = sceneData.m_camera;
+        if (camera == null || !Component.Alive(camera))
+        {
+            var camObj = world.CreateObject("Main Camera");
+            camObj.Tag = "MainCamera";
+            camera = camObj.AddComponent<Camera>();
+            sceneData.m_camera = camera;
+        }
+        camera.Transform.SetParent(rig.Transform, false);
+        camera.Transform.LocalPosition = CameraOffset;
+        camera.Transform.LocalRotation = LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 200f;
+        if (camera.GetComponent<CameraAdapterToScreenRatio>() == null) camera.Owner.AddComponent<CameraAdapterToScreenRatio>();
+        scene.CameraRig = rig.Transform;
+        scene.Camera = camera;
+
+        if (world.Rendering.Light == null)
+        {
+            var light = world.CreateObject("Directional Light");
+            light.Transform.LocalRotation = LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
+            light.AddComponent<Light>();
+        }
+        return scene;
+    }
+
+    static PlayerController BuildSlicer(World world, LevelAssets a)
+    {
+        var slicer = world.CreateObject(SlicerName);
+        slicer.SetActive(false);
+        slicer.Tag = "Player";
+        slicer.Transform.LocalRotation = PipeAxis;
+        slicer.Transform.LocalScale = new Vector3(MaxPlayerSize);
+
+        var blade = new SceneObject("Blade", slicer.Transform);
+        blade.AddComponent(new MeshRenderer(a.BladeMesh, a.SlicerMaterial));
+        var spin = blade.AddComponent<Engine.Animation>();
+        var clip = new AnimationClip(PlayerController.SpinStateName, WrapMode.Loop)
+            .Add("", AnimProperty.EulerZ, Curve.Linear(0f, 0f, 1f, 360f));
+        spin.AddClip(clip, PlayerController.SpinStateName);
+        spin.Clip = clip;
+        spin.PlayAutomatically = true;
+
+        slicer.AddComponent(TriggerVolume.CreateTube(BladeInner, BladeOuter, BladeThickness, default, true));
+        var booster = slicer.AddComponent(TriggerVolume.CreateBox(new Vector3(1.2f, 1.2f, BladeThickness), default, true));
+        booster.Enabled = false;
+
+        Helper<HelpPlayerTopTrigger>(slicer, "Top Trigger").m_distance = TopTriggerDistance;
+        Helper<HelpPlayerDownTrigger>(slicer, "Down Trigger").m_distance = DownTriggerDistance;
+        Helper<HelpPlayerZoneTrigger>(slicer, "Zone Probe");
+
+        var effectsRoot = world.CreateObject("Slicer Effects");
+        var effects = slicer.AddComponent<SlicerEffects>();
+        effects.m_effectsRoot = effectsRoot.Transform;
+        LevelEffects.BuildSlicerEffects(effects, effectsRoot, a);
+
+        var player = slicer.AddComponent<PlayerController>();
+        player.m_boosterCollider = booster;
+        player.m_slicerEffects = effects;
+        slicer.SetActive(true);
+        return player;
+    }
+
+    static T Helper<T>(SceneObject slicer, string name) where T : Component, new()
+    {
+        var obj = new SceneObject(name, slicer.Transform);
+        obj.AddComponent(TriggerVolume.CreateBox(new Vector3(0.03f, 0.03f, 0.005f), default, true));
+        return obj.AddComponent<T>();
+    }
+
+    /// <summary>A rotation whose +z is <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Normalize(Vector3.Cross(up, f));
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0f,
+            u.X, u.Y, u.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine;
+using Game.Gameplay.Slicer;
+
+namespace Game.Content.Level;
+
+/// <summary>The level's particle effects: slice burst, enemy break, finish confetti, hammer sparkle and the slicer's effects.</summary>
+public static class LevelEffects
+{
+    static ParticleSystem OneShot(SceneObject obj, int max, float lifeMin, float lifeMax, float speedMin, float speedMax)
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        var m = ps.Main;
+        m.Looping = false;
+        m.Duration = 0.3f;
+        m.PlayOnAwake = false;
+        m.MaxParticles = max;
+        m.StartLifetime = new FloatRange(lifeMin, lifeMax);
+        m.StartSpeed = new FloatRange(speedMin, speedMax);
+        m.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.AddBurst(0f, Math.Min(max, 20));
+        return ps;
+    }
+
+    static ParticleSystem Looping(SceneObject obj, int max, float rate, float lifeMin, float lifeMax, float speedMin, float speedMax)
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        var m = ps.Main;
+        m.Looping = true;
+        m.Duration = 1f;
+        m.PlayOnAwake = false;
+        m.MaxParticles = max;
+        m.StartLifetime = new FloatRange(lifeMin, lifeMax);
+        m.StartSpeed = new FloatRange(speedMin, speedMax);
+        m.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Emission.RateOverTime = rate;
+        return ps;
+    }
+
+    /// <summary>Cut pimples flying off the pipe: a burst of pimple meshes from a circle of the pipe's radius.</summary>
+    public static Template SliceBurst(LevelAssets a) => new("Slice Burst", root =>
+    {
+        var ps = OneShot(root, 48, 0.35f, 0.6f, 2.5f, 5.5f);
+        ps.Shape.Kind = ParticleShapeKind.Circle;
+        ps.Shape.RadiusThickness = 0f;
+        ps.Main.GravityModifier = 0.6f;
+        ps.Main.RotationSpeed = new FloatRange(-360f, 360f);
+        ps.Renderer.Mode = ParticleRenderMode.Mesh;
+        ps.Renderer.Mesh = a.PimpleMesh;
+        ps.Renderer.Material = a.ParticleMaterial;
+        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
+    });
+
+    /// <summary>A broken enemy: shards thrown outward from its rim.</summary>
+    public static Template EnemyBreak(LevelAssets a) => new("Enemy Break", root =>
+    {
+        var ps = OneShot(root, 24, 0.5f, 0.9f, 4f, 8f);
+        ps.Shape.Kind = ParticleShapeKind.Circle;
+        ps.Shape.RadiusThickness = 0f;
+        ps.Main.GravityModifier = 0.8f;
+        ps.Main.RotationSpeed = new FloatRange(-540f, 540f);
+        ps.Renderer.Mode = ParticleRenderMode.Mesh;
+        ps.Renderer.Mesh = a.ShardMesh;
+        ps.Renderer.Material = a.ParticleMaterial;
+        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.3f);
+    });
+
+    public static ParticleSystem Confetti(SceneObject finish, LevelAssets a)
+    {
+        var obj = new SceneObject("Confetti", finish.Transform);
+        var ps = OneShot(obj, 120, 1f, 1.8f, 6f, 12f);
+        ps.Emission.Bursts[0] = new ParticleBurst(0f, 110);
+        ps.Shape.Kind = ParticleShapeKind.Cone;
+        ps.Shape.Angle = 50f;
+        ps.Shape.Radius = 3f;
+        ps.Main.GravityModifier = 0.4f;
+        ps.Main.StartSize = new FloatRange(0.12f, 0.3f);
+        ps.Main.StartColorGradient = new Gradient(
+            new[] { new GradientColorKey(new Color(1f, 0.3f, 0.4f), 0f), new GradientColorKey(new Color(1f, 0.85f, 0.2f), 0.33f),
+                    new GradientColorKey(new Color(0.3f, 0.9f, 0.5f), 0.66f), new GradientColorKey(new Color(0.35f, 0.6f, 1f), 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f) });
+        ps.Main.StartColorGradient.Mode = GradientMode.Fixed;
+        ps.Renderer.Material = a.ParticleMaterial;
+        return ps;
+    }
+
+    public static ParticleSystem HammerSparkle(SceneObject hammer, LevelAssets a)
+    {
+        var obj = new SceneObject("Sparkle", hammer.Transform);
+        var ps = Looping(obj, 24, 10f, 0.5f, 0.9f, 0.3f, 0.8f);
+        ps.Shape.Kind = ParticleShapeKind.Sphere;
+        ps.Shape.Radius = 0.6f;
+        ps.Main.StartSize = new FloatRange(0.06f, 0.14f);
+        ps.Main.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+        ps.Renderer.Material = a.GlowMaterial;
+        return ps;
+    }
+
+    public static ParticleSystem HammerCollect(SceneObject hammer, LevelAssets a)
+    {
+        var obj = new SceneObject("Collect", hammer.Transform);
+        var ps = OneShot(obj, 30, 0.4f, 0.7f, 2f, 4f);
+        ps.Emission.Bursts[0] = new ParticleBurst(0f, 30);
+        ps.Shape.Kind = ParticleShapeKind.Sphere;
+        ps.Shape.Radius = 0.4f;
+        ps.Main.StartSize = new FloatRange(0.08f, 0.18f);
+        ps.Main.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
+        ps.Renderer.Material = a.GlowMaterial;
+        return ps;
+    }
+
+    /// <summary>
+    /// The slicer's effects, indexed by <see cref="TypeEffects"/>, authored for a slicer of full size: their
+    /// shapes are scaled by the slicer's diameter over its full size when played.
+    /// </summary>
+    public static void BuildSlicerEffects(SlicerEffects effects, SceneObject root, LevelAssets a)
+    {
+        float bladeRadius = LevelContent.MaxPlayerSize * (LevelContent.BladeInner + LevelContent.BladeOuter) * 0.5f;
+        var list = effects.effectsSlicerScale;
+        list.Clear();
+
+        var trail = Looping(new SceneObject("Trail", root.Transform), 160, 70f, 0.35f, 0.6f, 0.2f, 0.6f);
+        trail.Shape.Kind = ParticleShapeKind.Circle;
+        trail.Shape.Radius = bladeRadius;
+        trail.Shape.RadiusThickness = 0f;
+        trail.Main.StartSize = new FloatRange(0.08f, 0.16f);
+        trail.Main.StartColor = new Color(1f, 1f, 1f, 0.55f);
+        trail.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
+        trail.Renderer.Material = a.GlowMaterial;
+        list.Add(trail);
+
+        var destroy = OneShot(new SceneObject("Destroy", root.Transform), 40, 0.7f, 1.2f, 4f, 9f);
+        destroy.Emission.Bursts[0] = new ParticleBurst(0f, 26);
+        destroy.Shape.Kind = ParticleShapeKind.Circle;
+        destroy.Shape.Radius = bladeRadius;
+        destroy.Shape.RadiusThickness = 0f;
+        destroy.Main.GravityModifier = 1f;
+        destroy.Main.RotationSpeed = new FloatRange(-720f, 720f);
+        destroy.Renderer.Mode = ParticleRenderMode.Mesh;
+        destroy.Renderer.Mesh = a.ShardMesh;
+        destroy.Renderer.Material = a.SlicerMaterial;
+        var small = OneShot(new SceneObject("Small Shards", destroy.Transform), 40, 0.5f, 1f, 5f, 11f);
+        small.Emission.Bursts[0] = new ParticleBurst(0f, 34);
+        small.Shape.Kind = ParticleShapeKind.Circle;
+        small.Shape.Radius = bladeRadius;
+        small.Shape.RadiusThickness = 0f;
+        small.Main.GravityModifier = 1f;
+        small.Renderer.Mode = ParticleRenderMode.Mesh;
+        small.Renderer.Mesh = a.SmallShardMesh;
+        small.Renderer.Material = a.Slicer2Material;
+        effects.bigParticle = destroy;
+        effects.smallParticle = small;
+        list.Add(destroy);
+
+        var spark = Looping(new SceneObject("Spark", root.Transform), 200, 110f, 0.15f, 0.35f, 3f, 6f);
+        spark.Shape.Kind = ParticleShapeKind.Circle;
+        spark.Shape.Radius = LevelContent.MaxPlayerSize * LevelContent.BladeInner;
+        spark.Shape.RadiusThickness = 0f;
+        spark.Main.StartSize = new FloatRange(0.05f, 0.1f);
+        spark.Main.StartColor = new Color(1f, 0.85f, 0.4f, 1f);
+        spark.Main.GravityModifier = 0.3f;
+        spark.Renderer.Material = a.GlowMaterial;
+        list.Add(spark);
+
+        var booster = Looping(new SceneObject("Booster", root.Transform), 200, 120f, 0.3f, 0.5f, 1f, 3f);
+        booster.Shape.Kind = ParticleShapeKind.Circle;
+        booster.Shape.Radius = bladeRadius;
+        booster.Shape.RadiusThickness = 0.3f;
+        booster.Main.StartSize = new FloatRange(0.15f, 0.3f);
+        booster.Main.StartColor = new Color(1f, 0.55f, 0.15f, 0.9f);
+        booster.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
+        booster.Renderer.Material = a.GlowMaterial;
+        list.Add(booster);
+
+        var invisible = Looping(new SceneObject("Invisible", root.Transform), 60, 30f, 0.3f, 0.5f, 0.2f, 0.5f);
+        invisible.Shape.Kind = ParticleShapeKind.Circle;
+        invisible.Shape.Radius = bladeRadius;
+        invisible.Main.StartSize = new FloatRange(0.1f, 0.2f);
+        invisible.Main.StartColor = new Color(0.8f, 0.9f, 1f, 0.5f);
+        invisible.Renderer.Material = a.GlowMaterial;
+        effects.m_inviseParticleTransform = invisible.Transform;
+        list.Add(invisible);
+
+        var appear = OneShot(new SceneObject("Booster Appearance", root.Transform), 60, 0.4f, 0.7f, 5f, 9f);
+        appear.Emission.Bursts[0] = new ParticleBurst(0f, 50);
+        appear.Shape.Kind = ParticleShapeKind.Circle;
+        appear.Shape.Radius = bladeRadius;
+        appear.Shape.RadiusThickness = 0f;
+        appear.Main.StartSize = new FloatRange(0.15f, 0.35f);
+        appear.Main.StartColor = new Color(1f, 0.75f, 0.2f, 1f);
+        appear.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
+        appear.Renderer.Material = a.GlowMaterial;
+        effects.m_boosterParticleTransform = appear.Transform;
+        list.Add(appear);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Gameplay.Flow;
+
+namespace Game.Gameplay.Pimples;
+
+/// <summary>Particle helpers for the slice burst and the other one-shot effects.</summary>
+public static class EffectApplier
+{
+    static IEffectPlayer? s_player;
+    static World? s_playerWorld;
+
+    /// <summary>Plays effects by name; when unset, the first <see cref="IEffectPlayer"/> of the current scene.</summary>
+    public static IEffectPlayer? Player
+    {
+        get
+        {
+            var world = World.HasCurrent ? World.Current : null;
+            if (world == null) return null;
+            if (s_player is Component c && (!Component.Alive(c) || c.World != world)) s_player = null;
+            if (s_player == null || s_playerWorld != world)
+            {
+                s_player = world.FindObjectOfType<IEffectPlayer>();
+                s_playerWorld = world;
+            }
+            return s_player;
+        }
+        set
+        {
+            s_player = value;
+            s_playerWorld = World.HasCurrent ? World.Current : null;
+        }
+    }
+
+    /// <summary>Plays the configured effect at its place with a burst of <paramref name="count"/>, sized and coloured.</summary>
+    public static ParticleSystem? ApplyConfigsAndPlayEffect(BurstEffectConfig effectConfig, Vector3 radius, Vector3 size, float count, Color color)
+    {
+        if (string.IsNullOrEmpty(effectConfig.EffectName)) return null;
+        var effect = Player?.PlayEffect(effectConfig.EffectName, effectConfig.Place);
+        if (effect == null) return null;
+        ChangeParticleBurstsCount(effect, (int)count);
+        ChangeShapeCircleRadius(effect, radius.X * 0.5f);
+        ChangeParticle3DStartSize(effect, size);
+        ChangeParticleColor(effect, color);
+        return effect;
+    }
+
+    /// <summary>Colour <paramref name="index"/> of the current palette (as carried by the game materials).</summary>
+    public static Color PaletteColor(int index)
+    {
+        var gp = DataManager.HasInstance ? DataManager.Instance!.GamePreference : null;
+        if (gp == null || gp.GetGameMaterialsCount == 0) return Color.White;
+        return gp.GetMaterilByIndex(index).Color;
+    }
+
+    public static void ChangeParticleBurstsCount(ParticleSystem effect, int count)
+    {
+        var bursts = effect.Emission.Bursts;
+        if (bursts.Count == 0) bursts.Add(new ParticleBurst(0f, count));
+        else bursts[0] = new ParticleBurst(0f, count);
+    }
+
+    public static void ChangeShapeCircleRadius(ParticleSystem effect, float radius) => effect.Shape.Radius = radius;
+
+    public static void ChangeParticle3DStartSize(ParticleSystem effect, Vector3 size)
+    {
+        var main = effect.Main;
+        main.StartSize3D = true;
+        main.StartSizeX = size.X;
+        main.StartSizeY = size.Y;
+        main.StartSizeZ = size.Z;
+    }
+
+    public static void ChangeParticleColor(ParticleSystem effect, Color color)
+    {
+        var main = effect.Main;
+        main.StartColor = new Color(color.R, color.G, color.B, main.StartColor.A);
+    }
+
+    public static void ChangeParticleStartGradient(ParticleSystem effect, Gradient gradient) => effect.Main.StartColorGradient = gradient;
+
+    public static void ChangeParticleStartSize(ParticleSystem effect, float size)
+    {
+        effect.Main.StartSize3D = false;
+        effect.Main.StartSize = size;
+    }
+
+    public static void ChangeParticleShapeMesh(ParticleSystem effect, Mesh mesh) => effect.Shape.Mesh = mesh;
+
+    public static void ChangeParticleMaterial(ParticleSystem effect, Material material) => effect.Renderer.Material = material;
+
+    public static void ChangeParticleMaterialColor(ParticleSystem effect, Material material, Color color)
+    {
+        effect.Renderer.Material = new Material(material) { Color = color };
+    }
+
+    public static void ChangeParticleMaterialColor(ParticleSystem effect, Mesh mesh) => effect.Renderer.Mesh = mesh;
+
+    public static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f);
+
+    public static string ToRGBHex(Color c) => string.Format("#{0:X2}{1:X2}{2:X2}", ToByte(c.R), ToByte(c.G), ToByte(c.B));
+
+    static readonly Quaternion FlapEnd = MathUtil.Euler(180f, 180f, 180f);
+
+    /// <summary>Turns every pimple's flap from <paramref name="startRotation"/> to the end pose over <paramref name="time"/> seconds, then hides the pimples.</summary>
+    public static IEnumerator FlapAnim(float time, Quaternion startRotation, PimplesController pimplesController)
+    {
+        float elapsed = 0f;
+        var pimples = pimplesController.Pimples;
+        while (elapsed < time)
+        {
+            float t = time > 0f ? elapsed / time : 1f;
+            var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
+            for (int i = 0; i < pimples.Count; i++)
+            {
+                var p = pimples[i];
+                if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
+            }
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        for (int i = 0; i < pimples.Count; i++) pimples[i].Owner.SetActive(false);
+        yield return null;
+    }
+}

@@ -1,0 +1,97 @@
+using Game.Gameplay.Slicer;
+using Game.Tests.Play;
+using Xunit;
+
+namespace Game.Tests.Slicer;
+
+public class BoosterTests
+{
+    // A running level whose slicer stands still and does not feed the booster on its own.
+    static LevelSession Session()
+    {
+        var s = new LevelSession();
+        s.Frames(1);
+        s.Player.OnPlayerSlicePimple = null;
+        s.Player.Freeze();
+        s.Driver.StartLevel();
+        s.Frames(1);
+        return s;
+    }
+
+    [Fact]
+    public void A_slice_past_capacity_clamps_the_gauge_and_starts_the_booster_at_once()
+    {
+        using var s = Session();
+        var b = s.Driver.BoosterController!;
+        var pref = s.Data.BoosterPreferences;
+        b.ChangeBoosterCounter(pref.BoosterTargetPoints - 1f);
+        var normal = InputSystem.OnInputDetect;
+        b.FillBoosterCounter(true);
+        Assert.Equal(pref.BoosterTargetPoints, b.BoosterCounter);
+        Assert.True(b.IsBoosterActive);
+        Assert.True(s.Data.PlayerPreferences.IsBoosted);
+        Assert.NotSame(normal, InputSystem.OnInputDetect);
+        Assert.Equal(1.4f * 5.6f, s.Player.ScaleSystem.ScaleValue.X, 3);
+    }
+
+    [Fact]
+    public void While_boosted_the_gauge_drains_per_second_only_with_the_finger_down_then_the_slicer_returns_to_normal()
+    {
+        using var s = Session();
+        var b = s.Driver.BoosterController!;
+        var pref = s.Data.BoosterPreferences;
+        b.ChangeBoosterCounter(pref.BoosterTargetPoints);
+        b.ActivateBoosterEffect();
+        s.Frames(5);
+        Assert.Equal(pref.BoosterTargetPoints, b.BoosterCounter);
+
+        s.Finger(true);
+        s.Frames(2);
+        Assert.True(b.IsDecreaseBoosterCounterOnInputDetect);
+        Assert.True(s.Player.m_boosterCollider!.Enabled);
+        float before = b.BoosterCounter;
+        s.Frames(1);
+        Assert.Equal(before - pref.DecreaseRatio / 60f, b.BoosterCounter, 3);
+
+        s.Finger(false);
+        s.Frames(2);
+        before = b.BoosterCounter;
+        s.Frames(10);
+        Assert.Equal(before, b.BoosterCounter);
+        Assert.False(s.Player.m_boosterCollider.Enabled);
+
+        s.Finger(true);
+        Assert.True(s.Host.RunUntil(() => !b.IsBoosterActive, 400));
+        Assert.False(s.Data.PlayerPreferences.IsBoosted);
+        Assert.True(s.Data.PlayerPreferences.IsInvisible);
+        s.Frames(2);
+        // The normal press is back: the slicer compresses under the held finger.
+        Assert.True(s.Player.ScaleSystem.IsCompress);
+    }
+
+    [Fact]
+    public void Slices_closer_than_a_fifth_of_a_second_hold_off_the_idle_drain()
+    {
+        using var s = Session();
+        var b = s.Driver.BoosterController!;
+        var pref = s.Data.BoosterPreferences;
+        b.ChangeBoosterCounter(50f);
+        for (int i = 0; i < 5; i++)
+        {
+            b.FillBoosterCounter(false);
+            s.Frames(6);
+        }
+        float filled = 50f + 5f * pref.PimpleRatio * s.Data.PimplePreferences!.PointsRatio;
+        Assert.Equal(filled, b.BoosterCounter, 3);
+        s.Frames(14);
+        Assert.True(b.IsDecreaseLogicActive);
+        float before = b.BoosterCounter;
+        s.Frames(10);
+        Assert.Equal(before - 10f * pref.TimeRatio, b.BoosterCounter, 2);
+
+        s.World.Settings.SetInt(BoosterPreferences.IsBoosterEnableKey, 0);
+        before = b.BoosterCounter;
+        s.Frames(10);
+        Assert.Equal(before, b.BoosterCounter);
+    }
+}

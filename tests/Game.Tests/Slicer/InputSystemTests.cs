@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using Game.Gameplay.Slicer;
+using Xunit;
+using InputState = Game.Gameplay.Slicer.InputState;
+
+namespace Game.Tests.Slicer;
+
+public class InputSystemTests
+{
+    sealed class Rig : IDisposable
+    {
+        public readonly World World = new(1);
+        public readonly InputSystem Input = new(InputState.Ended);
+        public readonly List<string> Calls = new();
+        public Rig()
+        {
+            InputSystem.RemoveAllListeners();
+            InputSystem.OnInputDetect = () => Calls.Add("detect");
+            InputSystem.OnInputEnd = () => Calls.Add("end");
+        }
+        public void Frame(bool held)
+        {
+            World.Input.FeedPointer(held, Vector2.Zero);
+            World.Step(1f / 60f);
+            Input.OnUpdate();
+        }
+        public void Dispose() { InputSystem.RemoveAllListeners(); World.Dispose(); }
+    }
+
+    [Fact]
+    public void Each_press_and_release_is_delivered_once_and_only_while_active()
+    {
+        using var r = new Rig();
+        r.Frame(true);
+        Assert.Empty(r.Calls);
+        Assert.Equal(InputState.Detect, r.Input.InputStatus);
+        r.Input.Activate();
+        // Held across the activation: the first active frame delivers the press.
+        r.Frame(true);
+        r.Frame(true);
+        r.Frame(false);
+        r.Frame(false);
+        r.Frame(true);
+        Assert.Equal(new[] { "detect", "end", "detect" }, r.Calls);
+        r.Input.Disable();
+        r.Frame(false);
+        Assert.Equal(3, r.Calls.Count);
+        Assert.Equal(InputState.Ended, r.Input.InputStatus);
+    }
+
+    [Fact]
+    public void A_new_action_runs_on_the_next_frame_and_reset_brings_back_the_saved_one_every_time()
+    {
+        using var r = new Rig();
+        r.Input.Activate();
+        r.Frame(false);
+        Assert.Equal(new[] { "end" }, r.Calls);
+        InputSystem.OnInputEnd = () => r.Calls.Add("boosted end");
+        r.Frame(false);
+        Assert.Equal("boosted end", r.Calls[^1]);
+
+        InputSystem.Reset();
+        r.Frame(false);
+        Assert.Equal("end", r.Calls[^1]);
+        // A second reset (a level reset after the booster ended) keeps the normal action.
+        InputSystem.Reset();
+        r.Frame(false);
+        Assert.Equal("end", r.Calls[^1]);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Level;
+using Game.Gameplay.Flow;
+using Game.Gameplay.Level;
+using Game.Gameplay.Slicer;
+using Xunit;
+
+namespace Game.Tests.Slicer;
+
+public class MotionTests
+{
+    const float Dt = 1f / 60f;
+
+    static (World w, Transform t, PlayerPreferences p) Rig(float compress = 20f, float expand = 16f)
+    {
+        var w = new World(1);
+        var t = w.CreateObject("Slicer").Transform;
+        t.LocalRotation = LevelContent.PipeAxis;
+        t.LocalScale = new Vector3(5f);
+        var p = new PlayerPreferences { m_maxPlayerSize = 5f, m_compressSpeed = compress, m_expandSpeed = expand, m_defaultVelocity = 5f };
+        return (w, t, p);
+    }
+
+    [Theory]
+    [InlineData(20f, 1f / 3f)]  // each frame a third of the way
+    [InlineData(90f, 1f)]       // rate × frame time above 1: there in one frame
+    public void Compressing_covers_its_share_of_the_remaining_distance_each_frame(float compressSpeed, float share)
+    {
+        var (w, t, p) = Rig(compressSpeed);
+        using var _ = w;
+        var scale = new ScaleSystem(t, p, new PipesGeneratorPreferences1 { MinPipeRadius = 1f });
+        scale.OnStart();
+        scale.MinScale = new Vector3(2f, 2f, 3f);
+        Assert.Equal(new Vector3(1.78f, 1.78f, 5f), scale.MinScale);
+        scale.Compress();
+        float x = 5f;
+        for (int f = 0; f < 3; f++)
+        {
+            w.Step(Dt);
+            scale.OnUpdate();
+            x += (1.78f - x) * share;
+            Assert.Equal(x, t.LocalScale.X, 4);
+        }
+        // A new pipe zone while compressed takes effect at once, without a new press.
+        scale.MinScale = new Vector3(4f, 4f, 1f);
+        w.Step(Dt);
+        scale.OnUpdate();
+        Assert.True(t.LocalScale.X > x);
+        Assert.Equal(5f, t.LocalScale.Z, 4);
+    }
+
+    [Fact]
+    public void Speed_eases_toward_its_target_and_moves_the_slicer_up_the_track()
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var speed = new SpeedSystem(t, p, new GamePreferences());
+        speed.OnStart();
+        Assert.Equal(5f, speed.CurrentVelocity);
+        speed.ChangeVelocity(11f);
+        Assert.Equal(11f, p.Velocity);
+        float v = 5f, y = 0f;
+        for (int f = 0; f < 5; f++)
+        {
+            w.Step(Dt);
+            speed.OnUpdate();
+            v += (11f - v) * (Dt * 6f);
+            y += v * Dt;
+            Assert.Equal(v, speed.CurrentVelocity, 4);
+            Assert.Equal(y, t.Position.Y, 4);
+        }
+        speed.IsStop = true;
+        w.Step(Dt);
+        speed.OnUpdate();
+        Assert.Equal(y, t.Position.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(1, GameState.Finish, 35f)]   // the run after the finish keeps its speed
+    [InlineData(1, GameState.Prestart, 5f)]
+    [InlineData(0, GameState.Play, 5f)]
+    public void Ending_the_booster_slows_down_except_after_the_finish(int finishState, GameState state, float expected)
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var gp = new GamePreferences { finishState = finishState, GameState = state };
+        var speed = new SpeedSystem(t, p, gp);
+        speed.OnStart();
+        speed.ChangeVelicityImmedeatly(35f);
+        speed.ResetVelocity();
+        Assert.Equal(expected, speed.TargetVelocity);
+    }
+}
