@@ -89,7 +89,7 @@ public class WinAndRewardTests
         f.Seconds(1f);
         f.Tap(f.Win.m_btnNewCup!);
         Assert.Equal(AdPlace.Rewarded_Cup, f.Services.Answer(true));
-        Assert.False(f.Win.m_btnNewCup.Owner.ActiveSelf);
+        Assert.False(f.Win.m_btnNewCup!.Owner.ActiveSelf);
         f.Until(() => f.Win.m_btnSell!.Owner.ActiveSelf, 1200);
         Assert.True(f.Bowl.IsFull);
         Assert.Equal(5, f.Bowl.BowlProto!.contentPart!.ChildCount - 2);
@@ -109,7 +109,7 @@ public class WinAndRewardTests
         Win(f);
         f.Tap(f.Win.m_btnNewCup!);
         f.Services.Answer(false);
-        Assert.False(f.Win.m_btnNewCup.Owner.ActiveSelf);
+        Assert.False(f.Win.m_btnNewCup!.Owner.ActiveSelf);
         f.Until(() => f.CtaShows(UIManager.TextNext), 240);
         Assert.Equal(3, f.Bowl.statePart);
     }
