@@ -55,6 +55,26 @@ public class BowlTests
     }
 
     [Fact]
+    public void Pouring_a_layer_logs_no_warning()
+    {
+        var log = new List<string>();
+        void Listen(string m, string _, LogType t) { if (t != LogType.Log) log.Add(t + ": " + m); }
+        Engine.Debug.MessageLogged += Listen;
+        try
+        {
+            using var f = new ScreensFixture();
+            f.StartLevel();
+            f.Ui.RenderWinActivity(false, () => { });
+            f.Until(() => f.CtaShows(Game.UI.UIManager.TextNext), 900);
+            f.Tap(f.Ui.ctaBtn!);
+            f.Ui.RenderWinActivity(false, () => { });
+            f.Until(() => f.CtaShows(Game.UI.UIManager.TextNext), 900);
+        }
+        finally { Engine.Debug.MessageLogged -= Listen; }
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void A_restart_rebuilds_the_saved_layers_at_rest_in_their_colours_with_the_stored_value()
     {
         using var f = new ScreensFixture();

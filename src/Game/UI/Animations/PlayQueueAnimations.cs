@@ -130,6 +130,9 @@ public sealed class PlayQueueAnimations : Behaviour
     public void Activity(TypeActivity typeActivity) => Activity((int)typeActivity);
     public void Disactivate(TypeActivity typeActivity) => Disactivate((int)typeActivity);
 
+    // Registered when created, so clips played by name on the animation component are there from the start.
+    protected override void Awake() => _ = Animation;
+
     protected override void Start()
     {
         if (isAwake) PlayQueue();
