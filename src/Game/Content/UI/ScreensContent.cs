@@ -20,9 +20,14 @@ public static class ScreensContent
     /// </summary>
     public const float CanvasDepth = -100000f;
 
+    /// <summary>Numbers whose texts are made up front (scores and coin amounts of a long session).</summary>
+    public const int WarmNumbers = 20000;
+
     /// <summary>Builds the interface and returns its screen manager. <paramref name="mainColor"/> is the palette's main-colour material (the bowl's layers take it).</summary>
     public static UIManager Build(World world, Material? mainColor = null)
     {
+        // Scores, coins and counters of a long session, made before play.
+        NumberText.Warm(WarmNumbers);
         mainColor ??= new Material("MainColor", UiPalette.Pink, ShaderKind.Unlit);
         var root = world.Instantiate(new Template("UI", r => BuildInto(r, mainColor)));
         return root.GetComponent<UIManager>()!;
