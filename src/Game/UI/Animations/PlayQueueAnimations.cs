@@ -18,11 +18,11 @@ public sealed class PlayQueueAnimations : Behaviour
     public List<QueueAnimation> queueAnimations = new();
 
     Engine.Animation? m_animation;
-    bool m_registered;
+    int m_registered = -1;
     string? m_waitedClip;
     Func<bool>? m_waitedIsPlaying;
 
-    /// <summary>The animation component (found on first use, or added), with every clip registered under its name.</summary>
+    /// <summary>The animation component (found on first use, or added), with every clip of the queues registered under its name.</summary>
     public Engine.Animation Animation
     {
         get
@@ -30,20 +30,28 @@ public sealed class PlayQueueAnimations : Behaviour
             if (m_animation == null || m_animation.IsDestroyed)
             {
                 m_animation = GetComponent<Engine.Animation>() ?? Owner.AddComponent<Engine.Animation>();
-                m_registered = false;
+                m_registered = -1;
             }
-            if (!m_registered)
+            int count = ClipCount();
+            if (count != m_registered)
             {
-                m_registered = true;
+                m_registered = count;
                 for (int q = 0; q < queueAnimations.Count; q++)
                 {
                     var clips = queueAnimations[q].clips;
                     for (int i = 0; i < clips.Count; i++)
-                        if (clips[i] != null && m_animation.GetClip(clips[i].Name) == null) m_animation.AddClip(clips[i], clips[i].Name);
+                        if (clips[i] != null && m_animation.GetClip(clips[i].Name) != clips[i]) m_animation.AddClip(clips[i], clips[i].Name);
                 }
             }
             return m_animation;
         }
+    }
+
+    int ClipCount()
+    {
+        int n = 0;
+        for (int q = 0; q < queueAnimations.Count; q++) n += queueAnimations[q].clips.Count;
+        return n;
     }
 
     public bool IsPlaying => Animation.IsPlaying();
