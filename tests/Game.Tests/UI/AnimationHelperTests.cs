@@ -16,7 +16,8 @@ public class AnimationHelperTests
 
     static (World world, HeadlessHost host, PlayQueueAnimations queue) Queue(params AnimationClip[][] queues)
     {
-        var world = new World(1, Scenarios.GameSession.NewFolder());
+        // No settings are written: the default data folder is never touched.
+        var world = new World(1, Path.Combine(Path.GetTempPath(), "slicer-tests", "unused"));
         var host = new HeadlessHost(world);
         var obj = world.CreateObject("Animated");
         var anim = obj.AddComponent<Engine.Animation>();
