@@ -5,6 +5,7 @@ using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
+using Game.UI;
 
 namespace Game.Gameplay.Flow;
 
@@ -20,7 +21,7 @@ public sealed class GamePreferences
     public int finishState;
     internal GameMode m_gameMode;
     /// <summary>The play screen, fetched lazily from the screen manager.</summary>
-    internal Component? m_playActivity;
+    internal PlayActivity? m_playActivity;
     /// <summary>Shared materials recoloured by the palettes; entries 4 and 5 are the pimple materials.</summary>
     public Material[] m_gameMaterials = Array.Empty<Material>();
     public Material[] m_additionalMaterials = Array.Empty<Material>();
@@ -55,7 +56,11 @@ public sealed class GamePreferences
         set
         {
             m_missionIndex = value;
-            if (value == 2) PublisherSdk.ShowCustomRateAppPopup(0);
+            if (value == 2)
+            {
+                PublisherSdk.ShowCustomRateAppPopup(0);
+                Ui?.RenderRateUsPopup();
+            }
         }
     }
 
@@ -67,6 +72,7 @@ public sealed class GamePreferences
         {
             m_playerPoints = value;
             float progress = LevelProgress;
+            PlayActivity?.ChangeProgressValue(progress);
             if (m_playerPoints > m_targetPoints)
             {
                 m_gameState = GameState.Finish;
@@ -94,6 +100,7 @@ public sealed class GamePreferences
         {
             if (value == m_totalPoints) return;
             m_totalPoints = value;
+            PlayActivity?.ChangeTotalPointsText(value);
         }
     }
 
@@ -113,13 +120,22 @@ public sealed class GamePreferences
     public int ComboCount
     {
         get => m_comboCount;
-        set => m_comboCount = Math.Min(value, MaxComboCount);
+        set
+        {
+            m_comboCount = Math.Min(value, MaxComboCount);
+            PlayActivity?.OnComboChanged(m_comboCount);
+        }
     }
 
     public int Coins
     {
         get => m_coins;
-        set => m_coins = value;
+        set
+        {
+            m_coins = value;
+            var label = Ui?.coins;
+            if (label != null) label.Text = NumberText.Get(value);
+        }
     }
 
     public GameState GameState { get => m_gameState; set => m_gameState = value; }
@@ -129,7 +145,19 @@ public sealed class GamePreferences
     public List<PimplesType> AvailablePimples { get => m_availablePimplesTypes; set => m_availablePimplesTypes = value; }
     public List<SlicerType> AvailableSlicers { get => m_availableSlicersTypes; set => m_availableSlicersTypes = value; }
     public SlicerPreferences[] SlicersPreferences => m_slicersPreferences;
-    public Component? PlayActivity { get => m_playActivity; set => m_playActivity = value; }
+    /// <summary>The play screen, fetched from the screen manager on first use.</summary>
+    public PlayActivity? PlayActivity
+    {
+        get
+        {
+            if (!Component.Alive(m_playActivity)) m_playActivity = Ui?.PlayActivity;
+            return m_playActivity;
+        }
+        set => m_playActivity = value;
+    }
+
+    // Never creates a screen manager: the progress record also lives in scenes without screens.
+    static UIManager? Ui => UIManager.HasInstance ? UIManager.Instance : null;
     public UnactivePimples? UnactivePimples => m_unactivePimples;
     public UnactiveSlicers? UnactiveSlicers => m_unactiveSlicers;
     public IReadOnlyList<PimplesType> ChoosedPimples => m_choosedPimpleTypesForRandomMode;
