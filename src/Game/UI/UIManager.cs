@@ -12,6 +12,9 @@ namespace Game.UI;
 /// </summary>
 public sealed class UIManager : Utilites.Singleton<UIManager>
 {
+    /// <summary>The scene's screen manager when there is one; never creates one (scenes without screens stay without).</summary>
+    public static UIManager? Existing => HasInstance ? Instance : World.HasCurrent ? World.Current.FindObjectOfType<UIManager>() : null;
+
     public const string TextTapToStart = "TAP TO START";
     public const string TextNext = "NEXT";
     public const string TextNoThanks = "NO THANKS";

@@ -50,9 +50,17 @@ public static class SampleScene
         ads.AdvertisementInstance = adScreen.m_advertisement;
         if (PublisherSdk.Current is LocalPublisherSdk local) local.AdPresenter = adScreen;
 
+        var screens = Game.Content.UI.ScreensContent.Build(world);
+        screens.Services.SetInputActive = static active => { if (active) GameManager.Instance?.Level.OnLevelStarted(); };
+        Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
+
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
-        if (GameEntry.Options.Autoplay) world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        if (GameEntry.Options.Autoplay)
+        {
+            // Loses one run in six on purpose, so the lose, revive and continue screens are played too.
+            world.CreateObject("Autoplayer").AddComponent<Autoplayer>().FailEvery = 6;
+        }
     }
 
     static readonly Color AdBackground = new(0.08f, 0.09f, 0.14f, 0.97f);

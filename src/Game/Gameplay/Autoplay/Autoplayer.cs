@@ -22,6 +22,8 @@ public sealed class Autoplayer : Behaviour
     public bool HoldThroughEverything;
     /// <summary>Presses the revive button on every n-th loss (0: never).</summary>
     public int ReviveEvery = 3;
+    /// <summary>Every Nth run (0 = never) it holds through everything and loses, as players do, so the lose, revive and continue screens come up too.</summary>
+    public int FailEvery;
     /// <summary>Seconds the blade needs to widen clear of an enemy, plus the frame the press takes to arrive.</summary>
     public float ReleaseTime = 0.22f;
     /// <summary>Extra track length kept before an enemy cylinder and after it.</summary>
@@ -38,6 +40,9 @@ public sealed class Autoplayer : Behaviour
     int m_cooldown;
     int m_waitFrames;
     int m_losses;
+    int m_runs;
+    bool m_failThisRun;
+    GameState m_lastState = GameState.Prestart;
     bool m_lossCounted;
     IGameplayHost? m_host;
     readonly List<UiButton> m_buttons = new(64);
@@ -64,12 +69,20 @@ public sealed class Autoplayer : Behaviour
 
         if (state == GameState.Lose) { if (!m_lossCounted) { m_losses++; m_lossCounted = true; } }
         else m_lossCounted = false;
+        if (state == GameState.Play && m_lastState == GameState.Prestart)
+        {
+            m_runs++;
+            m_failThisRun = FailEvery > 0 && m_runs % FailEvery == 0;
+        }
+        // A revived run is played properly.
+        if (m_lastState == GameState.Lose && state != GameState.Lose) m_failThisRun = false;
+        m_lastState = state;
 
         bool running = (state == GameState.Play || state == GameState.Finish) && gp.finishState == 0 && player != null;
         if (running && m_tapPhase == 0)
         {
             m_waitFrames = 0;
-            Feed(HoldThroughEverything || ShouldHold(player!, dm), Centre());
+            Feed(HoldThroughEverything || m_failThisRun || ShouldHold(player!, dm), Centre());
             return;
         }
         AnswerScreens(state);

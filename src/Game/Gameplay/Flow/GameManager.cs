@@ -4,6 +4,8 @@ using Game.Ads;
 using Game.Gameplay.Level;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
+using Game.UI;
+using Game.UI.Bowl;
 using Utilites;
 
 namespace Game.Gameplay.Flow;
@@ -67,10 +69,13 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         InitGameData();
         Application.TargetFrameRate = TargetFrameRate;
         m_level.CreateBooster();
+        if (m_level.BoosterController is { } booster) booster.OnIndicatorChanged = OnBoosterIndicatorChanged;
         InitGameActions();
     }
 
     protected override void Update() => m_level.OnUpdate();
+
+    void OnBoosterIndicatorChanged(float value) => gamePref.PlayActivity?.ChangeBoosterIndicatorValue(value);
 
     protected override void LateUpdate() => m_level.OnLateUpdate();
 
@@ -78,6 +83,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         RestartControllers();
         Input.MultiTouchEnabled = false;
+        UIManager.Existing?.OnStart();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -175,7 +181,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
             generator.IsHammerShouldGenerateOnLevel = false;
             return;
         }
-        if (gp.HammersCount >= 3)
+        bool bowlAlmostFull = UIBowlManager.Instance?.IsLayerPenultimate() == true && gp.HammersCount == 2;
+        if (bowlAlmostFull || gp.HammersCount >= 3)
         {
             generator.IsHammerShouldGenerateOnLevel = false;
             return;
@@ -249,8 +256,10 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     void ShowWinActivity()
     {
-        if (PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0)
-            MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
+        bool adFirst = PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0;
+        if (adFirst) MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
+        // Until post-level popups exist the win screen's completion goes straight on to the next level.
+        UIManager.Existing?.RenderWinActivity(!adFirst, OnWinActivityCompleted);
     }
 
     /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
@@ -267,6 +276,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         gamePref.GameState = GameState.Lose;
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
+        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, 0.8f);
     }
 
     /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>
@@ -310,6 +320,9 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
                 finish!.Transform.Position = new Vector3(0f, -10f, 0f);
                 finish.SetActive(false);
             }
+            var ui = UIManager.Existing;
+            ui?.RenderPlayActivity();
+            ui?.RenderMainActivity(false);
             m_level.OnResetGame();
             gamePref.finishState = 0;
         }

@@ -157,7 +157,7 @@ public sealed class GamePreferences
     }
 
     // Never creates a screen manager: the progress record also lives in scenes without screens.
-    static UIManager? Ui => UIManager.HasInstance ? UIManager.Instance : null;
+    static UIManager? Ui => UIManager.Existing;
     public UnactivePimples? UnactivePimples => m_unactivePimples;
     public UnactiveSlicers? UnactiveSlicers => m_unactiveSlicers;
     public IReadOnlyList<PimplesType> ChoosedPimples => m_choosedPimpleTypesForRandomMode;
