@@ -13,7 +13,7 @@ namespace Desktop;
 public static class GameLauncher
 {
     /// <summary>The scene started when --scene is not given (the game's is <see cref="GameEntry.StartSceneName"/>).</summary>
-    public static string DefaultScene { get; set; } = LaunchOptions.ShowcaseScene;
+    public static string DefaultScene { get; set; } = Game.Content.GameEntry.StartSceneName;
 
     /// <summary>Reads the game's figures for the stats file; null until the game provides them.</summary>
     public static Func<GameFigures>? FiguresProvider { get; set; }

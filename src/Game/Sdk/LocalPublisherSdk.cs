@@ -54,7 +54,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         if (string.IsNullOrEmpty(path))
         {
             path = Path.Combine(settings.DataFolder, DefaultRemoteConfigFile);
-            if (!File.Exists(path)) return null;
+            if (!File.Exists(path))
+                return settings.PublishedConfig == null ? null : RemoteConfigLoader.Parse(settings.PublishedConfig, out _);
         }
         var config = RemoteConfigLoader.Load(path, out string? error);
         if (config == null)

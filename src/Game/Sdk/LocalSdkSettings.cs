@@ -10,4 +10,12 @@ public sealed class LocalSdkSettings
     public AdsMode Ads = AdsMode.On;
     /// <summary>Seconds the initialisation takes.</summary>
     public float InitializationSeconds = 1f;
+    /// <summary>
+    /// What the publisher's service delivers when no file is given and the data folder has none (a JSON object of
+    /// remote keys); null for nothing, so every tunable keeps its built-in default.
+    /// </summary>
+    public string? PublishedConfig;
+
+    /// <summary>The desktop edition's published values: the bowl's coins per level.</summary>
+    public const string DesktopPublishedConfig = "{\"Price_CoinPerLevelMin\": 20, \"Price_CoinPerLevelMax\": 40}";
 }

@@ -32,6 +32,7 @@ public static class GameEntry
             DataFolder = World.Current.DataFolder,
             RemoteConfigPath = options.RemoteConfigPath,
             Ads = options.Ads,
+            PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);

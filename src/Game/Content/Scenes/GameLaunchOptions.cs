@@ -11,6 +11,8 @@ public sealed class GameLaunchOptions
     public int Seed;
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay;
+    /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
+    public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
 
     /// <summary>Reads "on", "off" or "fail" (any case); null for anything else.</summary>
     public static AdsMode? ParseAdsMode(string? text) => text?.Trim().ToLowerInvariant() switch

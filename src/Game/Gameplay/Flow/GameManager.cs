@@ -153,6 +153,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         gp.PlayerPoints = 0f;
         gp.GameState = GameState.Prestart;
         gp.finishState = 0;
+        GameStats.Current.Refresh();
     }
 
     /// <summary>After a won level: a tried skin ends its trial; random mode draws the next skin.</summary>
