@@ -24,6 +24,8 @@ public sealed class Autoplayer : Behaviour
     public int ReviveEvery = 3;
     /// <summary>Every Nth run (0 = never) it holds through everything and loses, as players do, so the lose, revive and continue screens come up too.</summary>
     public int FailEvery;
+    /// <summary>A run meant to fail is played well up to this level progress, so a revive can be offered.</summary>
+    public float FailAfterProgress = 0.35f;
     /// <summary>Seconds the blade needs to widen clear of an enemy, plus the frame the press takes to arrive.</summary>
     public float ReleaseTime = 0.22f;
     /// <summary>Extra track length kept before an enemy cylinder and after it.</summary>
@@ -82,7 +84,7 @@ public sealed class Autoplayer : Behaviour
         if (running && m_tapPhase == 0)
         {
             m_waitFrames = 0;
-            Feed(HoldThroughEverything || m_failThisRun || ShouldHold(player!, dm), Centre());
+            Feed(HoldThroughEverything || (m_failThisRun && gp.LevelProgress > FailAfterProgress) || ShouldHold(player!, dm), Centre());
             return;
         }
         AnswerScreens(state);
