@@ -16,7 +16,7 @@ public class AutoplayedGameTests
         // The scene's autoplayer loses one run in six on purpose, so the losing screens come up too.
         var seen = new HashSet<string>();
         int playFrames = 0, allocatingPlayFrames = 0;
-        for (int i = 0; i < 14000; i++)
+        for (int i = 0; i < 30000; i++)
         {
             var state = s.Pref.GameState;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,10 +32,13 @@ public class AutoplayedGameTests
             Note(seen, "win", ui.m_winActivity);
             Note(seen, "lose", ui.m_loseActivity);
             Note(seen, "continue", ui.m_loseContinueActivity);
+            Note(seen, "reward", ui.m_winActivity?.m_rewardActivity);
         }
         Assert.True(GameStats.Current.LevelsWon >= 6, $"won {GameStats.Current.LevelsWon}");
         Assert.True(GameStats.Current.LevelsLost >= 1);
-        Assert.Equal(new[] { "continue", "lose", "main", "play", "win" }, seen.OrderBy(x => x));
+        Assert.Equal(new[] { "continue", "lose", "main", "play", "reward", "win" }, seen.OrderBy(x => x));
+        // The bowl was sold: its coins reached the balance.
+        Assert.True(s.Pref.Coins > 0);
         Assert.True(s.Pref.MissionIndex > 6);
         // Level boundaries (save, reports, screens) allocate; a running level must not, beyond rare events.
         Assert.True(allocatingPlayFrames * 100 <= playFrames, $"{allocatingPlayFrames} of {playFrames} play frames allocated");
