@@ -60,32 +60,17 @@ public sealed class Gradient
     }
 
     /// <summary>Index of the key to use and the blend towards the next one (0 when none).</summary>
-    int Find(GradientColorKey[] k, float t, out float blend)
+    int Find<TKey>(TKey[] k, float t, out float blend) where TKey : struct, IGradientKey
     {
         blend = 0f;
-        if (t <= k[0].Time) return 0;
+        if (t <= k[0].KeyTime) return 0;
         int last = k.Length - 1;
-        if (t >= k[last].Time) return last;
+        if (t >= k[last].KeyTime) return last;
         int i = 0;
-        while (k[i + 1].Time < t) i++;
+        while (k[i + 1].KeyTime < t) i++;
         if (Mode == GradientMode.Fixed) return i + 1;
-        float span = k[i + 1].Time - k[i].Time;
-        blend = span > 0f ? (t - k[i].Time) / span : 1f;
-        if (blend >= 1f) { blend = 0f; return i + 1; }
-        return i;
-    }
-
-    int Find(GradientAlphaKey[] k, float t, out float blend)
-    {
-        blend = 0f;
-        if (t <= k[0].Time) return 0;
-        int last = k.Length - 1;
-        if (t >= k[last].Time) return last;
-        int i = 0;
-        while (k[i + 1].Time < t) i++;
-        if (Mode == GradientMode.Fixed) return i + 1;
-        float span = k[i + 1].Time - k[i].Time;
-        blend = span > 0f ? (t - k[i].Time) / span : 1f;
+        float span = k[i + 1].KeyTime - k[i].KeyTime;
+        blend = span > 0f ? (t - k[i].KeyTime) / span : 1f;
         if (blend >= 1f) { blend = 0f; return i + 1; }
         return i;
     }

@@ -39,31 +39,26 @@ public static class LevelEffects
     }
 
     /// <summary>Cut pimples flying off the pipe: a burst of pimple meshes from a circle of the pipe's radius.</summary>
-    public static Template SliceBurst(LevelAssets a) => new("Slice Burst", root =>
-    {
-        var ps = OneShot(root, 48, 0.35f, 0.6f, 2.5f, 5.5f);
-        ps.Shape.Kind = ParticleShapeKind.Circle;
-        ps.Shape.RadiusThickness = 0f;
-        ps.Main.GravityModifier = 0.6f;
-        ps.Main.RotationSpeed = new FloatRange(-360f, 360f);
-        ps.Renderer.Mode = ParticleRenderMode.Mesh;
-        ps.Renderer.Mesh = a.PimpleMesh;
-        ps.Renderer.Material = a.ParticleMaterial;
-        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
-    });
+    public static Template SliceBurst(LevelAssets a) =>
+        MeshBurst("Slice Burst", a.PimpleMesh, a, 48, 0.35f, 0.6f, 2.5f, 5.5f, 0.6f, 360f, 0.2f);
 
     /// <summary>A broken enemy: shards thrown outward from its rim.</summary>
-    public static Template EnemyBreak(LevelAssets a) => new("Enemy Break", root =>
+    public static Template EnemyBreak(LevelAssets a) =>
+        MeshBurst("Enemy Break", a.ShardMesh, a, 24, 0.5f, 0.9f, 4f, 8f, 0.8f, 540f, 0.3f);
+
+    // Meshes thrown off a circle once, spinning, falling and shrinking.
+    static Template MeshBurst(string name, Mesh mesh, LevelAssets a, int count, float lifeMin, float lifeMax,
+        float speedMin, float speedMax, float gravity, float spin, float endSize) => new(name, root =>
     {
-        var ps = OneShot(root, 24, 0.5f, 0.9f, 4f, 8f);
+        var ps = OneShot(root, count, lifeMin, lifeMax, speedMin, speedMax);
         ps.Shape.Kind = ParticleShapeKind.Circle;
         ps.Shape.RadiusThickness = 0f;
-        ps.Main.GravityModifier = 0.8f;
-        ps.Main.RotationSpeed = new FloatRange(-540f, 540f);
+        ps.Main.GravityModifier = gravity;
+        ps.Main.RotationSpeed = new FloatRange(-spin, spin);
         ps.Renderer.Mode = ParticleRenderMode.Mesh;
-        ps.Renderer.Mesh = a.ShardMesh;
+        ps.Renderer.Mesh = mesh;
         ps.Renderer.Material = a.ParticleMaterial;
-        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.3f);
+        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, endSize);
     });
 
     public static ParticleSystem Confetti(SceneObject finish, LevelAssets a)
