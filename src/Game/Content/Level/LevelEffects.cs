@@ -9,26 +9,22 @@ public static class LevelEffects
 {
     static ParticleSystem OneShot(SceneObject obj, int max, float lifeMin, float lifeMax, float speedMin, float speedMax)
     {
-        var ps = obj.AddComponent<ParticleSystem>();
-        var m = ps.Main;
-        m.Looping = false;
-        m.Duration = 0.3f;
-        m.PlayOnAwake = false;
-        m.MaxParticles = max;
-        m.StartLifetime = new FloatRange(lifeMin, lifeMax);
-        m.StartSpeed = new FloatRange(speedMin, speedMax);
-        m.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Emission.RateOverTime = 0f;
+        var ps = Particles(obj, false, 0.3f, max, 0f, lifeMin, lifeMax, speedMin, speedMax);
         ps.Emission.AddBurst(0f, Math.Min(max, 20));
         return ps;
     }
 
-    static ParticleSystem Looping(SceneObject obj, int max, float rate, float lifeMin, float lifeMax, float speedMin, float speedMax)
+    static ParticleSystem Looping(SceneObject obj, int max, float rate, float lifeMin, float lifeMax, float speedMin, float speedMax) =>
+        Particles(obj, true, 1f, max, rate, lifeMin, lifeMax, speedMin, speedMax);
+
+    // Effects are played on demand and live in world space, so they stay behind as the slicer moves on.
+    static ParticleSystem Particles(SceneObject obj, bool looping, float duration, int max, float rate,
+        float lifeMin, float lifeMax, float speedMin, float speedMax)
     {
         var ps = obj.AddComponent<ParticleSystem>();
         var m = ps.Main;
-        m.Looping = true;
-        m.Duration = 1f;
+        m.Looping = looping;
+        m.Duration = duration;
         m.PlayOnAwake = false;
         m.MaxParticles = max;
         m.StartLifetime = new FloatRange(lifeMin, lifeMax);
