@@ -50,16 +50,7 @@ public sealed class ScreensRunController : Behaviour, IGameplayHost
     protected override void Update() => Level.OnUpdate();
     protected override void LateUpdate() => Level.OnLateUpdate();
 
-    void InitGameData(bool advance)
-    {
-        var gp = Pref;
-        if (advance) gp.MissionIndex = gp.MissionIndex + 1;
-        gp.ComboCount = 0;
-        gp.TargerPoints = m_missions.GetPointCount(gp.MissionIndex);
-        gp.PlayerPoints = 0f;
-        gp.GameState = GameState.Prestart;
-        gp.finishState = 0;
-    }
+    void InitGameData(bool advance) => Game.Tests.Play.StandInLevel.Prepare(Pref, m_missions, advance);
 
     void OnWin()
     {
