@@ -50,7 +50,8 @@ public class GameControllerTests
         GameActions.OnLose?.Invoke();
         Assert.Equal(GameState.Lose, gp.GameState);
         Assert.Equal(1, GameEntry.Stats.LevelsLost);
-        Assert.Single(CameraShaker.Instance!.Shakes);
+        var shake = Assert.Single(CameraShaker.Instance!.Shakes);
+        Assert.Equal((6f, 10f), (shake.Magnitude, shake.Roughness));
 
         s.Game.OnRevive();
         Assert.Equal(GameState.Play, gp.GameState);
@@ -64,6 +65,51 @@ public class GameControllerTests
         s.Game.Restart();
         Assert.Equal(GameState.Prestart, gp.GameState);
         Assert.Equal(1, gp.MissionIndex);
+    }
+
+    [Fact]
+    public void The_loss_shake_reaches_full_strength_in_a_tenth_of_a_second_and_dies_away_over_six_tenths()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        GameActions.OnLose?.Invoke();
+        var shake = CameraShaker.Instance!.Shakes[0];
+        int rise = s.Until(() => shake.NormalizedFadeTime >= 1f, 60);
+        int fall = s.Until(() => shake.IsDone, 120);
+        Assert.InRange(rise, 5, 7);
+        Assert.InRange(fall, 35, 37);
+    }
+
+    // Tech_3Key on; the level the hammer is prepared for, the levels still to wait, and what follows.
+    [Theory]
+    [InlineData(4, 2, false, 1)]
+    [InlineData(4, 1, false, 0)]
+    [InlineData(4, 0, true, -1)]
+    [InlineData(3, 2, true, -1)]
+    [InlineData(2, 0, false, 0)]
+    public void A_hammer_is_offered_once_the_wait_has_run_out_or_on_level_three(int level, int wait, bool offered, int waitAfter)
+    {
+        using var s = new GameSession(remoteConfig: "{\"Tech_3Key\":1}");
+        var gen = s.Data.PipesGeneratorPreferences1;
+        s.Pref.MissionIndex = level;
+        s.Game.hammerCounter = wait;
+        gen.IsHammerShouldGenerateOnLevel = !offered;
+        s.Game.PrepareHammer();
+        Assert.Equal(offered, gen.IsHammerShouldGenerateOnLevel);
+        if (waitAfter >= 0) Assert.Equal(waitAfter, s.Game.hammerCounter);
+        else Assert.InRange(s.Game.hammerCounter, 0, 2);
+    }
+
+    [Fact]
+    public void The_first_tap_takes_the_current_skin_out_of_the_random_cycle()
+    {
+        using var s = new GameSession();
+        s.Pref.AvailablePimples.AddRange(new[] { PimplesType._2, PimplesType._3 });
+        s.Pref.AddToChoosedPimples(new List<PimplesType> { PimplesType._1, PimplesType._2, PimplesType._3 });
+        Assert.Equal(PimplesType._1, s.Data.PimplePreferences!.m_type);
+        s.StartLevel();
+        Assert.Equal(new[] { PimplesType._2, PimplesType._3 }, s.Pref.ChoosedPimplesCopy);
+        Assert.Equal(3, s.Pref.ChoosedPimples.Count);
     }
 
     [Fact]

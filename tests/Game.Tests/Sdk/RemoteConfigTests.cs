@@ -1,7 +1,6 @@
 using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Sdk;

@@ -1,5 +1,4 @@
 using Game.Gameplay.Slicer;
-using Game.Tests.Play;
 using Xunit;
 
 namespace Game.Tests.Slicer;
@@ -7,13 +6,13 @@ namespace Game.Tests.Slicer;
 public class BoosterTests
 {
     // A running level whose slicer stands still and does not feed the booster on its own.
-    static LevelSession Session()
+    static GameSession Session()
     {
-        var s = new LevelSession();
+        var s = new GameSession();
         s.Frames(1);
         s.Player.OnPlayerSlicePimple = null;
         s.Player.Freeze();
-        s.Driver.StartLevel();
+        s.StartLevel();
         s.Frames(1);
         return s;
     }
@@ -22,7 +21,7 @@ public class BoosterTests
     public void A_slice_past_capacity_clamps_the_gauge_and_starts_the_booster_at_once()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(pref.BoosterTargetPoints - 1f);
         var normal = InputSystem.OnInputDetect;
@@ -38,7 +37,7 @@ public class BoosterTests
     public void While_boosted_the_gauge_drains_per_second_only_with_the_finger_down_then_the_slicer_returns_to_normal()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(pref.BoosterTargetPoints);
         b.ActivateBoosterEffect();
@@ -52,6 +51,11 @@ public class BoosterTests
         float before = b.BoosterCounter;
         s.Frames(1);
         Assert.Equal(before - pref.DecreaseRatio / 60f, b.BoosterCounter, 3);
+
+        // Slices under the held finger do not feed the running booster.
+        before = b.BoosterCounter;
+        b.FillBoosterCounter(true);
+        Assert.Equal(before, b.BoosterCounter);
 
         s.Finger(false);
         s.Frames(2);
@@ -73,7 +77,7 @@ public class BoosterTests
     public void Slices_closer_than_a_fifth_of_a_second_hold_off_the_idle_drain()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(50f);
         for (int i = 0; i < 5; i++)

@@ -68,4 +68,20 @@ public class InputSystemTests
         r.Frame(false);
         Assert.Equal("end", r.Calls[^1]);
     }
+
+    [Fact]
+    public void A_reset_with_nothing_saved_leaves_the_installed_actions_in_place()
+    {
+        using var r = new Rig();
+        // Installing over nothing saves nothing.
+        InputSystem.OnInputDetect = null;
+        InputSystem.OnInputDetect = () => r.Calls.Add("detect");
+        InputSystem.OnInputEnd = null;
+        InputSystem.OnInputEnd = () => r.Calls.Add("end");
+        InputSystem.Reset();
+        r.Input.Activate();
+        r.Frame(true);
+        r.Frame(false);
+        Assert.Equal(new[] { "detect", "end" }, r.Calls);
+    }
 }
