@@ -71,6 +71,27 @@ public class BoosterTests
         s.Frames(2);
         // The normal press is back: the slicer compresses under the held finger.
         Assert.True(s.Player.ScaleSystem.IsCompress);
+        // And slices fill the gauge again.
+        b.FillBoosterCounter(false);
+        Assert.True(b.BoosterCounter > 0f);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void The_play_screen_shows_the_gauge_as_its_share_of_the_capacity(float fill)
+    {
+        using var s = Session();
+        var b = s.Booster;
+        float capacity = s.Data.BoosterPreferences.BoosterTargetPoints;
+        var left = s.Ui.m_playActivity!.m_leftBoosterIndicator!;
+        b.ChangeBoosterCounter(1f);
+        b.ChangeBoosterCounter(fill - 1f);
+        float shown = Math.Clamp(fill, 0f, capacity) / capacity;
+        Assert.Equal(shown, b.BoosterCounter / capacity, 4);
+        Assert.Equal(shown, left.FillAmount, 4);
+        Assert.Equal(shown, s.Ui.m_playActivity.m_rightBoosterIndicator!.FillAmount, 4);
     }
 
     [Fact]
