@@ -3,11 +3,8 @@ using Engine.Animations;
 using Engine.Collections;
 using Engine.Mathx;
 using Engine.Platform;
-using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Scenes;
-using Engine.Storage;
-using Engine.UI;
 
 namespace Engine.Particles;
 

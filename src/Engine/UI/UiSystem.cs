@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Platform;
-using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Scenes;
-using Engine.Storage;
 
 namespace Engine.UI;
 
