@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Collections;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -40,7 +41,7 @@ public sealed partial class TriggerSystem
     }
 
     readonly TriggerGrid grid = new();
-    readonly List<TriggerVolume> statics = new(256);
+    readonly IndexedSet<TriggerVolume> statics = new(256);
     readonly List<TriggerVolume> moving = new(8);
     readonly List<TriggerVolume> candidates = new(64);
     readonly List<Contact> contacts = new(32);
@@ -98,7 +99,7 @@ public sealed partial class TriggerSystem
         if (!v.registered) return;
         v.registered = false;
         v.generation++;
-        if (v.staticIndex >= 0) RemoveStatic(v);
+        if (statics.Contains(v)) RemoveStatic(v);
         else moving.Remove(v);
         for (int i = contacts.Count - 1; i >= 0; i--)
         {
@@ -109,7 +110,7 @@ public sealed partial class TriggerSystem
 
     internal void ChangeMobility(TriggerVolume v)
     {
-        if (v.staticIndex >= 0) RemoveStatic(v);
+        if (statics.Contains(v)) RemoveStatic(v);
         else moving.Remove(v);
         v.fresh = true;
         if (v.Moving) moving.Add(v);
@@ -118,7 +119,6 @@ public sealed partial class TriggerSystem
 
     void AddStatic(TriggerVolume v)
     {
-        v.staticIndex = statics.Count;
         statics.Add(v);
         CacheStatic(v);
         grid.Insert(v);
@@ -127,14 +127,7 @@ public sealed partial class TriggerSystem
     void RemoveStatic(TriggerVolume v)
     {
         grid.Remove(v);
-        int i = v.staticIndex, last = statics.Count - 1;
-        if (i != last)
-        {
-            statics[i] = statics[last];
-            statics[i].staticIndex = i;
-        }
-        statics.RemoveAt(last);
-        v.staticIndex = -1;
+        statics.Remove(v);
     }
 
     static void CacheStatic(TriggerVolume v)
