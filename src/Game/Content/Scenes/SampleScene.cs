@@ -86,6 +86,8 @@ public static class SampleScene
             "3", 90f, AdAccent, bold: true);
         var closeRect = UiBuilder.Rect(panel, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-110f, -110f));
         var close = UiBuilder.Button(closeRect, "X", new Color(1f, 1f, 1f, 0.9f), AdBackground);
+        // The built-in player closes ads as a player does.
+        close.Owner.Tag = Autoplayer.TapTag;
 
         closeRect.Owner.SetActive(false);
         panel.SetActive(false);

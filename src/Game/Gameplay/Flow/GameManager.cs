@@ -83,7 +83,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         RestartControllers();
         Input.MultiTouchEnabled = false;
-        UIManager.Existing?.OnStart();
+        // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
+        if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
     }
 
     protected override void OnApplicationPause(bool paused)
