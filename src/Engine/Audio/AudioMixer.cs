@@ -1,5 +1,4 @@
 using Engine.Runtime;
-using Engine.UI;
 
 namespace Engine.Audio;
 
