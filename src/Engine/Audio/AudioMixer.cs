@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.UI;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Software mixer of a world: sums every playing source into 44,100 Hz interleaved stereo float.

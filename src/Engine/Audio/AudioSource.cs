@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays a clip through the world's <see cref="AudioMixer"/>. Position, delay and one-shots advance only

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Mathx;
 
 /// <summary>Scalar and rotation helpers the game code needs beside System.Numerics.</summary>
 public static class MathUtil

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Particles;
 
 /// <summary><see cref="Count"/> particles at once at <see cref="Time"/> in the system's cycle, repeated <see cref="Cycles"/> times <see cref="Interval"/> apart.</summary>
 public struct ParticleBurst

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 public enum ParticleRenderMode
 {

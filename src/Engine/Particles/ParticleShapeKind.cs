@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>Where particles are born and which way they start moving (in the system's local space, before shape scale and offset).</summary>
 public enum ParticleShapeKind

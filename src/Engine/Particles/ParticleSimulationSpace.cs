@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Particles;
 
 public enum ParticleSimulationSpace
 {

@@ -1,6 +1,15 @@
 using System.Numerics;
+using Engine.Animations;
+using Engine.Collections;
+using Engine.Mathx;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>
 /// Emits, moves and ages particles in a fixed-size buffer (sized by <see cref="ParticleMainSettings.MaxParticles"/>),

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Scenes;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A volume's shape placed in the world at one pose; what the narrow phase works on.</summary>
 internal struct TriggerGeometry

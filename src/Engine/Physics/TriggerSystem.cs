@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Finds which trigger volumes touch and tells their objects. Once a frame, before Update, every moving volume

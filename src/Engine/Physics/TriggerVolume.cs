@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A trigger region on an object. Its shape lives in the object's local space and is scaled by the object's

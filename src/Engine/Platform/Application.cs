@@ -1,6 +1,7 @@
 using System.Text;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Application-wide services of the current world.</summary>
 public static class Application

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Axis-aligned box given by centre and half-size.</summary>
 public struct Bounds

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>
 /// A list of items stepped every frame that tolerates adds and removes while it is being walked:

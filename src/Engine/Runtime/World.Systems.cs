@@ -1,10 +1,12 @@
-namespace Engine;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
 
-/// <summary>Steps a component in the animation phase (after routines, before LateUpdate).</summary>
-public interface IAnimationPhase
-{
-    void AnimationStep(float deltaTime, float unscaledDeltaTime);
-}
+namespace Engine.Runtime;
 
 public sealed partial class World
 {

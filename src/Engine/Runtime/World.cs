@@ -1,7 +1,8 @@
-using System.Collections;
 using System.Reflection;
+using Engine.Platform;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>
 /// One running game: its scenes, objects, clock, input and subsystems. The host drives it with
@@ -34,7 +35,7 @@ public sealed partial class World : IDisposable
     internal int objectCount;
 
     public TimeState Time { get; } = new();
-    public InputState Input { get; } = new();
+    public DeviceInput Input { get; } = new();
     public ScreenState Screen { get; } = new();
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Text laid out in its rectangle: explicit line breaks, optional word wrapping, best fit between two sizes.

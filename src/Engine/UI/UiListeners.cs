@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The listener list behind the UI events: listeners added while it runs wait for the next invoke,

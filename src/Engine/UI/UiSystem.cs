@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The world's UI: its canvases, pointer dispatch and the draw list for the host. Each frame, right after input

@@ -60,7 +60,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         var config = RemoteConfigLoader.Load(path, out string? error);
         if (config == null)
-            Engine.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
+            Engine.Platform.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
         return config;
     }
 
@@ -158,7 +158,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     public string OpenSupportPage(string extra)
     {
-        Engine.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
+        Engine.Platform.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
         return "";
     }
 

@@ -134,7 +134,7 @@ public sealed class RewardActivity : Activity
     {
         if (m_flares != null) StartRoutine(FlareFade.In(m_flares));
         ShowCollectButton();
-        var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animation>();
+        var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);
         effectsGetX3?.Stop();
         Ui.Services.Vibrate(UiHaptic.MediumImpact);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Xunit;
 
 namespace Engine.Tests.Particles;
@@ -262,7 +261,7 @@ public class ParticleSystemTests
         ps.Shape.Kind = kind;
         ps.Shape.Radius = 2f;
         ps.Shape.Angle = 30f;
-        ps.Shape.Mesh = Engine.Primitives.LowPolyDome(1f, 1f, 8, 3); // no two vertices share a place
+        ps.Shape.Mesh = Engine.Rendering.Primitives.LowPolyDome(1f, 1f, 8, 3); // no two vertices share a place
         var offset = new Vector3(0f, 5f, 0f);
         ps.Shape.Position = offset;
         if (kind == ParticleShapeKind.Box) ps.Shape.Scale = new Vector3(2f, 4f, 6f);

@@ -19,7 +19,7 @@ public class AdScreenTests
 
     static AdvertisementActivity Screen(GameSession s) => s.World.FindObjectOfType<AdvertisementActivity>()!;
 
-    static Vector2 Centre(Engine.UiRect rect)
+    static Vector2 Centre(UiRect rect)
     {
         var r = rect.ScreenRect;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);

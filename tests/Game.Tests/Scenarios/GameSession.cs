@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
         logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
-        Engine.Debug.MessageLogged += logListener;
+        Engine.Platform.Debug.MessageLogged += logListener;
         World = new World(seed, DataFolder);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
@@ -91,7 +91,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Debug.MessageLogged -= logListener;
+        Engine.Platform.Debug.MessageLogged -= logListener;
         World.Dispose();
         if (!ownsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }

@@ -134,7 +134,7 @@ internal static class UiBuild
     /// <summary>An animation queue on the object, with an animation component that does not play by itself.</summary>
     public static PlayQueueAnimations Queue(SceneObject target, params AnimationClip[][] queues)
     {
-        var anim = target.GetComponent<Engine.Animation>() ?? target.AddComponent<Engine.Animation>();
+        var anim = target.GetComponent<Engine.Animations.Animation>() ?? target.AddComponent<Engine.Animations.Animation>();
         anim.PlayAutomatically = false;
         var q = target.AddComponent<PlayQueueAnimations>();
         for (int i = 0; i < queues.Length; i++) q.queueAnimations.Add(new QueueAnimation(queues[i]));
@@ -142,9 +142,9 @@ internal static class UiBuild
     }
 
     /// <summary>A looping clip that plays whenever the object is shown.</summary>
-    public static Engine.Animation AutoLoop(SceneObject target, AnimationClip clip)
+    public static Engine.Animations.Animation AutoLoop(SceneObject target, AnimationClip clip)
     {
-        var anim = target.AddComponent<Engine.Animation>();
+        var anim = target.AddComponent<Engine.Animations.Animation>();
         anim.Clip = clip;
         anim.PlayAutomatically = true;
         return anim;
