@@ -32,6 +32,7 @@ public static class GameEntry
             DataFolder = World.Current.DataFolder,
             RemoteConfigPath = options.RemoteConfigPath,
             Ads = options.Ads,
+            AdClosing = options.AdClosing,
             PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;

@@ -42,7 +42,9 @@ public static class SampleScene
         dataObj.SetActive(true);
 
         world.CreateObject("DelayManager").AddComponent<DelayManager>();
-        LevelContent.BuildScene(world, sceneData, levelAssets);
+        var level = LevelContent.BuildScene(world, sceneData, levelAssets);
+        var materials = refs.GamePreferences!.m_gameMaterials;
+        var backdrop = Palettes.BackdropContent.Build(level.Camera, sceneData, materials[0], materials[7], levelAssets.DefaultPimples.meshPimple ?? levelAssets.PimpleMesh);
         world.CreateObject("TimerManager").AddComponent<TimerManager>();
         var ads = world.CreateObject("MonetizationController").AddComponent<MonetizationController>();
 
@@ -50,11 +52,12 @@ public static class SampleScene
         ads.AdvertisementInstance = adScreen.m_advertisement;
         if (PublisherSdk.Current is LocalPublisherSdk local) local.AdPresenter = adScreen;
 
-        var screens = Game.Content.UI.ScreensContent.Build(world);
+        // The bowl's layers and the play screen take the level's first pimple colour.
+        var screens = Game.Content.UI.ScreensContent.Build(world, materials[4]);
         screens.Services.SetInputActive = static active => { if (active) GameManager.Instance?.Level.OnLevelStarted(); };
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
-        world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
         if (GameEntry.Options.Autoplay)
         {
@@ -86,6 +89,8 @@ public static class SampleScene
             "3", 90f, AdAccent, bold: true);
         var closeRect = UiBuilder.Rect(panel, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-110f, -110f));
         var close = UiBuilder.Button(closeRect, "X", new Color(1f, 1f, 1f, 0.9f), AdBackground);
+        // The built-in player closes ads as a player does.
+        close.Owner.Tag = Autoplayer.TapTag;
 
         closeRect.Owner.SetActive(false);
         panel.SetActive(false);
