@@ -25,13 +25,6 @@ public sealed partial class World
     /// <summary>The settings store, opened on first use.</summary>
     public SettingsStore Settings => settings ??= new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
-    public static string DefaultDataFolder()
-    {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Slicer");
-    }
-
     void InitSystems()
     {
         Triggers = new TriggerSystem(this);

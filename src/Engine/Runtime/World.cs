@@ -42,12 +42,17 @@ public sealed partial class World : IDisposable
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
     public bool IsDisposed { get; private set; }
+    /// <summary>The game this world runs, as named by the host.</summary>
+    public AppIdentity Identity { get; }
     /// <summary>Set by <see cref="Application.Quit"/>; hosts end their loop when it is.</summary>
     public bool QuitRequested { get; internal set; }
 
-    public World(int seed = 0, string? dataFolder = null)
+    /// <param name="dataFolder">Where the game's files live; by default the identity's folder in the user's data folder.</param>
+    /// <param name="identity">The game's name, store identifier and version, as the host gives them.</param>
+    public World(int seed = 0, string? dataFolder = null, AppIdentity? identity = null)
     {
-        DataFolder = dataFolder ?? DefaultDataFolder();
+        Identity = identity ?? AppIdentity.Unnamed;
+        DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
