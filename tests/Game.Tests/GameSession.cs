@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
         DataFolder = dataFolder ?? NewFolder();
         if (remoteConfig != null) File.WriteAllText(Path.Combine(DataFolder, LocalPublisherSdk.DefaultRemoteConfigFile), remoteConfig);
         logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
-        Engine.Debug.MessageLogged += logListener;
+        Engine.Platform.Debug.MessageLogged += logListener;
         World = new World(seed, DataFolder);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
@@ -157,7 +157,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Debug.MessageLogged -= logListener;
+        Engine.Platform.Debug.MessageLogged -= logListener;
         InputSystem.RemoveAllListeners();
         World.Dispose();
         if (!ownsFolder) return;

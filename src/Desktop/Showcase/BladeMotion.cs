@@ -51,7 +51,7 @@ public sealed class BladeMotion : Component
 
     protected override void Update()
     {
-        float dt = Paused ? 0f : Engine.Time.DeltaTime;
+        float dt = Paused ? 0f : Engine.Runtime.Time.DeltaTime;
         y -= Speed * dt;
         for (int i = 0; i < sections.Count; i++)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Mathx;
 
 /// <summary>Scalar and rotation helpers the game code needs beside System.Numerics.</summary>
 public static class MathUtil

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// JSON of plain records: public fields by name in declaration order (a base class's members before the

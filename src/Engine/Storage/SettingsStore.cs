@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine.Platform;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Integer, float and string values under string keys, kept in a JSON file. A value read with the wrong

@@ -36,7 +36,7 @@ public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSce
         if (template != null) obj = world.Instantiate(template);
         else
         {
-            Engine.Debug.LogError($"No template at '{GetPathToAsset()}'; creating an empty {typeof(T).Name}.");
+            Engine.Platform.Debug.LogError($"No template at '{GetPathToAsset()}'; creating an empty {typeof(T).Name}.");
             obj = world.CreateObject(typeof(T).Name);
             obj.AddComponent((T)Activator.CreateInstance(typeof(T))!);
         }
@@ -85,5 +85,5 @@ public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSce
 
     protected override void OnApplicationQuit() => m_applicationIsQuitting = true;
 
-    protected static void Log(string msg) => Engine.Debug.Log(msg);
+    protected static void Log(string msg) => Engine.Platform.Debug.Log(msg);
 }

@@ -30,6 +30,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     }
 
     public AdsMode Ads => settings.Ads;
+    public AdClosing AdClosing => settings.AdClosing;
     public string AnalyticsPath => analytics.FilePath;
     /// <summary>Shows the ads, the banner and the cross-promotion panel; set by the game scene.</summary>
     public IAdPresenter? AdPresenter { get; set; }
@@ -59,7 +60,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         var config = RemoteConfigLoader.Load(path, out string? error);
         if (config == null)
-            Engine.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
+            Engine.Platform.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
         return config;
     }
 
@@ -95,7 +96,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
         analytics.Write("ad_interstitial", place: place, result: presenter != null);
         if (presenter == null) return false;
-        presenter.ShowAd(AdFormat.Interstitial, place, static _ => { });
+        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, static _ => { });
         return true;
     }
 
@@ -117,7 +118,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             callback?.Invoke(false);
             return;
         }
-        presenter.ShowAd(AdFormat.Rewarded, place, watched =>
+        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, watched =>
         {
             analytics.Write("ad_rewarded", place: place, result: watched);
             callback?.Invoke(watched);
@@ -157,7 +158,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     public string OpenSupportPage(string extra)
     {
-        Engine.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
+        Engine.Platform.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
         return "";
     }
 

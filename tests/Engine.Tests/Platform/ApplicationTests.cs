@@ -1,4 +1,3 @@
-using Engine;
 using Xunit;
 
 namespace Engine.Tests.Platform;
@@ -86,5 +85,20 @@ public class ApplicationTests
             Assert.Equal(Path.Combine(dir, "save.json"), Application.DataFile("save.json"));
         }
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+    }
+
+    [Fact]
+    public void The_games_name_identifier_and_version_come_from_the_host()
+    {
+        using (var named = new World(0, null, new AppIdentity("Bowlful", "com.example.bowlful", "2.3.4")))
+        {
+            Assert.Equal("com.example.bowlful", Application.Identifier);
+            Assert.Equal("2.3.4", Application.Version);
+            Assert.Equal("Bowlful", Path.GetFileName(named.DataFolder));
+        }
+        using var unnamed = new World();
+        Assert.Equal("", Application.Identifier);
+        Assert.Equal(AppIdentity.Unnamed.Name, Path.GetFileName(unnamed.DataFolder));
+        Assert.Equal(Path.GetDirectoryName(unnamed.DataFolder), Path.GetDirectoryName(new AppIdentity("Other", "", "1").DefaultDataFolder()));
     }
 }

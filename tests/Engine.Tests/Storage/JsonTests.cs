@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 using Xunit;
 
 namespace Engine.Tests.Storage;

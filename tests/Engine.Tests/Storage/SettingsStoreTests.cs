@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Tests.Platform;
 using Xunit;
 

@@ -59,7 +59,7 @@ public class BowlTests
     {
         var log = new List<string>();
         void Listen(string m, string _, LogType t) { if (t != LogType.Log) log.Add(t + ": " + m); }
-        Engine.Debug.MessageLogged += Listen;
+        Engine.Platform.Debug.MessageLogged += Listen;
         try
         {
             using var f = new ScreensFixture();
@@ -70,7 +70,7 @@ public class BowlTests
             f.Ui.RenderWinActivity(false, () => { });
             f.Until(() => f.CtaShows(Game.UI.UIManager.TextNext), 900);
         }
-        finally { Engine.Debug.MessageLogged -= Listen; }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
         Assert.Empty(log);
     }
 

@@ -136,7 +136,7 @@ public class WinAndRewardTests
         f.Tap(f.Win.m_btnSell!);
         Assert.Equal(240, f.Win.BowlReward);
         Assert.True(f.Reward.m_btnGet!.Owner.ActiveSelf);
-        Assert.Equal("GET x5", f.Reward.m_btnGet.GetComponentInChildren<Engine.UiLabel>()!.Text);
+        Assert.Equal("GET x5", f.Reward.m_btnGet.GetComponentInChildren<Engine.UI.UiLabel>()!.Text);
 
         var texts = new List<string>();
         f.Tap(f.Reward.m_btnGet);

@@ -470,7 +470,7 @@ public static class LevelContent
 
         var blade = new SceneObject("Blade", slicer.Transform);
         blade.AddComponent(new MeshRenderer(a.BladeMesh, a.SlicerMaterial));
-        var spin = blade.AddComponent<Engine.Animation>();
+        var spin = blade.AddComponent<Engine.Animations.Animation>();
         var clip = new AnimationClip(PlayerController.SpinStateName, WrapMode.Loop)
             .Add("", AnimProperty.EulerZ, Curve.Linear(0f, 0f, 1f, 360f));
         spin.AddClip(clip, PlayerController.SpinStateName);

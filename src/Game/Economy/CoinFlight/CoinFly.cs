@@ -55,7 +55,11 @@ public sealed class CoinFly : Behaviour
     /// </summary>
     public void VectorCoin(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
     {
-        if (particleSystem == null) return;
+        if (particleSystem == null)
+        {
+            PayAtOnce(cost, callback, endCallback, animationCallback);
+            return;
+        }
         m_flying = true;
         particleSystem.Play();
         StartRoutine(Flight(cost, callback, endCallback, animationCallback));
@@ -122,6 +126,19 @@ public sealed class CoinFly : Behaviour
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         ps.Clear();
         m_flying = false;
+        endCallback?.Invoke();
+    }
+
+    // No burst to fly: the prize is paid in one step and the caller goes on as after a flight.
+    void PayAtOnce(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
+    {
+        m_cost = cost;
+        m_count = 0;
+        m_credited = 0;
+        m_counter = 0;
+        Credit(cost);
+        callback?.Invoke(NumberText.Get(0));
+        animationCallback();
         endCallback?.Invoke();
     }
 

@@ -79,7 +79,7 @@ public sealed class DataToSave
         catch (JsonException e)
         {
             // A damaged record must not stop the game from starting: begin again from the defaults.
-            Engine.Debug.LogWarning($"Saved game is unreadable ({e.Message}); starting from the default record.");
+            Engine.Platform.Debug.LogWarning($"Saved game is unreadable ({e.Message}); starting from the default record.");
             return null;
         }
     }

@@ -28,6 +28,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     readonly MissionsSystem m_missionSystem;
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
+    /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
+    public ChangeGradientColorFon? grCol;
 
     public GameManager()
     {
@@ -83,7 +85,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         RestartControllers();
         Input.MultiTouchEnabled = false;
-        UIManager.Existing?.OnStart();
+        // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
+        if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -145,6 +148,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
             GameModeLogic();
             gp.MissionIndex = gp.MissionIndex + 1;
             SavePoints();
+            gp.ChangeGameColors();
             PrepareHammer();
         }
         IsWinActionInvoked = 0;
@@ -205,6 +209,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         StopHammerGeneration();
         m_level.RestartControllers();
+        if (Component.Alive(grCol)) grCol!.Restart();
         var ads = MonetizationController.Instance;
         ads?.ShowBanner();
     }
@@ -248,6 +253,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         var gp = gamePref;
         // Persisted at once, so a restart after the win still advances the level.
         IsWinActionInvoked = 1;
+        FreezeBackdrop();
         SavePoints();
         GameStats.Current.AddLevelWon();
         GameStats.Current.Refresh();
@@ -275,6 +281,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
         m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
+        FreezeBackdrop();
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
         UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, 0.8f);
@@ -284,6 +291,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public void OnRevive()
     {
         m_level.OnRevive();
+        Decor?.PlayPlankton();
+        if (Component.Alive(grCol)) grCol!.Resume();
         var gp = gamePref;
         if (gp.GameState != GameState.Finish) gp.GameState = GameState.Play;
     }
@@ -292,6 +301,15 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public void OnReject()
     {
         GameActions.Current?.Invoke();
+    }
+
+    BackDecorUI? Decor => sceneData?.decorUI is BackDecorUI d && Component.Alive(d) ? d : null;
+
+    /// <summary>The level ended: the plankton stay where they are and the gradient stops drifting.</summary>
+    void FreezeBackdrop()
+    {
+        Decor?.FreezePlankton();
+        if (Component.Alive(grCol)) grCol!.Freeze();
     }
 
     // ---- reset --------------------------------------------------------------------------------
@@ -326,6 +344,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
             ui?.RenderMainActivity(false);
             m_level.OnResetGame();
             gamePref.finishState = 0;
+            Decor?.ResetPlankton();
         }
         finally { m_resetting = false; }
     }

@@ -39,7 +39,7 @@ public sealed class PlayerController : Behaviour
     WaitSeconds? m_invisibleTimer;
     Transform? m_transformComponent;
     MeshRenderer? m_slicerMeshFilterComponent;
-    Engine.Animation? m_slicerMeshAnimComponent;
+    Engine.Animations.Animation? m_slicerMeshAnimComponent;
     AnimationState? m_clip;
     float m_basicRotationAnimationSpeed;
     bool m_isSliceStarted;
@@ -70,7 +70,7 @@ public sealed class PlayerController : Behaviour
     {
         m_transformComponent = Transform;
         m_slicerMeshFilterComponent = Owner.GetComponentInChildren<MeshRenderer>(true);
-        m_slicerMeshAnimComponent = m_slicerMeshFilterComponent?.Owner.GetComponentInChildren<Engine.Animation>(true);
+        m_slicerMeshAnimComponent = m_slicerMeshFilterComponent?.Owner.GetComponentInChildren<Engine.Animations.Animation>(true);
         var dm = DataManager.Instance!;
         m_playerPref ??= dm.PlayerPreferences;
         m_gamePref ??= dm.GamePreference;
