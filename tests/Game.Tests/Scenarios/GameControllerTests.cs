@@ -113,6 +113,53 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_level_reset_puts_the_finish_away_rebuilds_the_track_and_brings_the_slicer_back_to_the_start()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        s.Pref.ComboCount = 3;
+        s.Pref.PlayerPoints = s.Pref.TargerPoints + 1f;
+        s.Track.RenderPipe();
+        var finish = s.SceneData.m_finish!;
+        Assert.True(finish.ActiveSelf);
+        s.Frames(30);
+        s.Game.ResetGame();
+        Assert.False(finish.ActiveSelf);
+        Assert.Equal(-10f, finish.Transform.Position.Y);
+        Assert.Equal(System.Numerics.Vector3.Zero, s.Player.Transform.Position);
+        Assert.Equal(-5f, s.Track.UsedPipe(0).StartY, 4);
+        Assert.Equal((GameState.Prestart, 0, 0f, 0), (s.Pref.GameState, s.Pref.ComboCount, s.Pref.PlayerPoints, s.Pref.finishState));
+        Assert.True(s.Ui.m_mainActivity!.IsActive());
+        Assert.True(s.Game.CameraController.IsCameraMustLookAtPlayer);
+    }
+
+    [Fact]
+    public void A_new_pipe_skin_on_the_main_screen_rebuilds_the_track_from_the_start()
+    {
+        using var s = new GameSession();
+        s.Frames(60);
+        Assert.True(s.Player.Transform.Position.Y > 1f);
+        s.Game.OnPimpleChanged();
+        Assert.Equal(System.Numerics.Vector3.Zero, s.Player.Transform.Position);
+        Assert.Equal(-5f, s.Track.UsedPipe(0).StartY, 4);
+        Assert.True(s.Track.CachedPos.Y >= 35f);
+    }
+
+    [Fact]
+    public void With_the_booster_switched_off_at_start_slices_never_fill_it_even_once_switched_on()
+    {
+        using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":0}");
+        s.World.Settings.SetInt(Game.Gameplay.Slicer.BoosterPreferences.IsBoosterEnableKey, 1);
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.PieceAhead(Game.Gameplay.Level.PipeType.Bonus).SecondStartY - 1f);
+        s.Finger(true);
+        s.Frames(30);
+        Assert.True(GameEntry.Stats.RingsCut > 0);
+        Assert.Equal(0f, s.Booster.BoosterCounter);
+    }
+
+    [Fact]
     public void A_revive_in_the_finish_stays_in_the_finish()
     {
         using var s = new GameSession();
