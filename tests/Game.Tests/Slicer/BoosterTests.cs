@@ -119,4 +119,16 @@ public class BoosterTests
         s.Frames(10);
         Assert.Equal(before, b.BoosterCounter);
     }
+
+    [Fact]
+    public void Every_level_start_empties_the_gauge_and_its_indicator()
+    {
+        using var s = Session();
+        var b = s.Booster;
+        b.ChangeBoosterCounter(40f);
+        s.Game.ResetGame();
+        s.StartLevel();
+        Assert.Equal(0f, b.BoosterCounter);
+        Assert.Equal(0f, s.Ui.m_playActivity!.m_leftBoosterIndicator!.FillAmount);
+    }
 }

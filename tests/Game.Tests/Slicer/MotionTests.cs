@@ -195,4 +195,13 @@ public class MotionTests
         scale.Recalc();
         Assert.Equal(scale.MinScale, scale.ScaleValue);
     }
+
+    [Theory]
+    [InlineData(3f, 1)]
+    [InlineData(-3f, -1)]
+    [InlineData(0f, -1)]
+    public void A_skin_spins_forwards_only_for_a_positive_speed(float speed, int direction)
+    {
+        Assert.Equal(direction, new SlicerPreferences { rotationSpeed = speed }.rotationDirection);
+    }
 }

@@ -85,7 +85,11 @@ public class PlayerControllerTests
         s.Finger(true);
         Assert.True(s.Host.RunUntil(() => s.Pref.finishState == 1, 60));
         Assert.True(finish.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
-        s.Seconds(2.8f);
+        s.Seconds(2.5f);
+        // A release now starts a spin change that would run past the halt.
+        s.Finger(false);
+        s.Seconds(0.3f);
+        Assert.True(s.Player.IsRotating);
         Assert.True(s.Game.InputSystem.IsInputActive);
         Assert.False(s.Player.SpeedSystem.IsStop);
         s.Seconds(0.3f);
@@ -130,15 +134,29 @@ public class PlayerControllerTests
         Assert.Equal(1f, p.SpinState!.Speed);
         Assert.True(Fx(s, TypeEffects.BoosterAppearance).IsPlaying);
 
+        // A second start while boosted changes nothing.
+        s.Booster.ActivateBoosterEffect();
+        Assert.Equal(normal + s.Data.BoosterPreferences.SlicerVelocityIncreaseValue, p.SpeedSystem.TargetVelocity, 3);
+
         s.Finger(true);
         s.Frames(2);
         Assert.True(Fx(s, TypeEffects.Booster).IsPlaying);
         Assert.Equal(p.ScaleSystem.MinScale.X, Shape(s, TypeEffects.Booster), 3);
         s.Frames(10);
+        // Lifting the finger stops the booster effect but lets its particles fly out.
+        s.Finger(false);
+        s.Frames(1);
+        Assert.False(Fx(s, TypeEffects.Booster).IsEmitting);
+        Assert.True(Fx(s, TypeEffects.Booster).ParticleCount > 0);
+        Assert.False(p.m_boosterCollider!.Enabled);
+        s.Finger(true);
+        s.Frames(3);
         // Input off, so no normal press comes to hide the booster volume at once, and no slice re-arms the shared delay.
         s.Game.InputSystem.Disable();
         p.OnPlayerSlicePimple = null;
         s.Booster.DeactivateBoosterEffect();
+        Assert.False(s.Booster.IsBoosterActive);
+        Assert.False(s.Booster.IsDecreaseBoosterCounterOnInputDetect);
         Assert.Same(pref.SlicerPreference!.Model, p.MeshHolder.Mesh);
         Assert.Equal(pref.DefaultVelocity, p.SpeedSystem.TargetVelocity);
         Assert.Equal(p.ScaleSystem.MaxScale, p.ScaleSystem.ScaleValue);
@@ -254,5 +272,43 @@ public class PlayerControllerTests
         Assert.Same(other.Model, s.Player.MeshHolder!.Mesh);
         Assert.Equal(expectedIdle, s.Player.BasicRotationSpeed);
         Assert.Equal(expectedIdle, s.Player.SpinState!.Speed);
+    }
+
+    [Fact]
+    public void A_jump_in_speed_then_stop_halts_the_slicer_after_its_time_with_input_off()
+    {
+        using var s = Running();
+        var p = s.Player;
+        p.SpeedSystem.ImmedeatlyAccelerateAndStop(20f, 0.5f);
+        s.Frames(2);
+        Assert.Equal(20f, p.SpeedSystem.CurrentVelocity);
+        s.Seconds(0.4f);
+        Assert.False(p.SpeedSystem.IsStop);
+        s.Seconds(0.2f);
+        Assert.True(p.SpeedSystem.IsStop);
+        Assert.False(s.Game.InputSystem.IsInputActive);
+    }
+
+    [Fact]
+    public void A_slice_sound_runs_from_the_first_ring_until_the_piece_s_last_ring_or_the_release()
+    {
+        using var s = Running();
+        var p = s.Player;
+        var piece = s.PieceAhead(PipeType.Bonus);
+        var rings = piece.pimpleRingsController!;
+        s.Place(piece.SecondStartY - 1f);
+        s.Finger(true);
+        Assert.True(s.Host.RunUntil(() => GameStats.Current.RingsCut >= 2, 60));
+        Assert.True(p.IsSliceStarted);
+        s.Finger(false);
+        s.Frames(1);
+        Assert.False(p.IsSliceStarted);
+        // The piece's last ring ends it too.
+        s.Finger(true);
+        var last = rings.LastRing!;
+        s.Place(last.ringTransform.Position.Y - 0.3f);
+        Assert.True(s.Host.RunUntil(() => last.pimplesController.IsAction, 60));
+        s.Frames(1);
+        Assert.False(p.IsSliceStarted);
     }
 }
