@@ -38,6 +38,8 @@ public sealed partial class World : IDisposable
     public ScreenState Screen { get; } = new();
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The world's managers and hosts by type (what the game's singletons stand on).</summary>
+    public ServiceRegistry Services { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
@@ -55,6 +57,7 @@ public sealed partial class World : IDisposable
         DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
+        Services = new ServiceRegistry(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);
@@ -331,6 +334,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         DisposeSystems();
+        Services.Clear();
         if (current == this) current = null;
     }
 }

@@ -25,10 +25,8 @@ public sealed class UIBowlManager : Behaviour
     public const string ClipBowlCreate = "BowlCreateAnim";
     public const string ClipLid = "LiitBowlAnim";
 
-    static UIBowlManager? s_instance;
-
-    public static UIBowlManager? Instance =>
-        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+    /// <summary>The manager of the current world, set when it is created.</summary>
+    public static UIBowlManager? Instance => World.HasCurrent ? World.Current.Services.Get<UIBowlManager>() : null;
 
     public ScrObjViewsBowl bowls = new();
     UnionBowlProto? bowlProto;
@@ -50,7 +48,7 @@ public sealed class UIBowlManager : Behaviour
     public UnionBowlProto? BowlProto => bowlProto;
     public PartBigBowlProto? CurrentPart => partBigBowlProto;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     // ---- persisted state (read and written directly, never cached) ----------------------------
 
