@@ -54,7 +54,7 @@ public sealed class JsonFields<T> where T : class
     public JsonFields<T> Bool(string name, Func<T, bool> get, Action<T, bool> set) =>
         Add(new Field { Name = name, Kind = Kind.Bool, GetBool = get, SetBool = set });
 
-    /// <summary>A list of integers; JSON null reads as an empty list. Elements outside the range reject the list.</summary>
+    /// <summary>A list of integers; JSON null reads as an empty list. Elements that are no whole number in range are dropped.</summary>
     public JsonFields<T> IntList(string name, Func<T, IReadOnlyList<int>> get, Action<T, List<int>> set,
         int min = int.MinValue, int max = int.MaxValue) =>
         Add(new Field { Name = name, Kind = Kind.IntList, Min = min, Max = max, GetList = get, SetList = set });
@@ -156,14 +156,16 @@ public sealed class JsonFields<T> where T : class
                 if (v.ValueKind == JsonValueKind.Null) { f.SetList!(target, new List<int>()); return null; }
                 if (v.ValueKind != JsonValueKind.Array) return WrongType(f, v, "a list of whole numbers");
                 var list = new List<int>(v.GetArrayLength());
+                int dropped = 0;
+                string? first = null;
                 foreach (var item in v.EnumerateArray())
                 {
-                    if (!TryInteger(item, out double d)) return WrongType(f, v, "a list of whole numbers");
-                    if (d < f.Min || d > f.Max) return $"'{f.Name}' holds {Shown(item)}, outside [{Format(f.Min)}, {Format(f.Max)}]; its value is kept";
-                    list.Add((int)d);
+                    if (TryInteger(item, out double d) && d >= f.Min && d <= f.Max) list.Add((int)d);
+                    else if (dropped++ == 0) first = Shown(item);
                 }
                 f.SetList!(target, list);
-                return null;
+                return dropped == 0 ? null
+                    : $"'{f.Name}' holds {dropped} {(dropped == 1 ? "entry" : "entries")} that {(dropped == 1 ? "is" : "are")} no whole number in [{Format(f.Min)}, {Format(f.Max)}] ({first}{(dropped > 1 ? ", …" : "")}); dropped, the rest kept";
             }
         }
     }

@@ -173,7 +173,7 @@ public sealed class SettingsStore
         }
         if (problems.Count == 0) return;
         // The readable entries are kept; the file as it was is kept beside it, since the next save drops the rest.
-        var copy = Aside(FilePath, ".damaged-", copy: true, out string? failure);
+        var copy = AsideFile.Copy(FilePath, ".damaged-", out string? failure);
         Debug.LogWarning($"Settings file '{FilePath}': {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} dropped ({Summary(problems)}); " +
                          (copy != null ? $"the file as it was is kept at '{copy}'." : $"no copy could be kept ({failure})."));
         if (copy != null) QuarantinedPath = copy;
@@ -292,7 +292,7 @@ public sealed class SettingsStore
 
     void Quarantine(string reason)
     {
-        var aside = Aside(FilePath, ".corrupt-", copy: false, out string? failure);
+        var aside = AsideFile.Move(FilePath, ".corrupt-", out string? failure);
         if (aside != null)
         {
             QuarantinedPath = aside;
@@ -302,35 +302,6 @@ public sealed class SettingsStore
         // Left in place it would be overwritten by the next save: run without saving instead.
         ReadOnly = true;
         Debug.LogError($"Settings file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({failure}); the game runs without saving.");
-    }
-
-    /// <summary>
-    /// Moves (or copies) a file to "name" + tag + UTC time, with a counter when that name is taken: never over another
-    /// file. The new path, or null with the reason.
-    /// </summary>
-    public static string? Aside(string path, string tag, bool copy, out string? failure)
-    {
-        failure = null;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; n < 1000; n++)
-        {
-            var aside = path + tag + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(aside)) continue;
-            try
-            {
-                if (copy) File.Copy(path, aside, false);
-                else File.Move(path, aside, false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = LogText.Clip(e.Message);
-                return null;
-            }
-        }
-        failure = "no free name";
-        return null;
     }
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

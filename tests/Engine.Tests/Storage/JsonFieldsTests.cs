@@ -52,8 +52,6 @@ public class JsonFieldsTests
     [InlineData("{\"Speed\":true}", "Speed")]
     [InlineData("{\"Sound\":1}", "Sound")]
     [InlineData("{\"Skins\":{\"a\":1}}", "Skins")]
-    [InlineData("{\"Skins\":[1,\"x\"]}", "Skins")]
-    [InlineData("{\"Skins\":[1,1000]}", "Skins")]
     public void A_bad_field_keeps_its_value_with_one_problem_naming_it_and_the_others_are_read(string field, string name)
     {
         var text = "{\"Coins\":12," + field.Substring(1);
@@ -66,6 +64,17 @@ public class JsonFieldsTests
         Assert.Equal(fresh.Speed, r.Speed);
         Assert.Equal(fresh.Sound, r.Sound);
         Assert.Equal(fresh.Skins, r.Skins);
+    }
+
+    [Theory]
+    [InlineData("[1,\"x\",7]")]
+    [InlineData("[1,1000,7,-1]")]
+    [InlineData("[1,2.5,7]")]
+    public void Bad_list_entries_are_dropped_and_the_rest_kept(string list)
+    {
+        var (r, problems) = Read("{\"Skins\":" + list + "}");
+        Assert.Equal(new[] { Skin.B, Skin.C }, r.Skins);
+        Assert.StartsWith("'Skins'", Assert.Single(problems));
     }
 
     [Theory]
