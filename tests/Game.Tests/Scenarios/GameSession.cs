@@ -55,7 +55,7 @@ public sealed class GameSession : IDisposable
     public GamePreferences Pref => Data.GamePreference;
     public MonetizationController Ads => MonetizationController.Instance!;
     public LocalPublisherSdk Sdk => GameEntry.Sdk!;
-    public string SavedText => World.Settings.GetString(DataToSave.SavedDataKey, "");
+    public string SavedText => World.Settings.GetString(SettingsKeys.SavedData.Key, "");
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f) + 1);

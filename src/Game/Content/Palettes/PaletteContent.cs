@@ -30,7 +30,7 @@ public static class PaletteContent
         P(0x134E5E, 0x71B280, 0xFAFAF0, 0xFFCA28, 0xE53935, 0xFF8A65, 0xFFECB3, 0x17171C), // 5 forest
         P(0x41295A, 0x2F0743, 0xF5F0FF, 0x18FFFF, 0xD500F9, 0x7C4DFF, 0xFFE7B8, 0xFF1744), // 6 grape soda
         P(0xFFB88C, 0xDE6262, 0xFFFFFF, 0xFFF176, 0x26A69A, 0x00695C, 0xFFF8E1, 0x37474F), // 7 peach
-        P(0x56CCF2, 0x2F80ED, 0xFFFFFF, 0xFFAB40, 0xFF4081, 0xC51162, 0xFFFDE7, 0x1A237E), // 8 sky
+        P(0x56CCF2, 0x2F80ED, 0xFFFFFF, 0xFFEA00, 0xFF6D00, 0xFFB300, 0xFFFFFF, 0x1A237E), // 8 sky
         P(0xC471F5, 0xFA71CD, 0xFFFFFF, 0xFFE082, 0x00C853, 0x1B5E20, 0xF6ECF8, 0x4A148C), // 9 lavender
         P(0x0F2027, 0x2C5364, 0xF0FFF8, 0xFF4081, 0xFF4081, 0xE040FB, 0xC6FF6B, 0x6A3DE8), // 10 neon night
         P(0xE65C00, 0xF9D423, 0xFFFFFF, 0x40C4FF, 0x8E24AA, 0x4527A0, 0xFFF8E1, 0x3E2723), // 11 autumn
@@ -40,5 +40,11 @@ public static class PaletteContent
         P(0xC79081, 0xDFA579, 0xFFFFFF, 0xFF7043, 0x6D4C41, 0xBCAAA4, 0xFFFFFF, 0x263238), // 15 coffee
     };
 
-    public static ColorsContainer CreateContainer() => new() { m_colorsPalette = CreatePalettes() };
+    /// <summary>The palettes with a full random cycle, so a palette applied at load leaves it before the first draw.</summary>
+    public static ColorsContainer CreateContainer()
+    {
+        var container = new ColorsContainer { m_colorsPalette = CreatePalettes() };
+        container.InitColorsList();
+        return container;
+    }
 }
