@@ -19,6 +19,7 @@ public sealed class FrameMeter
     long frames;
     double sinceLaunchMs = -1, startupMs = -1;
     float maxAfterInteractive;
+    double steadyMs;
     long lastTimestamp;
     long allocStart, allocEnd;
     int gcStart, gcEnd, gcAtBegin;
@@ -63,6 +64,7 @@ public sealed class FrameMeter
     /// <summary>The longest frame after the main screen took input.</summary>
     public double FrameMsMax => maxAfterInteractive;
 
+    public double FrameMsMean => recorded == 0 ? 0 : steadyMs / recorded;
     public double FrameMsMedian => Percentile(0.5);
     public double FrameMsP99 => Percentile(0.99);
 
@@ -111,6 +113,7 @@ public sealed class FrameMeter
         }
         times[recorded % times.Length] = milliseconds;
         recorded++;
+        steadyMs += milliseconds;
         allocEnd = GC.GetAllocatedBytesForCurrentThread();
         gcEnd = GC.CollectionCount(0);
     }

@@ -29,6 +29,7 @@ public class FrameMeterTests
         Assert.Equal(4, m.MeasuredFrames);
         Assert.Equal(12, m.FrameMsMedian);
         Assert.Equal(30, m.FrameMsP99);
+        Assert.Equal(18, m.FrameMsMean);
     }
 
     [Fact]
