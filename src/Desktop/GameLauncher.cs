@@ -44,6 +44,9 @@ public static class GameLauncher
             Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
             Seed = Seed,
             Autoplay = options.Autoplay,
+            Palette = options.Palette,
+            PipeSkin = options.PipeSkin,
+            SlicerSkin = options.SlicerSkin,
         });
         FiguresProvider = static () =>
         {

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     public bool Msaa { get; init; }
     public int ShowcasePimples { get; init; } = 3000;
     public int ShowcaseParticles { get; init; } = 300;
+    public int? Palette { get; init; }
+    public Game.Gameplay.Flow.PimplesType? PipeSkin { get; init; }
+    public Game.Gameplay.Flow.SlicerType? SlicerSkin { get; init; }
     /// <summary>Only check that a PNG is not one flat colour, then exit.</summary>
     public string? CheckImage { get; init; }
 
