@@ -62,7 +62,8 @@ public static class GameLauncher
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>True when the scene can be started: the showcase or a scene the game registered.</summary>
-    public static bool IsKnownScene(string name) => name == LaunchOptions.ShowcaseScene || SceneLoader.IsRegistered(name);
+    public static bool IsKnownScene(string name) =>
+        name == LaunchOptions.ShowcaseScene || name == LaunchOptions.CatalogueScene || SceneLoader.IsRegistered(name);
 
     public static void StartScene(World world, LaunchOptions options)
     {
@@ -74,6 +75,8 @@ public static class GameLauncher
             var blade = world.FindObjectOfType<BladeMotion>();
             FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
         }
+        else if (name == LaunchOptions.CatalogueScene)
+            Catalogue.CatalogueScene.Build(world);
         else
             world.Scenes.Load(name);
     }

@@ -2,6 +2,7 @@ using Desktop;
 using Desktop.Cli;
 using Desktop.Hosting;
 using Desktop.Platform;
+using Desktop.Rendering;
 using Desktop.Stats;
 using Engine;
 
@@ -68,6 +69,7 @@ namespace Desktop
             int? frames = options.EffectiveFrames;
             var stats = new FrameStats(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
+            using var icons = IconBaking.Start();
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
             host.FeedsPointer = !options.Autoplay;
             GameLauncher.StartScene(world, options);

@@ -26,7 +26,7 @@ public static class CommandLine
         new("--ads", "on|off|fail", "local ads: shown and completed / never available / every request fails (default on)"),
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--fps", "N", "frame-rate cap of the window (default 60; 0 = uncapped, for measuring)"),
-        new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer)"),
+        new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer; {LaunchOptions.CatalogueScene}: every skin icon)"),
         new("--screenshot", "FILE", "write a PNG of the last frame drawn"),
         new("--stats", "FILE", "at exit write one JSON object of frame times, allocations and game figures"),
         new("--msaa", null, "turn on 4x multisample anti-aliasing (about doubles the frame time on a software renderer)"),

@@ -4,6 +4,7 @@ namespace Desktop.Cli;
 public sealed record LaunchOptions
 {
     public const string ShowcaseScene = "showcase";
+    public const string CatalogueScene = "catalogue";
 
     public bool Help { get; init; }
     public bool Headless { get; init; }
