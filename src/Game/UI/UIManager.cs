@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Core;
+using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 
@@ -43,6 +44,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
+    public HammersIndicator? hammers;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;

@@ -400,10 +400,16 @@ public static class LevelContent
         head.AddComponent(new MeshRenderer(a.HammerHeadMesh, a.GoldMaterial));
         var handle = new SceneObject("Handle", root.Transform);
         handle.AddComponent(new MeshRenderer(a.HammerHandleMesh, a.EnemyMaterial));
-        root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
+        var trigger = root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
         var hammer = root.AddComponent<HammerController>();
         hammer.m_idleParticle = LevelEffects.HammerSparkle(root, a);
         hammer.m_collectParticle = LevelEffects.HammerCollect(root, a);
+        hammer.m_model = new[] { head, handle };
+        hammer.m_trigger = trigger;
+        hammer.m_icon = Game.Content.UI.UiBuild.Image(root.Transform, "Icon", Game.Content.UI.UiBuild.Center, Vector2.Zero,
+            new Vector2(180f, 180f), Color.White, 0f, Game.Content.UI.UiSprites.Hammer).UiRect;
+        hammer.m_icon.Owner.SetActive(false);
+        hammer.m_movementFunctionCurve = Curve.EaseInOut(0f, 0f, 1f, 1f).Evaluate;
     });
 
     // ---- scene ----------------------------------------------------------------------------------
