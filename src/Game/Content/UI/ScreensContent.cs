@@ -242,19 +242,23 @@ public static class ScreensContent
         return cta;
     }
 
-    /// <summary>The row of hammer slots, over the play and win screens; it pops in when a hammer is collected or a level won.</summary>
+    /// <summary>
+    /// The hammer slots, a column at the left edge over the play and win screens (clear of the score, the combo, the
+    /// win screen's pills and its bowl); it pops in when a hammer is collected or a level won.
+    /// </summary>
     static HammersIndicator Hammers(Transform canvas)
     {
         const int slots = 3;
         const float size = 104f, gap = 20f;
-        var row = Node(canvas, "Hammers", Top, new Vector2(0f, -560f), new Vector2(slots * size + (slots - 1) * gap + 48f, size + 32f));
-        Image(row.Transform, "Back", Center, Vector2.Zero, row.GetComponent<UiRect>()!.SizeDelta, UiPalette.Panel.WithAlpha(0.75f), (size + 32f) * 0.5f);
+        var back = new Vector2(size + 32f, slots * size + (slots - 1) * gap + 48f);
+        var row = Node(canvas, "Hammers", Left, new Vector2(165f, 60f), back);
+        Image(row.Transform, "Back", Center, Vector2.Zero, back, UiPalette.Panel.WithAlpha(0.75f), back.X * 0.5f);
         var indicator = row.AddComponent<HammersIndicator>();
         indicator.m_hammers = new Switcher[slots];
         for (int i = 0; i < slots; i++)
         {
-            float x = (i - (slots - 1) * 0.5f) * (size + gap);
-            var slot = Image(row.Transform, "Slot" + (i + 1), Center, new Vector2(x, 0f), new Vector2(size, size), Color.White, 0f, UiSprites.HammerSlot);
+            float y = ((slots - 1) * 0.5f - i) * (size + gap);
+            var slot = Image(row.Transform, "Slot" + (i + 1), Center, new Vector2(0f, y), new Vector2(size, size), Color.White, 0f, UiSprites.HammerSlot);
             var switcher = slot.Owner.AddComponent<Switcher>();
             switcher.m_defaultState = UiSprites.HammerSlot;
             switcher.m_activeState = UiSprites.Hammer;
