@@ -46,6 +46,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? chestActivity;
     /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
     public HammersIndicator? hammers;
+    /// <summary>Colours the play screen from the palette when it is shown.</summary>
+    public SetColorMaterial? setColorMaterial;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -143,6 +145,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void RenderPlayActivity()
     {
         m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+        setColorMaterial?.SetColorUI();
+        setColorMaterial?.SetColorArrow();
     }
 
     public void RenderPlayActivityWithDelay() => Services.DelayedCall(this, RenderPlayActivity, 0.2f);
@@ -155,7 +159,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 

@@ -44,7 +44,9 @@ public static class SampleScene
         dataObj.SetActive(true);
 
         world.CreateObject("DelayManager").AddComponent<DelayManager>();
-        LevelContent.BuildScene(world, sceneData, levelAssets);
+        var level = LevelContent.BuildScene(world, sceneData, levelAssets);
+        var materials = refs.GamePreferences!.m_gameMaterials;
+        var backdrop = Palettes.BackdropContent.Build(level.Camera, sceneData, materials[0], materials[7], levelAssets.DefaultPimples.meshPimple ?? levelAssets.PimpleMesh);
         world.CreateObject("TimerManager").AddComponent<TimerManager>();
         var ads = world.CreateObject("MonetizationController").AddComponent<MonetizationController>();
 
@@ -52,11 +54,12 @@ public static class SampleScene
         ads.AdvertisementInstance = adScreen.m_advertisement;
         if (PublisherSdk.Current is LocalPublisherSdk local) local.AdPresenter = adScreen;
 
-        var screens = ScreensContent.Build(world);
+        // The bowl's layers and the play screen take the level's first pimple colour.
+        var screens = ScreensContent.Build(world, materials[4]);
         screens.Services.SetInputActive = static active => { if (active) GameManager.Instance?.Level.OnLevelStarted(); };
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
-        world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
         if (GameEntry.Options.Autoplay)
         {

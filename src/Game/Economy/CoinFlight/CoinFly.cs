@@ -31,7 +31,6 @@ public sealed class CoinFly : Behaviour
 
     int m_cost, m_count, m_arrivedCount, m_counter, m_remainder, m_credited;
     bool[] m_arrived = Array.Empty<bool>();
-    readonly WaitSeconds m_delay = new(0.3f);
     bool m_flying;
     GamePreferences? m_gamePref;
 
@@ -68,8 +67,7 @@ public sealed class CoinFly : Behaviour
     IEnumerator Flight(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
     {
         var ps = particleSystem!;
-        m_delay.Seconds = delayFlying;
-        yield return m_delay;
+        yield return WaitSeconds.For(delayFlying);
 
         int max = Math.Max(0, ps.Main.MaxParticles);
         if (particles.Length != max)

@@ -194,10 +194,23 @@ public sealed class GamePreferences
 
     public Material GetMaterilByIndex(int i) => i >= 0 && i < m_gameMaterials.Length ? m_gameMaterials[i] : m_gameMaterials[0];
 
-    /// <summary>Stores the palette index of the level.</summary>
+    static ColorsContainer? Palettes => DataManager.HasInstance ? DataManager.Instance!.ColorsContainer : null;
+
+    /// <summary>A palette not yet used in the current cycle recolours the game (its index becomes the level's).</summary>
+    public void ChangeGameColors()
+    {
+        var palettes = Palettes;
+        if (palettes == null || palettes.GetColorsPalleteCount() == 0) return;
+        ChangeGameColors(palettes.GetRandomColorPalette());
+    }
+
+    /// <summary>Stores the palette index of the level and recolours the game with that palette.</summary>
     public void ChangeGameColors(int index)
     {
         m_colorPaletteIndex = index;
+        var palettes = Palettes;
+        if (palettes == null || palettes.GetColorsPalleteCount() == 0) return;
+        ChangeGameColors(palettes.GetColorPalette(index));
     }
 
     /// <summary>Game material i takes colour i; ignored unless there is exactly one colour per material.</summary>
