@@ -38,10 +38,11 @@ public static class GameLauncher
         if (registeredFor == world) return;
         registeredFor = world;
         World.Current = world;
+        Game.Core.DevelopmentKeys.Allowed = options.DevKeys;
         GameEntry.Register(new GameLaunchOptions
         {
             RemoteConfigPath = options.RemoteConfig,
-            Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
+            Ads = options.Ads,
             Seed = Seed,
             Autoplay = options.Autoplay,
         });
