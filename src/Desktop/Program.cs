@@ -21,6 +21,10 @@ namespace Desktop
                 return 0;
             }
             using var console = Debug.AttachConsole(LogType.Log, Console.Out);
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is Exception ex) GameLauncher.ReportFatal(ex, options, Console.Error);
+            };
             if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
 
             if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
@@ -46,8 +50,7 @@ namespace Desktop
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"Slicer failed: {e}");
-                return 1;
+                return GameLauncher.ReportFatal(e, options, Console.Error);
             }
         }
 
