@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Platform;
-using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Animations;

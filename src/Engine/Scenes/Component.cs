@@ -103,7 +103,6 @@ public abstract class Component
         if (enabledCalled && owner != null) { OnDeactivatedInHierarchy(); CallDisable(true); }
         if (awoken) World.Guard(this, static c => c.OnDestroy());
         IsDestroyed = true;
-        World.Unregister(this);
     }
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();

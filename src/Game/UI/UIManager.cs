@@ -43,6 +43,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>Colours the play screen from the palette when it is shown.</summary>
+    public SetColorMaterial? setColorMaterial;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -140,6 +142,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void RenderPlayActivity()
     {
         m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+        setColorMaterial?.SetColorUI();
+        setColorMaterial?.SetColorArrow();
     }
 
     public void RenderPlayActivityWithDelay() => Services.DelayedCall(this, RenderPlayActivity, 0.2f);
@@ -152,7 +156,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 

@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
 
     public static string NewFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath("slicer-tests");
         Directory.CreateDirectory(dir);
         return dir;
     }
@@ -94,6 +94,6 @@ public sealed class GameSession : IDisposable
         Engine.Platform.Debug.MessageLogged -= logListener;
         World.Dispose();
         if (!ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        TempFolder.Delete(DataFolder);
     }
 }

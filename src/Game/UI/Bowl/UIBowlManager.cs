@@ -18,10 +18,8 @@ public sealed class UIBowlManager : Behaviour
     public const string ClipBowlCreate = "BowlCreateAnim";
     public const string ClipLid = "LiitBowlAnim";
 
-    static UIBowlManager? s_instance;
-
-    public static UIBowlManager? Instance =>
-        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+    /// <summary>The manager of the current world, set when it is created.</summary>
+    public static UIBowlManager? Instance => World.HasCurrent ? World.Current.Services.Get<UIBowlManager>() : null;
 
     public ScrObjViewsBowl bowls = new();
     UnionBowlProto? bowlProto;
@@ -43,7 +41,7 @@ public sealed class UIBowlManager : Behaviour
     public UnionBowlProto? BowlProto => bowlProto;
     public PartBigBowlProto? CurrentPart => partBigBowlProto;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     // ---- persisted state (read and written directly, never cached) ----------------------------
 
@@ -79,23 +77,16 @@ public sealed class UIBowlManager : Behaviour
         new(c.R + (1f - c.R) * 0.4f, c.G + (1f - c.G) * 0.4f, c.B + (1f - c.B) * 0.4f, c.A + (1f - c.A) * 0.4f);
 
     /// <summary>Six upper-case hexadecimal digits, red, green, blue, each channel times 255 rounded half to even.</summary>
-    public static string ColorToHex(Color c) => string.Concat(Channel(c.R), Channel(c.G), Channel(c.B));
-
-    static string Channel(float v)
-    {
-        // The product is taken in single precision, as the colour is: 0.3 × 255 is then exactly 76.5.
-        int b = (int)Math.Clamp(Math.Round((double)(v * 255f), MidpointRounding.ToEven), 0, 255);
-        return b.ToString("X2", CultureInfo.InvariantCulture);
-    }
+    public static string ColorToHex(Color c) => ColorHex.GetStringFromColor(c, false);
 
     /// <summary>The colour stored at layer <paramref name="index"/> of a colour string (opaque; black when missing or unreadable).</summary>
     public static Color HexToColor(string colors, int index)
     {
         int at = index * 6;
         if (at < 0 || at + 6 > colors.Length) return Color.Black;
-        var s = colors.AsSpan(at, 6);
-        if (!int.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb)) return Color.Black;
-        return Color.FromRgb(rgb);
+        string s = colors.Substring(at, 6);
+        if (!int.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) return Color.Black;
+        return ColorHex.GetColorFromString(s);
     }
 
     // ---- creating, restoring and selling ------------------------------------------------------
