@@ -65,7 +65,7 @@ public static class GameLauncher
     /// </summary>
     public static int ReportFatal(Exception e, LaunchOptions? options, TextWriter error)
     {
-        string folder = World.HasCurrent ? World.Current.DataFolder : options?.DataDir ?? World.DefaultDataFolder();
+        string folder = World.HasCurrent ? World.Current.DataFolder : options?.DataDir ?? GameEntry.Identity.DefaultDataFolder();
         string? path = null;
         try { path = Game.Core.CrashReporter.Instance.ReportUnhandled(e, folder); }
         catch (Exception inner) { error.WriteLine($"Slicer: the crash report failed too: {inner.Message}"); }

@@ -73,7 +73,7 @@ public sealed class CrashReporter : Singleton<CrashReporter>
     {
         var b = new StringBuilder();
         b.Append("Time: ").Append(utcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
-        b.Append("Version: ").Append(Application.Version).Append('\n');
+        b.Append("Version: ").Append(World.HasCurrent ? World.Current.Identity.Version : "unknown").Append('\n');
         b.Append("Log (last lines):\n");
         lock (tail)
         {
