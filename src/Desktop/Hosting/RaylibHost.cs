@@ -3,7 +3,6 @@ using Desktop.Audio;
 using Desktop.Input;
 using Desktop.Platform;
 using Desktop.Rendering;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Hosting;

@@ -14,7 +14,7 @@ public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
     RenderTexture2D target;
     int targetSize;
 
-    public Engine.Texture Paint(SkinIconModel model, int size)
+    public Texture Paint(SkinIconModel model, int size)
     {
         int big = size * 2;
         if (targetSize != big)
@@ -29,7 +29,7 @@ public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
         Rlgl.Viewport(0, 0, big, big);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(model.FieldOfView * Engine.MathUtil.Deg2Rad, 1f, 0.1f, 100f);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(model.FieldOfView * MathUtil.Deg2Rad, 1f, 0.1f, 100f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
@@ -61,9 +61,9 @@ public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
     }
 
     // Render-texture rows come bottom first, as the engine keeps them; colours are averaged weighted by alpha.
-    static Engine.Texture Downsample(Image image, int size, string name)
+    static Texture Downsample(Image image, int size, string name)
     {
-        var tex = new Engine.Texture(name, size, size);
+        var tex = new Texture(name, size, size);
         var src = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
         var dst = tex.Pixels;
         int w = image.Width;
@@ -92,7 +92,7 @@ public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
         return tex;
     }
 
-    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    static Vector3 Rgb(Engine.Mathx.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Listeners of a UI event. Listeners added while it runs wait for the next invoke; removed ones are skipped.
@@ -16,7 +16,7 @@ public sealed class UiEvent : UiListeners<Action>
                 var a = Listener(i);
                 if (a == null) continue;
                 try { a(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { ReportListenerFault(e, a); }
             }
         }
         finally { EndInvoke(); }

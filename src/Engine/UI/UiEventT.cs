@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Listeners of a UI event that carries a value. Listeners added while it runs wait for the next invoke; removed ones are skipped.
@@ -16,7 +16,7 @@ public sealed class UiEvent<T> : UiListeners<Action<T>>
                 var a = Listener(i);
                 if (a == null) continue;
                 try { a(value); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { ReportListenerFault(e, a); }
             }
         }
         finally { EndInvoke(); }

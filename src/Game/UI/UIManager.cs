@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Core;
+using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 
@@ -43,6 +44,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
+    public HammersIndicator? hammers;
     /// <summary>Colours the play screen from the palette when it is shown.</summary>
     public SetColorMaterial? setColorMaterial;
 
@@ -106,6 +109,26 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     // ---- screens -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Flips the visibility of every screen's panel. Start-up calls it twice under the loading canvas, so each
+    /// screen is drawn once before the player sees it.
+    /// </summary>
+    public void ToggleScreenCanvases()
+    {
+        Activity?[] screens =
+        {
+            m_mainActivity, m_playActivity, m_winActivity, m_winActivity?.m_rewardActivity, m_loseActivity,
+            m_loseContinueActivity, settingsActivity, slicersListActivity, pimplesListActivity, m_debugActivity,
+            TryPimpleActivity, m_rateUsActivity, unlockEffectActivity, slicersPopupActivity, giftActivity, usePopup,
+            chestActivity,
+        };
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var panel = screens[i]?.m_panel;
+            if (SceneObject.Alive(panel)) panel!.SetActive(!panel.ActiveSelf);
+        }
+    }
+
     /// <summary>Called by start-up when the game scene is ready.</summary>
     public void OnStart()
     {
@@ -136,7 +159,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 

@@ -329,10 +329,16 @@ public static class LevelContent
         head.AddComponent(new MeshRenderer(a.HammerHeadMesh, a.GoldMaterial));
         var handle = new SceneObject("Handle", root.Transform);
         handle.AddComponent(new MeshRenderer(a.HammerHandleMesh, a.EnemyMaterial));
-        root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
+        var trigger = root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
         var hammer = root.AddComponent<HammerController>();
         hammer.m_idleParticle = LevelEffects.HammerSparkle(root, a);
         hammer.m_collectParticle = LevelEffects.HammerCollect(root, a);
+        hammer.m_model = new[] { head, handle };
+        hammer.m_trigger = trigger;
+        hammer.m_icon = Game.Content.UI.UiBuild.Image(root.Transform, "Icon", Game.Content.UI.UiBuild.Center, Vector2.Zero,
+            new Vector2(180f, 180f), Color.White, 0f, Game.Content.UI.UiSprites.Hammer).UiRect;
+        hammer.m_icon.Owner.SetActive(false);
+        hammer.m_movementFunctionCurve = Curve.EaseInOut(0f, 0f, 1f, 1f).Evaluate;
     });
 
     // ---- scene ----------------------------------------------------------------------------------
@@ -372,7 +378,7 @@ public static class LevelContent
         }
         camera.Transform.SetParent(rig.Transform, false);
         camera.Transform.LocalPosition = CameraOffset;
-        camera.Transform.LocalRotation = LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
+        camera.Transform.LocalRotation = MathUtil.LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
@@ -383,7 +389,7 @@ public static class LevelContent
         if (world.Rendering.Light == null)
         {
             var light = world.CreateObject("Directional Light");
-            light.Transform.LocalRotation = LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
+            light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
             light.AddComponent<Light>();
         }
         return scene;
@@ -399,7 +405,7 @@ public static class LevelContent
 
         var blade = new SceneObject("Blade", slicer.Transform);
         blade.AddComponent(new MeshRenderer(a.BladeMesh, a.SlicerMaterial));
-        var spin = blade.AddComponent<Engine.Animation>();
+        var spin = blade.AddComponent<Engine.Animations.Animation>();
         var clip = new AnimationClip(PlayerController.SpinStateName, WrapMode.Loop)
             .Add("", AnimProperty.EulerZ, Curve.Linear(0f, 0f, 1f, 360f));
         spin.AddClip(clip, PlayerController.SpinStateName);
@@ -431,19 +437,5 @@ public static class LevelContent
         var obj = new SceneObject(name, slicer.Transform);
         obj.AddComponent(TriggerVolume.CreateBox(new Vector3(0.03f, 0.03f, 0.005f), default, true));
         return obj.AddComponent<T>();
-    }
-
-    /// <summary>A rotation whose +z is <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Normalize(Vector3.Cross(up, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

@@ -127,6 +127,8 @@ public static class LevelEffects
         ps.Main.StartSize = new FloatRange(0.08f, 0.18f);
         ps.Main.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
         ps.Renderer.Material = a.GlowMaterial;
+        // The burst stays where the hammer was picked up while the hammer flies off on the interface.
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
         return ps;
     }
 

@@ -8,6 +8,8 @@ public sealed class GameLaunchOptions
     /// <summary>Remote configuration file; when empty, remote-config.json in the data folder if present.</summary>
     public string? RemoteConfigPath;
     public AdsMode Ads = AdsMode.On;
+    /// <summary>How the local SDK's ads end: by their close button, or by themselves at the end of the countdown.</summary>
+    public AdClosing AdClosing = AdClosing.CloseButton;
     public int Seed;
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay;
@@ -19,13 +21,4 @@ public sealed class GameLaunchOptions
     public Game.Gameplay.Flow.SlicerType? SlicerSkin;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
     public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
-
-    /// <summary>Reads "on", "off" or "fail" (any case); null for anything else.</summary>
-    public static AdsMode? ParseAdsMode(string? text) => text?.Trim().ToLowerInvariant() switch
-    {
-        "on" => AdsMode.On,
-        "off" => AdsMode.Off,
-        "fail" => AdsMode.Fail,
-        _ => null,
-    };
 }

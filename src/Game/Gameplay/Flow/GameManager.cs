@@ -17,8 +17,6 @@ namespace Game.Gameplay.Flow;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 {
-    public const string IsVictoryKey = "IsVictory";
-    public const string HammerCounterKey = "HammerCounterInGameplay";
     public const int TargetFrameRate = 60;
 
     bool m_resetting;
@@ -51,15 +49,15 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     /// <summary>1 from the moment a level is won until the next level has been prepared.</summary>
     public int IsWinActionInvoked
     {
-        get => Prefs.GetInt(IsVictoryKey, 0);
-        set => Prefs.SetInt(IsVictoryKey, value);
+        get => SettingsKeys.IsVictory.GetInt();
+        set => SettingsKeys.IsVictory.SetInt(value);
     }
 
     /// <summary>Further levels to wait before a hammer is offered again.</summary>
     public int hammerCounter
     {
-        get => Prefs.GetInt(HammerCounterKey, 0);
-        set => Prefs.SetInt(HammerCounterKey, value);
+        get => SettingsKeys.HammerCounterInGameplay.GetInt();
+        set => SettingsKeys.HammerCounterInGameplay.SetInt(value);
     }
 
     // ---- lifecycle ----------------------------------------------------------------------------
@@ -79,13 +77,19 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     void OnBoosterIndicatorChanged(float value) => gamePref.PlayActivity?.ChangeBoosterIndicatorValue(value);
 
-    protected override void LateUpdate() => m_level.OnLateUpdate();
+    protected override void LateUpdate()
+    {
+        m_level.OnLateUpdate();
+        // Coins and skins credited or spent this frame reach the save at once, in one write.
+        dataToSave.SaveIfChanged();
+    }
 
     protected override void Start()
     {
         RestartControllers();
         Input.MultiTouchEnabled = false;
-        UIManager.Existing?.OnStart();
+        // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
+        if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
     }
 
     protected override void OnApplicationPause(bool paused)
