@@ -104,8 +104,8 @@ public static class PimpleSkinCatalogue
             {
                 Type = PimplesType._6, Name = "Donuts", Family = "rings", Size = 0.3f, MinCount = 10, MaxCount = 16, Rotation = Chess, Burst = Pop,
                 Cut = S(Squish, 260, 0.8f, 130, 0.3f, 0.3f), Tail = S(SliceTimbre.Pop, 420, 1f, 60),
-                Body = () => One(Torus("Donuts", 0.1f, 0.05f, 10, 5)), BodyPaint = SkinPaint.Cookie,
-                Accent = () => Icing("Donut Icing", 0.1f, 0.05f, 10), AccentPaint = SkinPaint.Pimple1,
+                Body = () => One(Torus("Donuts", 0.1f, 0.05f, 8, 4)), BodyPaint = SkinPaint.Cookie,
+                Accent = () => Icing("Donut Icing", 0.1f, 0.05f, 8), AccentPaint = SkinPaint.Pimple1,
             },
             L(PimplesType._14, "Nuts", "rings", 0.3f, 10, 18, Fixed, Spin, S(Metal, 500, 1f, 140, 0.1f, 0.7f), S(Metal, 750, 1f, 90, 0.1f, 0.7f),
                 () => One(Ring("Nuts", 6, 0.14f, 0.065f, 0.08f, MathF.PI / 6f))),
