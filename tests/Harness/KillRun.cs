@@ -35,7 +35,10 @@ static partial class KillRun
             p.BeginErrorReadLine();
             if (!last)
             {
-                Thread.Sleep(300 + random.Next(2700));
+                // Killed during play: some time after the save was loaded.
+                var until = DateTime.UtcNow.AddSeconds(60);
+                while (DateTime.UtcNow < until && !Loaded(lines)) Thread.Sleep(10);
+                Thread.Sleep(100 + random.Next(2900));
                 p.Kill();
             }
             p.WaitForExit();
@@ -75,6 +78,11 @@ static partial class KillRun
         Console.WriteLine($"{runs} kills and restarts in {watch.Elapsed.TotalSeconds:0} s: {failures} failed, {midSave} kills left a temp file, " +
                           $"{boundaries} level boundaries saved; last state level {boundary?.Level}, {boundary?.Coins} coins, best score {boundary?.Best}.");
         return failures == 0 ? 0 : 1;
+    }
+
+    static bool Loaded(List<string> lines)
+    {
+        lock (lines) return lines.Exists(l => l.Contains("Saved game loaded"));
     }
 
     static int Int(Match m, int g) => int.Parse(m.Groups[g].Value);
