@@ -19,7 +19,7 @@ static class GameProcess
         }
     }
 
-    /// <summary>Starts the game under /usr/bin/time (elapsed seconds and peak memory go to <paramref name="timeFile"/>).</summary>
+    /// <summary>Starts the game under /usr/bin/time (elapsed, user and system seconds and peak memory go to <paramref name="timeFile"/>).</summary>
     public static Process Start(IEnumerable<string> args, string? timeFile = null)
     {
         var psi = new ProcessStartInfo(timeFile != null ? "/usr/bin/time" : "dotnet")
@@ -29,7 +29,7 @@ static class GameProcess
         };
         if (timeFile != null)
         {
-            foreach (var a in new[] { "-f", "%e %M", "-o", timeFile, "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-f", "%e %U %S %M", "-o", timeFile, "dotnet" }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -5,12 +5,13 @@ using System.Text.Json;
 namespace Harness;
 
 /// <summary>
-/// Autoplayed headless runs, each on its own damaged remote configuration, beside runs on none: every run must end
-/// by itself within twice the normal time and memory, and no rejected key may be logged twice.
+/// Autoplayed headless runs, each on its own damaged remote configuration, beside runs on none spread among them (so
+/// both see the same machine load): every run must end by itself within twice the normal processor time and peak
+/// memory, and no rejected key may be logged twice. --only 3,17 replays given cases.
 /// </summary>
 static class RemoteRun
 {
-    readonly record struct Result(int Index, int Code, double Seconds, long Kb, int Frames, string? Problem);
+    readonly record struct Result(int Index, int Code, double Seconds, double Wall, long Kb, int Frames, string? Problem);
 
     public static int Run(string[] args)
     {
@@ -23,14 +24,27 @@ static class RemoteRun
         var configs = new string[cases];
         for (int i = 0; i < cases; i++) configs[i] = mutator.Mutate(good).text;
 
+        var only = OnlyCases(args);
+        var picked = only ?? Enumerable.Range(0, cases).ToArray();
+        // One normal run after every 25 cases, at least 3 * parallel of them.
+        int every = Math.Max(1, Math.Min(25, picked.Length / Math.Max(1, baselineRuns)));
+        var jobs = new List<(int index, bool normal)>();
+        for (int j = 0; j < picked.Length; j++)
+        {
+            if (j % every == 0) jobs.Add((jobs.Count, true));
+            jobs.Add((picked[j], false));
+        }
         var watch = Stopwatch.StartNew();
-        var baseline = RunAll(baselineRuns, parallel, i => RunOne(work.Path, "base" + i, null, frames, i));
-        var bases = baseline.Where(r => r.Problem == null).ToArray();
-        if (bases.Length == 0) { Console.WriteLine("the normal runs failed: " + baseline[0].Problem); return 1; }
+        var all = RunAll(jobs.Count, parallel, k => jobs[k].normal
+            ? RunOne(work.Path, "base" + k, null, frames, k)
+            : RunOne(work.Path, "case" + jobs[k].index, configs[jobs[k].index], frames, jobs[k].index));
+        var bases = all.Where((r, k) => jobs[k].normal && r.Problem == null).ToArray();
+        var results = all.Where((r, k) => !jobs[k].normal).ToArray();
+        if (bases.Length == 0) { Console.WriteLine("the normal runs failed: " + all[0].Problem); return 1; }
         double baseSeconds = Median(bases.Select(r => r.Seconds)), baseKb = Median(bases.Select(r => (double)r.Kb));
-        Console.WriteLine($"normal runs: median {baseSeconds:0.00} s, {baseKb / 1024:0} MB (max {bases.Max(r => r.Seconds):0.00} s, {bases.Max(r => r.Kb) / 1024} MB)");
+        Console.WriteLine($"{bases.Length} normal runs: median {baseSeconds:0.00} s of processor time ({Median(bases.Select(r => r.Wall)):0.00} s wall), " +
+                          $"{baseKb / 1024:0} MB peak (max {bases.Max(r => r.Seconds):0.00} s, {bases.Max(r => r.Kb) / 1024} MB)");
 
-        var results = RunAll(cases, parallel, i => RunOne(work.Path, "case" + i, configs[i], frames, i));
         int failed = 0;
         foreach (var r in results)
         {
@@ -42,10 +56,18 @@ static class RemoteRun
             Console.WriteLine($"case {r.Index}: {problem}\n  config: {Short(configs[r.Index])}");
         }
         var ok = results.Where(r => r.Problem == null).ToArray();
-        Console.WriteLine($"{cases} damaged configurations, {frames} frames each, {parallel} at a time, in {watch.Elapsed.TotalSeconds:0} s: {failed} failed; " +
-                          $"slowest {ok.Max(r => r.Seconds):0.00} s ({ok.Max(r => r.Seconds) / baseSeconds:0.00}x), median {Median(ok.Select(r => r.Seconds)):0.00} s; " +
+        Console.WriteLine($"{results.Length} damaged configurations, {frames} frames each, {parallel} at a time, in {watch.Elapsed.TotalSeconds:0} s: {failed} failed; " +
+                          $"slowest {ok.Max(r => r.Seconds):0.00} s ({ok.Max(r => r.Seconds) / baseSeconds:0.00}x), median {Median(ok.Select(r => r.Seconds)):0.00} s, " +
+                          $"slowest wall {ok.Max(r => r.Wall):0.00} s; " +
                           $"largest {ok.Max(r => r.Kb) / 1024} MB ({ok.Max(r => r.Kb) / baseKb:0.00}x); {results.Sum(r => r.Frames)} frames in all.");
         return failed == 0 ? 0 : 1;
+    }
+
+    static int[]? OnlyCases(string[] args)
+    {
+        int i = Array.IndexOf(args, "--only");
+        if (i < 0 || i + 1 >= args.Length) return null;
+        return args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries).Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
     }
 
     static Result[] RunAll(int count, int parallel, Func<int, Result> run)
@@ -74,10 +96,11 @@ static class RemoteRun
         if (!p.WaitForExit(120_000))
         {
             p.Kill(true);
-            return new Result(index, -1, 120, 0, 0, "did not end within 120 s");
+            return new Result(index, -1, 120, 120, 0, 0, "did not end within 120 s");
         }
         var parts = File.ReadAllText(timeFile).Trim().Split(' ');
-        double seconds = double.Parse(parts[^2], CultureInfo.InvariantCulture);
+        double seconds = double.Parse(parts[^3], CultureInfo.InvariantCulture) + double.Parse(parts[^2], CultureInfo.InvariantCulture);
+        double wall = double.Parse(parts[^4], CultureInfo.InvariantCulture);
         long kb = long.Parse(parts[^1], CultureInfo.InvariantCulture);
         int ran = 0;
         string? problem = p.ExitCode != 0 ? $"exit code {p.ExitCode}: {Short(stderr.Result)}" : null;
@@ -94,7 +117,7 @@ static class RemoteRun
         var bad = lines.FirstOrDefault(l => l.StartsWith("[Exception]", StringComparison.Ordinal));
         if (problem == null && bad != null) problem = bad;
         if (problem == null) Directory.Delete(dir, true);
-        return new Result(index, p.ExitCode, seconds, kb, ran, problem);
+        return new Result(index, p.ExitCode, seconds, wall, kb, ran, problem);
     }
 
     static double Median(IEnumerable<double> values)
