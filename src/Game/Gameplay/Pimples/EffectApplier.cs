@@ -30,6 +30,7 @@ public static class EffectApplier
         ChangeShapeCircleRadius(effect, radius.X * 0.5f);
         ChangeParticle3DStartSize(effect, size);
         ChangeParticleColor(effect, color);
+        if (effectConfig.ParticleMesh != null) ChangeParticleMaterialColor(effect, effectConfig.ParticleMesh);
         return effect;
     }
 
