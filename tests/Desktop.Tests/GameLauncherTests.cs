@@ -13,7 +13,7 @@ public class GameLauncherTests
             Assert.Equal("Slicer", Path.GetFileName(w.DataFolder));
             Assert.Equal("com.slicer.game", w.Identity.Identifier);
         }
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-launch-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath("slicer-launch");
         using var given = GameLauncher.CreateWorld(new LaunchOptions { Seed = 1, DataDir = dir });
         Assert.Equal(dir, given.DataFolder);
         Assert.Equal("Slicer", given.Identity.Name);

@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
 
     public static string NewFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath("slicer-tests");
         Directory.CreateDirectory(dir);
         return dir;
     }
@@ -74,7 +74,7 @@ public sealed class GameSession : IDisposable
     public UIManager Ui => UIManager.Instance!;
     public MonetizationController Ads => MonetizationController.Instance!;
     public LocalPublisherSdk Sdk => GameEntry.Sdk!;
-    public string SavedText => World.Settings.GetString(DataToSave.SavedDataKey, "");
+    public string SavedText => World.Settings.GetString(SettingsKeys.SavedData.Key, "");
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f) + 1);
@@ -161,6 +161,6 @@ public sealed class GameSession : IDisposable
         InputSystem.RemoveAllListeners();
         World.Dispose();
         if (!ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        TempFolder.Delete(DataFolder);
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Collections;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
@@ -53,7 +52,7 @@ public sealed partial class World
         {
             var a = animated[i];
             if (a == null) continue;
-            try { a.AnimationStep(dt, udt); } catch (Exception e) { Debug.LogException(e); }
+            try { a.AnimationStep(dt, udt); } catch (Exception e) { Report(e, a, nameof(IAnimationPhase.AnimationStep)); }
         }
         animated.EndWalk();
     }

@@ -38,6 +38,10 @@ public sealed partial class World : IDisposable
     public ScreenState Screen { get; } = new();
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The world's managers and hosts by type (what the game's singletons stand on).</summary>
+    public ServiceRegistry Services { get; }
+    /// <summary>What the game tells the host about the run's progress (start-up done, play begun).</summary>
+    public RunMilestones Milestones { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
@@ -55,6 +59,8 @@ public sealed partial class World : IDisposable
         DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
+        Services = new ServiceRegistry(this);
+        Milestones = new RunMilestones(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);
@@ -94,10 +100,22 @@ public sealed partial class World : IDisposable
     internal void QueueStart(Component c) => startQueue.Add(c);
 
     /// <summary>Runs a lifecycle call; an exception is logged and does not stop the frame.</summary>
-    internal static void Guard(Component c, Action<Component> call)
+    internal static void Guard(Component c, Action<Component> call, string callback)
     {
         try { call(c); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Report(e, c, callback); }
+    }
+
+    /// <summary>Logs an exception that escaped a callback of <paramref name="c"/>; the frame and the other components go on.</summary>
+    public static void Report(Exception e, object? c, string callback)
+    {
+        string source = c switch
+        {
+            Component k => $"{k.GetType().Name}.{callback} on '{k.owner?.Name}'",
+            null => callback,
+            _ => $"{c.GetType().Name}.{callback}",
+        };
+        Debug.LogException(e, source);
     }
 
     // ---- objects ------------------------------------------------------------------------------
@@ -251,7 +269,7 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed) { updaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.Update(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.Update(); } catch (Exception e) { Report(e, c, nameof(Component.Update)); }
             }
         }
         updaters.EndWalk();
@@ -265,7 +283,7 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed) { lateUpdaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.LateUpdate(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.LateUpdate(); } catch (Exception e) { Report(e, c, nameof(Component.LateUpdate)); }
             }
         }
         lateUpdaters.EndWalk();
@@ -305,23 +323,23 @@ public sealed partial class World : IDisposable
 
     // ---- application events -------------------------------------------------------------------
 
-    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused);
-    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused);
+    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused, nameof(Component.OnApplicationPause));
+    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused, nameof(Component.OnApplicationFocus));
 
     public void NotifyQuit()
     {
-        Broadcast(static (c, _) => c.OnApplicationQuit(), false);
+        Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
         FlushSystems();
     }
 
-    void Broadcast(Action<Component, bool> call, bool value)
+    void Broadcast(Action<Component, bool> call, bool value, string callback)
     {
         current = this;
         var all = FindObjectsOfType<Component>(true);
         foreach (var c in all)
         {
             if (!c.awoken) continue;
-            try { call(c, value); } catch (Exception e) { Debug.LogException(e); }
+            try { call(c, value); } catch (Exception e) { Report(e, c, callback); }
         }
         FlushSystems();
     }
@@ -331,6 +349,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         DisposeSystems();
+        Services.Clear();
         if (current == this) current = null;
     }
 }

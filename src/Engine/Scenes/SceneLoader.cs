@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Runtime;
 
 namespace Engine.Scenes;
@@ -13,6 +14,9 @@ public sealed class SceneLoader
     public int AsyncFrames = 6;
 
     internal SceneLoader(World world) { this.world = world; }
+
+    /// <summary>True while an asynchronous load is under way.</summary>
+    public bool IsLoading => pending.Count > 0;
 
     /// <summary>Registers a scene: the builder creates its objects in order (creation order is run order).</summary>
     public static void Register(string name, Action<World> builder) => builders[name] = builder;
@@ -50,7 +54,9 @@ public sealed class SceneLoader
             op.Progress = 0.9f;
             if (!op.AllowSceneActivation) continue;
             pending.RemoveAt(i--);
-            Load(op.SceneName);
+            // A builder that fails leaves the scene as far as it got; the load still ends, so nothing waits for ever.
+            try { Load(op.SceneName); }
+            catch (Exception e) { Debug.LogException(e, $"Building scene '{op.SceneName}'"); }
             op.Progress = 1f;
             op.IsDone = true;
             op.RaiseCompleted();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Core;
+using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 
@@ -43,6 +44,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
+    public HammersIndicator? hammers;
     /// <summary>Colours the play screen from the palette when it is shown.</summary>
     public SetColorMaterial? setColorMaterial;
 
@@ -80,11 +83,12 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public UiButton? CtaButton => ctaBtn?.GetComponent<UiButton>();
 
-    /// <summary>Borrows the call-to-action: its text, its only listener (if any), then shown.</summary>
+    /// <summary>Borrows the call-to-action: its text, its only listener (if any), a touch target, then shown.</summary>
     public void ShowCTA(string text, Action? onClick)
     {
         if (ctaBtn == null) return;
         ctaBtn.Text = text;
+        ctaBtn.RaycastTarget = true;
         var button = CtaButton;
         if (button != null)
         {
@@ -130,6 +134,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void OnStart()
     {
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
+        World.Milestones.MarkInteractive();
     }
 
     public void RenderMainActivity(bool deactivatePlayActivity)
@@ -156,7 +161,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 
@@ -301,9 +306,15 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
             case TypeActivity.PopupSlicer:
             case TypeActivity.HideUpgrade: slicersPopupActivity?.Deactivate(); break;
             case TypeActivity.HideBowl: m_winActivity?.OnBowlHided(); break;
-            case TypeActivity.HideUsePopup: usePopup?.Deactivate(); break;
+            case TypeActivity.HideUsePopup:
+                usePopup?.Deactivate();
+                (usePopup as Economy.Unlock.UsePopupActivity)?.BtnClickAction();
+                break;
             case TypeActivity.UnlockEffectActivity: unlockEffectActivity?.Deactivate(); break;
-            case TypeActivity.Chests: chestActivity?.Deactivate(); break;
+            case TypeActivity.Chests:
+                if (chestActivity is ChestsController room) room.Hide();
+                else chestActivity?.Deactivate();
+                break;
             case TypeActivity.Debug: break;
         }
     }

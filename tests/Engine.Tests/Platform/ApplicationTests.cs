@@ -74,17 +74,14 @@ public class ApplicationTests
     [Fact]
     public void Data_folder_is_the_worlds_and_is_created_on_demand()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-app-" + Guid.NewGuid().ToString("N"), "nested");
-        try
-        {
-            using var w = new World(0, dir);
-            Assert.Equal(dir, Application.DataPath);
-            Assert.False(Directory.Exists(dir));
-            Assert.Equal(dir, Application.EnsureDataFolder());
-            Assert.True(Directory.Exists(dir));
-            Assert.Equal(Path.Combine(dir, "save.json"), Application.DataFile("save.json"));
-        }
-        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+        using var temp = new TempFolder("slicer-app");
+        var dir = temp.File("nested");
+        using var w = new World(0, dir);
+        Assert.Equal(dir, Application.DataPath);
+        Assert.False(Directory.Exists(dir));
+        Assert.Equal(dir, Application.EnsureDataFolder());
+        Assert.True(Directory.Exists(dir));
+        Assert.Equal(Path.Combine(dir, "save.json"), Application.DataFile("save.json"));
     }
 
     [Fact]

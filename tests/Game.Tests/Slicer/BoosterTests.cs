@@ -1,4 +1,5 @@
 using Game.Gameplay.Slicer;
+using Game.Gameplay.Flow;
 using Xunit;
 
 namespace Game.Tests.Slicer;
@@ -114,7 +115,7 @@ public class BoosterTests
         s.Frames(10);
         Assert.Equal(before - 10f * pref.TimeRatio, b.BoosterCounter, 2);
 
-        s.World.Settings.SetInt(BoosterPreferences.IsBoosterEnableKey, 0);
+        s.World.Settings.SetInt(SettingsKeys.IsBoosterEnable.Key, 0);
         before = b.BoosterCounter;
         s.Frames(10);
         Assert.Equal(before, b.BoosterCounter);

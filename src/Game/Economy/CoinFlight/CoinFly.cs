@@ -31,7 +31,6 @@ public sealed class CoinFly : Behaviour
 
     int m_cost, m_count, m_arrivedCount, m_counter, m_remainder, m_credited;
     bool[] m_arrived = Array.Empty<bool>();
-    readonly WaitSeconds m_delay = new(0.3f);
     bool m_flying;
     GamePreferences? m_gamePref;
 
@@ -61,6 +60,7 @@ public sealed class CoinFly : Behaviour
             return;
         }
         m_flying = true;
+        Ledger.Promise(cost);
         particleSystem.Play();
         StartRoutine(Flight(cost, callback, endCallback, animationCallback));
     }
@@ -68,8 +68,7 @@ public sealed class CoinFly : Behaviour
     IEnumerator Flight(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
     {
         var ps = particleSystem!;
-        m_delay.Seconds = delayFlying;
-        yield return m_delay;
+        yield return WaitSeconds.For(delayFlying);
 
         int max = Math.Max(0, ps.Main.MaxParticles);
         if (particles.Length != max)
@@ -126,6 +125,7 @@ public sealed class CoinFly : Behaviour
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         ps.Clear();
         m_flying = false;
+        Ledger.FlightEnded(cost, m_credited);
         endCallback?.Invoke();
     }
 
@@ -136,7 +136,9 @@ public sealed class CoinFly : Behaviour
         m_count = 0;
         m_credited = 0;
         m_counter = 0;
+        Ledger.Promise(cost);
         Credit(cost);
+        Ledger.FlightEnded(cost, m_credited);
         callback?.Invoke(NumberText.Get(0));
         animationCallback();
         endCallback?.Invoke();
@@ -147,7 +149,10 @@ public sealed class CoinFly : Behaviour
         if (coins == 0) return;
         m_credited += coins;
         GamePref.Coins += coins;
+        Ledger.Arrived(coins);
     }
+
+    static CoinLedger Ledger => GameStats.Current.Ledger;
 
     /// <summary>Moves the counter toward 0 by at most <paramref name="step"/> (truncated); false when it did not change.</summary>
     bool StepCounter(float step, Action<string>? callback)

@@ -13,6 +13,8 @@ public sealed class PipesVizualizator
 {
     static readonly Vector3 StartPos = new(0f, -5f, 0f);
     const float PreloadUntilY = 35f;
+    /// <summary>Most pieces laid before the first tap, whatever their lengths: no configuration can make this loop endless.</summary>
+    public const int MaxPreloadPieces = 64;
     const int ExpandCount = 15;
 
     internal int m_count;
@@ -54,9 +56,17 @@ public sealed class PipesVizualizator
 
     public void OnStart()
     {
+        PrepareNames();
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
-        while (m_cachedPos.Y < PreloadUntilY) RenderPipe();
+        int laid = 0;
+        while (m_cachedPos.Y < PreloadUntilY && laid < MaxPreloadPieces)
+        {
+            RenderPipe();
+            laid++;
+        }
+        if (laid == MaxPreloadPieces && m_cachedPos.Y < PreloadUntilY)
+            Engine.Platform.Debug.LogWarning($"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short.");
     }
 
     public void RenderPipe()
@@ -101,6 +111,12 @@ public sealed class PipesVizualizator
         long key = ((long)t << 32) | (uint)tenths;
         if (!m_longNames.TryGetValue(key, out var name)) m_longNames[key] = name = Name(type, tenths);
         return name;
+    }
+
+    /// <summary>Every kind's name table, made when the track starts rather than at a kind's first piece in play.</summary>
+    void PrepareNames()
+    {
+        for (int t = 0; t < m_names.Length; t++) NameOf((PipeType)t, 0f);
     }
 
     static string Name(PipeType type, int tenths) => type + "   " + (tenths / 10f).ToString(CultureInfo.InvariantCulture);

@@ -15,20 +15,11 @@ namespace Game.UI.Bowl;
 /// </summary>
 public sealed class UIBowlManager : Behaviour
 {
-    public const string KeyIdCurrentBowl = "idCurrentBowl";
-    public const string KeyStatePartLayers = "StatePartLayers";
-    public const string KeyCostBonus = "CostBonus";
-    public const string KeySaveColors = "SaveColors";
-    public const string KeyStartMainLayersSprite = "StartMainLayersSprite";
-    public const string KeyStartEllipseLayersSprite = "StartEllipseLayersSprite";
-    public const string KeyShowCount = "bolwShowCount";
     public const string ClipBowlCreate = "BowlCreateAnim";
     public const string ClipLid = "LiitBowlAnim";
 
-    static UIBowlManager? s_instance;
-
-    public static UIBowlManager? Instance =>
-        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+    /// <summary>The manager of the current world, set when it is created.</summary>
+    public static UIBowlManager? Instance => World.HasCurrent ? World.Current.Services.Get<UIBowlManager>() : null;
 
     public ScrObjViewsBowl bowls = new();
     UnionBowlProto? bowlProto;
@@ -50,17 +41,17 @@ public sealed class UIBowlManager : Behaviour
     public UnionBowlProto? BowlProto => bowlProto;
     public PartBigBowlProto? CurrentPart => partBigBowlProto;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     // ---- persisted state (read and written directly, never cached) ----------------------------
 
-    public int cost { get => Prefs.GetInt(KeyCostBonus, 0); set => Prefs.SetInt(KeyCostBonus, value); }
-    public int statePart { get => Prefs.GetInt(KeyStatePartLayers, 0); set => Prefs.SetInt(KeyStatePartLayers, value); }
-    public int idCurrentBowl { get => Prefs.GetInt(KeyIdCurrentBowl, 0); set => Prefs.SetInt(KeyIdCurrentBowl, value); }
-    public string saveColors { get => Prefs.GetString(KeySaveColors, ""); set => Prefs.SetString(KeySaveColors, value); }
-    public int startMainLayers { get => Prefs.GetInt(KeyStartMainLayersSprite, 0); set => Prefs.SetInt(KeyStartMainLayersSprite, value); }
-    public int startEllpiseLayers { get => Prefs.GetInt(KeyStartEllipseLayersSprite, 0); set => Prefs.SetInt(KeyStartEllipseLayersSprite, value); }
-    public int showCount { get => Prefs.GetInt(KeyShowCount, 0); set => Prefs.SetInt(KeyShowCount, value); }
+    public int cost { get => SettingsKeys.CostBonus.GetInt(); set => SettingsKeys.CostBonus.SetInt(value); }
+    public int statePart { get => SettingsKeys.StatePartLayers.GetInt(); set => SettingsKeys.StatePartLayers.SetInt(value); }
+    public int idCurrentBowl { get => SettingsKeys.IdCurrentBowl.GetInt(); set => SettingsKeys.IdCurrentBowl.SetInt(value); }
+    public string saveColors { get => SettingsKeys.SaveColors.GetString(); set => SettingsKeys.SaveColors.SetString(value); }
+    public int startMainLayers { get => SettingsKeys.StartMainLayersSprite.GetInt(); set => SettingsKeys.StartMainLayersSprite.SetInt(value); }
+    public int startEllpiseLayers { get => SettingsKeys.StartEllipseLayersSprite.GetInt(); set => SettingsKeys.StartEllipseLayersSprite.SetInt(value); }
+    public int showCount { get => SettingsKeys.BolwShowCount.GetInt(); set => SettingsKeys.BolwShowCount.SetInt(value); }
 
     SettingsBowl Kind
     {
@@ -299,8 +290,8 @@ public sealed class UIBowlManager : Behaviour
 
     protected override void Update()
     {
-        // Development aid: pour one more layer into the bowl on screen.
-        if (Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
+        // Development aid: pour one more layer into the bowl on screen (never in a player's release build).
+        if (DevelopmentKeys.Enabled && Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
         {
             SetHeight();
             GeneratePart();
