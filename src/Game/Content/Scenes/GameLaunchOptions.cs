@@ -14,5 +14,5 @@ public sealed class GameLaunchOptions
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
-    public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
+    public string? PublishedConfig = Content.PublishedConfig.Text;
 }
