@@ -134,6 +134,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void OnStart()
     {
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
+        World.Milestones.MarkInteractive();
     }
 
     public void RenderMainActivity(bool deactivatePlayActivity)
