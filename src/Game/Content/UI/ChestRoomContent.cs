@@ -16,7 +16,7 @@ internal static class ChestRoomContent
     public const int Columns = 3;
     public const int Rows = 3;
     public const int KeysPerSet = 3;
-    const float CellW = 290f, CellH = 270f, GridY = -40f;
+    const float CellW = 290f, CellH = 250f, GridY = -65f, KeysY = 410f;
 
     public static ChestsController Build(Transform canvas, out List<CoinFly> flights)
     {
@@ -44,7 +44,7 @@ internal static class ChestRoomContent
             heap.SetActive(false);
         }
 
-        Label(p, "Title", "CHEST ROOM", Top, new Vector2(0f, -150f), new Vector2(900f, 130f), 106f, UiPalette.Gold, true, 8f);
+        Label(p, "Title", "CHEST ROOM", Top, new Vector2(0f, -230f), new Vector2(900f, 120f), 100f, UiPalette.Gold, true, 8f);
         BestOffer(p, room);
         var grid = Node(p, "Grid", Center, new Vector2(0f, GridY), new Vector2(Columns * CellW, Rows * CellH));
         var boxes = new List<AnimationClip>();
@@ -64,8 +64,7 @@ internal static class ChestRoomContent
         room.showAnimationBoxes = Queue(grid, boxes.ToArray());
 
         Keys(p, room);
-        var getKeys = OfferLayout.AdButton(p, "GetKeys", "+3 KEYS", Bottom, new Vector2(0f, 420f), OfferAnswers.BonusKeysTag, false);
-        Image(getKeys.Transform, "Key", Right, new Vector2(-90f, 0f), new Vector2(110f, 110f), Color.White, 0f, UiSprites.Hammer);
+        var getKeys = OfferLayout.AdButton(p, "GetKeys", "+3 KEYS", Bottom, new Vector2(0f, KeysY), OfferAnswers.BonusKeysTag, false);
         OfferLayout.GrowsIn(getKeys);
         getKeys.Owner.SetActive(false);
         room.buttonGetKeys = getKeys;
@@ -83,7 +82,7 @@ internal static class ChestRoomContent
 
     static void BestOffer(Transform p, ChestsController room)
     {
-        var top = Node(p, "BestOffer", Top, new Vector2(0f, -390f), new Vector2(600f, 300f));
+        var top = Node(p, "BestOffer", Top, new Vector2(0f, -495f), new Vector2(600f, 300f));
         OfferLayout.Burst(top.Transform, new Vector2(0f, -10f), 560f, UiPalette.Gold);
         Image(top.Transform, "Frame", Center, new Vector2(0f, -10f), new Vector2(230f, 230f), UiPalette.Gold, 0f, OfferSprites.Frame);
         Image(top.Transform, "Disc", Center, new Vector2(0f, -10f), new Vector2(196f, 196f), UiPalette.PanelLight.WithAlpha(1f), 0f, UiSprites.Circle);
@@ -153,7 +152,7 @@ internal static class ChestRoomContent
     {
         const float size = 120f, gap = 36f;
         var width = KeysPerSet * size + (KeysPerSet - 1) * gap + 90f;
-        var row = Node(p, "Keys", Bottom, new Vector2(0f, 420f), new Vector2(width, 170f));
+        var row = Node(p, "Keys", Bottom, new Vector2(0f, KeysY), new Vector2(width, 170f));
         Image(row.Transform, "Back", Center, Vector2.Zero, new Vector2(width, 170f), UiPalette.Panel, 85f);
         var indicator = row.AddComponent<HammersIndicator>();
         indicator.m_hammers = new Switcher[KeysPerSet];

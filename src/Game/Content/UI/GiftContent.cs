@@ -57,7 +57,8 @@ internal static class GiftContent
 
         var openButton = OfferLayout.AdButton(p, "Open", "OPEN", Bottom, new Vector2(0f, 470f), Gameplay.Autoplay.Autoplayer.TapTag);
         kit.buttonOpen = openButton;
-        Label(p, "Hint", "WATCH A VIDEO TO OPEN", Bottom, new Vector2(0f, 350f), new Vector2(900f, 60f), 44f, UiPalette.Muted, true, 0f);
+        // Under the button and leaving with it.
+        Label(openButton.Transform, "Hint", "WATCH A VIDEO TO OPEN", Bottom, new Vector2(0f, -105f), new Vector2(900f, 60f), 44f, UiPalette.Muted, true, 0f);
 
         // The coin prize: a big coin with its amount and the collect button.
         var coins = Node(p, "CoinReward", Center, new Vector2(0f, BoxY), new Vector2(700f, 700f));

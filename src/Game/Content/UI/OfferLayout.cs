@@ -53,8 +53,12 @@ internal static class OfferLayout
     public static UiImage Prize(Transform parent, string name, Vector2 position, float size, Sprite standIn)
     {
         Image(parent, name + "Rim", Center, position, new Vector2(size * 1.12f, size * 1.12f), UiPalette.Gold, 0f, UiSprites.Circle);
-        Image(parent, name + "Disc", Center, position, new Vector2(size * 1.04f, size * 1.04f), UiPalette.PanelLight.WithAlpha(1f), 0f, UiSprites.Circle);
-        var icon = Image(parent, name, Center, position, new Vector2(size * 0.86f, size * 0.86f), Color.White, 0f, standIn);
+        var disc = Image(parent, name + "Disc", Center, position, new Vector2(size * 1.04f, size * 1.04f), Color.White, 0f, UiSprites.Circle);
+        var shade = disc.Owner.AddComponent<UiGradient>();
+        shade.Color1 = Color.FromRgb(0xFFFFFF);
+        shade.Color2 = Color.FromRgb(0xC9BEF5);
+        // The icon's corners stay inside the disc.
+        var icon = Image(parent, name, Center, position, new Vector2(size * 0.74f, size * 0.74f), Color.White, 0f, standIn);
         AutoLoop(icon.Owner, ScreenClips.Pulse(name + "Breath", "", 0.05f, 1.4f));
         return icon;
     }

@@ -2,6 +2,7 @@ using Engine;
 using Game.Economy.CoinFlight;
 using Game.UI;
 using Game.UI.Animations;
+using Game.UI.Popups;
 
 namespace Game.Content.UI;
 
@@ -27,6 +28,7 @@ internal sealed class OfferScreens
         var use = GiftContent.Use(canvas);
         celebration.Transform.SetAsLastSibling();
 
+        ui.Owner.AddComponent<OfferDevKeys>();
         ui.chestActivity = room;
         ui.giftActivity = gift;
         ui.slicersPopupActivity = slicer;
