@@ -146,6 +146,7 @@ public class PipesGeneratorTests
     [InlineData(PipeType.EnemyCylinder, 0, 1, 2.5f)]  // after a step up, enemies start further
     [InlineData(PipeType.EnemyCylinder, 1, 1, 1f)]
     [InlineData(PipeType.Step, 2, 3, 1f)]              // a step up after a plain piece
+    [InlineData(PipeType.ExternalEnemy, 0, 1, 2.5f)]
     public void The_first_length_is_stretched_after_a_step_up_and_clamped(PipeType type, int prevR1, int prevR2, float multiplier)
     {
         using var w = new World(9);
@@ -153,6 +154,7 @@ public class PipesGeneratorTests
         p.L1Multiplier = 2.5f;
         p.L1MinEnemy = p.L1MaxEnemy = 2f;
         p.L1MinStepUp = p.L1MaxStepUp = 2f;
+        p.L1MinExternalEnemy = p.L1MaxExternalEnemy = 2f;
         p.L1Maximal = 4f;
         var (gen, _) = Make(p);
         gen.m_previousPipe = new PipeModel(PipeType.Simple, 1f, 1f, prevR1, prevR2, 0f);
@@ -164,5 +166,110 @@ public class PipesGeneratorTests
         gen.m_currentPipe.PipeType = PipeType.Gold;
         var e = Assert.Throws<InvalidOperationException>(() => gen.GetL1());
         Assert.Equal("Undefined pipe type", e.Message);
+    }
+
+    // Every piece after the first a step: the radius chain follows the draws exactly as the rule gives them.
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void Steps_go_up_below_a_half_and_go_on_past_each_three_quarter_draw_up_to_the_ends(int seed)
+    {
+        using var w = new World(seed);
+        var p = Prefs();
+        p.StepDistanceMin = p.StepDistanceMax = 0f;
+        p.L1MinStepUp = p.L1MaxStepUp = 2f;
+        p.L1MinStepDown = p.L1MaxStepDown = 4f;
+        p.L2MinStepUp = p.L2MaxStepUp = 3f;
+        p.L2MinStepDown = p.L2MaxStepDown = 5f;
+        var (gen, _) = Make(p);
+        var r = new RandomSource(seed);
+        int steps = p.StepsCount;
+        // The first piece: the step distance, then a bonus (its two lengths).
+        _ = r.Value; gen.Generate();
+        _ = r.Value; _ = r.Value;
+        int prev = 1;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            _ = r.Value; // the next step distance
+            float u = r.Value;
+            bool up = (u < 0.5f && prev < steps) || prev <= 0;
+            int next;
+            if (up) { next = prev + 1; while (next < steps) { if (r.Value < 0.75f) break; next++; } }
+            else { next = prev - 1; while (next > 0) { if (r.Value < 0.75f) break; next--; } }
+            _ = r.Value; _ = r.Value; // its two lengths
+            var m = gen.Generate();
+            Assert.Equal((PipeType.Step, prev, next), (m.PipeType, m.R1Index, m.R2Index));
+            Assert.Equal(up ? (2f, 3f) : (4f, 5f), (m.L1, m.L2));
+            seen.Add(next - prev);
+            prev = next;
+        }
+        // Jumps of two or more come too.
+        Assert.Contains(seen, d => Math.Abs(d) >= 2);
+    }
+
+    [Fact]
+    public void Pimple_pieces_alternate_with_every_other_kind_and_a_step_keeps_the_turn()
+    {
+        using var w = new World(13);
+        var p = Prefs();
+        p.ChanceSimple = p.ChanceEnemy = p.ChanceExternalEnemy = 1f;
+        p.StepDistanceMin = p.StepDistanceMax = 25f;
+        var (gen, _) = Make(p);
+        var kinds = new List<PipeType>();
+        float sinceStep = -1f;
+        for (int i = 0; i < 300; i++)
+        {
+            var m = gen.Generate();
+            if (m.PipeType == PipeType.Step)
+            {
+                // A step comes once the length since the last one reaches the distance.
+                Assert.True(sinceStep >= 25f, $"step after {sinceStep}");
+                sinceStep = m.L1 + m.L2;
+                continue;
+            }
+            sinceStep += m.L1 + m.L2;
+            kinds.Add(m.PipeType);
+        }
+        for (int i = 0; i < kinds.Count; i++) Assert.Equal(i % 2 == 0, kinds[i] == PipeType.Bonus);
+        Assert.Contains(PipeType.Simple, kinds);
+        Assert.Contains(PipeType.ExternalEnemy, kinds);
+        Assert.Contains(PipeType.EnemyCylinder, kinds);
+    }
+
+    [Fact]
+    public void Before_the_first_tap_the_choice_after_a_bonus_is_shared_between_plain_pipe_and_enemy_cylinders_only()
+    {
+        using var w = new World(17);
+        var p = Prefs();
+        p.ChanceSimple = p.ChanceEnemy = 1f;
+        p.ChanceExternalEnemy = 2f;
+        p.StepDistanceMin = p.StepDistanceMax = 10000f;
+        var (gen, _) = Make(p, GameState.Prestart);
+        int simple = 0, others = 0;
+        for (int i = 0; i < 800; i++)
+        {
+            var t = gen.Generate().PipeType;
+            if (t == PipeType.Bonus) continue;
+            if (t == PipeType.Simple) simple++; else others++;
+        }
+        Assert.InRange(simple / (float)(simple + others), 0.42f, 0.58f);
+    }
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(2, 3, false)]
+    public void Enemies_come_from_their_access_level_on(int level, int access, bool enemies)
+    {
+        using var w = new World(19);
+        var p = Prefs();
+        p.EnemyLevelAccess = access;
+        p.ExternalEnemyLevelAccess = access;
+        p.StepDistanceMin = p.StepDistanceMax = 10000f;
+        var (gen, _) = Make(p, GameState.Play, level);
+        var seen = new HashSet<PipeType>();
+        for (int i = 0; i < 200; i++) seen.Add(gen.Generate().PipeType);
+        Assert.Equal(enemies, seen.Contains(PipeType.EnemyCylinder));
+        Assert.Equal(enemies, seen.Contains(PipeType.ExternalEnemy));
     }
 }
