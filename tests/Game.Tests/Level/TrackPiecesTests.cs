@@ -108,4 +108,32 @@ public class TrackPiecesTests
         Assert.False(cam.IsLerp);
         Assert.True(s.Game.InputSystem.IsInputActive);
     }
+
+    [Theory]
+    [InlineData(1f, 0.8f, 6)]     // the thinnest pipe: the least ratio and count
+    [InlineData(2f, 1.4f, 12)]    // the thickest: the largest
+    [InlineData(1.5f, 1.1f, 9)]
+    public void The_piece_record_works_out_ring_size_and_count_from_the_radius_once(float radius, float ratio, int count)
+    {
+        using var s = new GameSession();
+        var gen = s.Data.PipesGeneratorPreferences1;
+        var skin = s.Data.PimplePreferences!;
+        skin.m_minSizeRatio = 0.8f;
+        skin.m_maxSuperSizeRatio = 1.4f;
+        skin.m_minCountInRing = 6.9f;
+        skin.m_maxCountInRing = 12.2f;
+        var record = new PipePreferences();
+        record.ResetData();
+        record.m_radius = gen.MinPipeRadius + (radius - 1f) * (gen.MaxPipeRadius - gen.MinPipeRadius);
+        Assert.Equal(ratio, record.SupersizeRatio, 4);
+        Assert.Equal(count, record.PimplesCount);
+        // Worked out once: a later skin change leaves them until the record is reset.
+        skin.m_maxSuperSizeRatio = 3f;
+        skin.m_maxCountInRing = 30f;
+        Assert.Equal(ratio, record.SupersizeRatio, 4);
+        Assert.Equal(count, record.PimplesCount);
+        record.ResetData();
+        Assert.Equal(-1f, record.m_radius);
+        Assert.Equal((-1f, -1f, -1, -1), (record.m_height, record.m_supersizeRatio, record.m_ringsCount, record.m_pimplesCount));
+    }
 }
