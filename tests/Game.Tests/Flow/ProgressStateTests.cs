@@ -153,4 +153,27 @@ public class ProgressStateTests
         Assert.Null(s.World.FindObjectOfType<LoadingManager>(true));
         Assert.Equal(LoadingManager.GameSceneName, s.World.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_refilled_cycle_never_starts_with_the_skin_on_screen(int seed)
+    {
+        using var s = new GameSession(seed: seed);
+        s.Pref.AvailablePimples.AddRange(new[] { PimplesType._2, PimplesType._3 });
+        s.Pref.AddToChoosedPimples(new List<PimplesType> { PimplesType._1, PimplesType._2, PimplesType._3 });
+        s.Data.PimplePreferences = s.Pref.GetPimplePreferenceFileByType(PimplesType._2);
+        s.Pref.RemoveFromChoosedPimplesCopy(PimplesType._1);
+        s.Pref.RemoveFromChoosedPimplesCopy(PimplesType._2);
+        s.Pref.RemoveFromChoosedPimplesCopy(PimplesType._3);
+        var drawn = s.Pref.GetRandomAvailablePimplePreferenceFile().m_type;
+        Assert.NotEqual(PimplesType._2, drawn);
+        Assert.Equal(2, s.Pref.ChoosedPimplesCopy.Count);
+        Assert.DoesNotContain(drawn, s.Pref.ChoosedPimplesCopy);
+        s.Pref.ClearChoosedPimpleList();
+        Assert.Empty(s.Pref.ChoosedPimples);
+        Assert.Empty(s.Pref.ChoosedPimplesCopy);
+    }
 }

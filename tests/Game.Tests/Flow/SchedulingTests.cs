@@ -81,4 +81,42 @@ public class SchedulingTests
             Assert.Equal(2, fired);
         }
     }
+
+    // Frames until a tracked delay runs, requested between frames; it never runs in the frame that asked.
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 30)]
+    public void A_tracked_delay_runs_once_no_sooner_than_its_time(float delay, int frame)
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            host.Run(1);
+            int ran = 0, at = -1;
+            delays.NewDelayWithStoppingPrevious(() => { ran++; at = w.Time.FrameCount; }, delay);
+            int asked = w.Time.FrameCount;
+            Assert.True(delays.HasPendingDelay);
+            host.Run(60);
+            Assert.Equal(1, ran);
+            Assert.InRange(at - asked, frame, frame + 1);
+            Assert.False(delays.HasPendingDelay);
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_delay_service_drops_its_tracked_action()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int ran = 0;
+            delays.NewDelayWithStoppingPrevious(() => ran++, 0.1f);
+            delays.Owner.SetActive(false);
+            delays.Owner.SetActive(true);
+            host.Run(30);
+            Assert.Equal(0, ran);
+        }
+    }
 }

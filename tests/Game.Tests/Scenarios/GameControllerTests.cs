@@ -134,6 +134,16 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void The_game_takes_one_finger_only()
+    {
+        using var s = new GameSession();
+        Assert.False(s.World.Input.MultiTouchEnabled);
+        s.World.Input.FeedPointer(true, new System.Numerics.Vector2(10f, 10f), 3);
+        s.Frames(1);
+        Assert.Equal(1, Engine.Runtime.Input.TouchCount);
+    }
+
+    [Fact]
     public void A_new_pipe_skin_on_the_main_screen_rebuilds_the_track_from_the_start()
     {
         using var s = new GameSession();
