@@ -51,31 +51,12 @@ public sealed class ScreensFixture : IDisposable
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f));
 
     /// <summary>Runs frames until the condition holds; the number of frames it took.</summary>
-    public int Until(Func<bool> condition, int max = 3600)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (condition()) return i;
-            Host.RunFrame();
-        }
-        throw new TimeoutException("The condition did not hold in " + max + " frames.");
-    }
+    public int Until(Func<bool> condition, int max = 3600) => PointerScript.Until(Host, condition, max);
 
     /// <summary>A press and release of the pointer at the centre of an element, as a finger would.</summary>
-    public void Tap(Component element)
-    {
-        var rect = element.GetComponent<UiRect>() ?? element.Owner.GetComponentInChildren<UiRect>()!;
-        var r = rect.ScreenRect;
-        TapAt(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
-    }
+    public void Tap(Component element) => PointerScript.Tap(Host, element);
 
-    public void TapAt(Vector2 screen)
-    {
-        World.Input.FeedPointer(true, screen);
-        Host.RunFrame();
-        World.Input.FeedPointer(false, screen);
-        Host.RunFrame();
-    }
+    public void TapAt(Vector2 screen) => PointerScript.TapAt(Host, screen);
 
     /// <summary>The first tap of a level (the level runs, the call-to-action is gone).</summary>
     public void StartLevel()

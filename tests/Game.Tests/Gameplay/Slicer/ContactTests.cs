@@ -15,17 +15,7 @@ public class ContactTests
     static PipeController BonusAhead(GameSession s) => s.PieceAhead(PipeType.Bonus);
 
     // Turns a piece ahead into an enemy cylinder piece.
-    static PipeController EnemyAhead(GameSession s)
-    {
-        var piece = s.Track.UsedPipe(2);
-        piece.Reset();
-        piece.Owner.SetActive(true);
-        float d = 2f * piece.SecondRadius;
-        piece.SetScale(d, d, piece.FirstLength, 1.5f);
-        piece.SetPos(new Vector3(0f, piece.StartY, 0f));
-        piece.SetPipeMode(PipeType.EnemyCylinder, true);
-        return piece;
-    }
+    static PipeController EnemyAhead(GameSession s) => s.EnemyPiece(2);
 
     [Theory]
     [InlineData(3, 3)]

@@ -198,13 +198,7 @@ public class PlayerControllerTests
     public void Hitting_an_enemy_plays_the_destruction_at_the_slicer_size()
     {
         using var s = Running();
-        var piece = s.Track.UsedPipe(3);
-        piece.Reset();
-        piece.Owner.SetActive(true);
-        float d = 2f * piece.SecondRadius;
-        piece.SetScale(d, d, piece.FirstLength, 1.5f);
-        piece.SetPos(new Vector3(0f, piece.StartY, 0f));
-        piece.SetPipeMode(PipeType.EnemyCylinder, true);
+        var piece = s.EnemyPiece(3);
         s.Place(piece.SecondStartY - 1.2f);
         s.Finger(true);
         s.Player.ScaleSystem.Compress();
