@@ -133,6 +133,30 @@ public class GameControllerTests
         Assert.True(s.Game.CameraController.IsCameraMustLookAtPlayer);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void Objects_made_from_a_template_take_their_pose_locally_or_in_the_world_as_asked(bool localPosition, bool localRotation)
+    {
+        using var s = new GameSession();
+        var parent = s.World.CreateObject("Parent").Transform;
+        parent.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+        parent.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+        var template = new Template("Thing", _ => { });
+        var at = new System.Numerics.Vector3(1f, 2f, 3f);
+        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.5f);
+        var obj = s.Game.Create(template, parent, at, turn, localPosition, localRotation);
+        Assert.Same(parent, obj.Transform.Parent);
+        var position = localPosition ? obj.Transform.LocalPosition : obj.Transform.Position;
+        Assert.Equal(at.X, position.X, 3);
+        Assert.Equal(at.Y, position.Y, 3);
+        Assert.Equal(at.Z, position.Z, 3);
+        var rotation = localRotation ? obj.Transform.LocalRotation : obj.Transform.Rotation;
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(turn, rotation)) > 0.9999f);
+        Assert.Same(parent, s.Game.Create(template, parent).Transform.Parent);
+    }
+
     [Fact]
     public void The_game_takes_one_finger_only()
     {
