@@ -136,4 +136,27 @@ public class TrackPiecesTests
         Assert.Equal(-1f, record.m_radius);
         Assert.Equal((-1f, -1f, -1, -1), (record.m_height, record.m_supersizeRatio, record.m_ringsCount, record.m_pimplesCount));
     }
+
+    [Fact]
+    public void A_gold_piece_carries_rings_of_coins_and_a_reset_takes_them_away()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var piece = s.Track.UsedPipe(1);
+        piece.Reset();
+        piece.Owner.SetActive(true);
+        piece.SetScale(3f, 3f, 1f, 4f);
+        piece.SetPipeMode(PipeType.Gold, true);
+        s.Frames(4);
+        var coin = s.Data.CoinPreferences!;
+        var gen = piece.pimpleRingsController!;
+        Assert.True(gen.m_count > 0);
+        var rings = gen.RingsOf(coin.m_type);
+        Assert.True(rings[0].ringTransform.Owner.ActiveSelf);
+        Assert.Equal(gen.m_count, piece.RingsLeft);
+        piece.Reset();
+        Assert.False(piece.Owner.ActiveSelf);
+        Assert.Equal(0, gen.m_count);
+        Assert.All(rings, r => Assert.False(r.pimplesController.Pimples.Count > 0 && r.pimplesController.Pimples[0].Owner.ActiveSelf));
+    }
 }
