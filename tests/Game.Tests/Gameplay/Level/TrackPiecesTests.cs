@@ -159,4 +159,21 @@ public class TrackPiecesTests
         Assert.Equal(0, gen.m_count);
         Assert.All(rings, r => Assert.False(r.pimplesController.Pimples.Count > 0 && r.pimplesController.Pimples[0].Owner.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(5.6f)]
+    [InlineData(2f)]
+    public void The_slicer_s_track_triggers_keep_their_world_distance_whatever_its_thickness(float thickness)
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var slicer = s.Player.Transform;
+        slicer.LocalScale = new Vector3(slicer.LocalScale.X, slicer.LocalScale.Y, thickness);
+        s.Frames(1);
+        foreach (var trigger in s.Player.Owner.GetComponentsInChildren<HelpPlayerTrigger>())
+        {
+            float along = Vector3.Dot(trigger.Transform.Position - slicer.Position, slicer.Forward);
+            Assert.Equal(trigger.m_distance, along, 3);
+        }
+    }
 }
