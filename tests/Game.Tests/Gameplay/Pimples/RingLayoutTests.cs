@@ -171,4 +171,41 @@ public class RingLayoutTests
         Assert.All(ring.Pimples, x => Assert.False(x.Owner.ActiveSelf));
         Assert.Equal(0, gen.m_count);
     }
+
+    [Theory]
+    [InlineData(0, false, 11)]
+    [InlineData(2, false, 11)]
+    [InlineData(4, true, 21)]   // interlocking chess rings: half the spacing
+    public void Whole_ring_meshes_follow_the_pipe_s_radius_step_at_scale_one(int step, bool interlock, int rings)
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var gp = s.Data.PipesGeneratorPreferences1;
+        float radius = gp.MinPipeRadius + step * gp.RadiusStep;
+        var (_, gen, p) = Piece(s, radius, 10f);
+        p.m_generationMode = GenerationMode.RingWithIndividualMesh;
+        p.m_pimpleSizesInWorldUnits = new[] { 0.8f, 0.8f, 0.8f, 0.8f, 0.8f, 0.8f };
+        p.m_pimplesCountInEffectByRing = new[] { 4, 5, 6, 7, 8, 9 };
+        var meshes = new Mesh[6];
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = Primitives.Sphere(0.1f + i * 0.01f);
+        p.m_meshes = meshes;
+        p.m_meshesCount = -1;
+        p.m_rotationMode = interlock ? RotationMode.ChessAngle : RotationMode.FixedAngle;
+        p.m_isMustYOffset = interlock;
+        Generate(s, gen);
+        Assert.Equal(rings, gen.m_count);
+        var list = gen.RingsOf(p.m_type);
+        for (int i = 0; i < 3; i++)
+        {
+            var ring = list[i].pimplesController;
+            Assert.Equal(1, ring.PimplesCount);
+            Assert.Equal(Vector3.One, ring.Transform.LocalScale);
+            Assert.Same(meshes[step], ring.Pimples[0].Owner.GetComponent<MeshRenderer>()!.Mesh);
+            Assert.Equal(0.8f * 0.5f + i * (interlock ? 0.5f : 1f), list[i].ringTransform.LocalPosition.Z, 3);
+        }
+        if (!interlock) return;
+        // Chess rings turn by ± 90 over the burst count of this radius.
+        var turned = Vector3.Transform(Vector3.UnitX, list[1].rotatedRing.LocalRotation);
+        Assert.Equal(-90f / p.m_pimplesCountInEffectByRing[step], MathF.Atan2(turned.Y, turned.X) * MathUtil.Rad2Deg, 2);
+    }
 }
