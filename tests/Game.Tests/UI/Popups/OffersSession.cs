@@ -36,6 +36,8 @@ public sealed class OffersSession : IDisposable
         }
         Ads.Available.UnionWith(Enum.GetValues<AdPlace>());
         Ui.Services = Ads;
+        // As after a won level: the main screen's call-to-action is not up.
+        DelayedCta.TakeBackNow();
     }
 
     public UIManager Ui => UIManager.Existing!;
