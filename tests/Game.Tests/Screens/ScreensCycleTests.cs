@@ -56,7 +56,7 @@ public class ScreensCycleTests
                     Seen("revive offer", ui.m_loseActivity!.IsPanelVisible);
                     Seen("continue", ui.m_loseContinueActivity!.IsPanelVisible);
                     Seen("reward", reward.IsPanelVisible);
-                    // Each sale: the coins that fly are exactly the reward, and nothing else changes the balance.
+                    // Each sale: the coins that fly are exactly the reward.
                     if (reward.coinsFlying!.IsFlying && !flying) { flying = true; flightCost = reward.Reward; coinsAtFlight = pref.Coins; }
                     if (!reward.coinsFlying.IsFlying && flying)
                     {
