@@ -52,6 +52,7 @@ public sealed class LoadingManager : Behaviour
         if (PublisherSdk.IsInitialized && loading == null) GotoGame();
         if (loading != null && !loading.IsDone) bar = loading.Progress * 0.3f + 0.3f;
         SetBar(bar);
+        if (loading != null && loading.IsDone) LoadingWork.Of(World).RunFor(LoadingWork.FrameBudgetMs);
     }
 
     void SetBar(float value)
@@ -94,6 +95,8 @@ public sealed class LoadingManager : Behaviour
         if (cta != null) cta.Enabled = true;
         yield return new WaitSeconds(WarmUpSeconds);
 
+        // What the loading frames did not get to is made now, before the screens take input.
+        LoadingWork.Of(World).RunAll();
         if (fillProgressbar != null) fillProgressbar.Status = LoadingSceneStatus;
         isPreLoad = true;
     }
