@@ -138,8 +138,12 @@ public static class SkinIcons
     static string IconName(bool slicer, int type, bool locked) =>
         (slicer ? "Slicer Icon " : "Pipe Icon ") + type + (locked ? " Locked" : "");
 
-    static Texture Paint(bool slicer, int type, bool locked, Func<SkinIconModel> scene) =>
-        locked ? Locked(Get(slicer, type, false, scene, false).Texture) : painter.Paint(scene(), size);
+    static Texture Paint(bool slicer, int type, bool locked, Func<SkinIconModel> scene)
+    {
+        if (locked) return Locked(Get(slicer, type, false, scene, false).Texture);
+        SkinMeshes.WaitUntilBuilt();
+        return painter.Paint(scene(), size);
+    }
 
     static void PaintIfUnpainted((bool slicer, int type, bool locked) key, Sprite sprite)
     {

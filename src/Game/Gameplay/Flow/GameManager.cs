@@ -96,11 +96,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         m_popupsManager.OnStart();
         Input.MultiTouchEnabled = false;
         // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
-        if (!LoadingManager.WillStartScreens)
-        {
-            LoadingWork.Of(World).RunAll();
-            UIManager.Existing?.OnStart();
-        }
+        if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
     }
 
     protected override void OnApplicationPause(bool paused)

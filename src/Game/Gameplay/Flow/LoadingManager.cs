@@ -22,6 +22,8 @@ public sealed class LoadingManager : Behaviour
     public const int ScreensSortingOrder = 1;
     /// <summary>The one-shot burst played once under the pipe anchor to warm it up.</summary>
     public const string WarmUpEffectName = "DestroyObjectEffect";
+    /// <summary>Frames the game scene's load shows on the bar before the scene is built.</summary>
+    public const int LoadFrames = 1;
 
     SceneLoad? loading;
     public FillProgressbar? fillProgressbar;
@@ -63,6 +65,7 @@ public sealed class LoadingManager : Behaviour
 
     void GotoGame()
     {
+        World.Scenes.AsyncFrames = LoadFrames;
         loading = SceneManager.LoadSceneAsync(GameSceneName);
         loading.Completed += OnGameSceneLoaded;
     }
@@ -125,6 +128,9 @@ public sealed class LoadingManager : Behaviour
             if (canvas != null) canvas.SortingOrder = ScreensSortingOrder;
             ui.OnStart();
         }
+        // The screens have started: work queued from now on runs when it is queued.
+        World.Services.Unregister(this);
+        LoadingWork.Of(World).RunAll();
         World.Destroy(Owner);
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Gameplay.Flow;
 /// Content made while the game loads (skin icons, screen and popup textures): the scene build queues jobs here,
 /// the loading manager runs them a few milliseconds at a time over the loading frames and finishes what is left
 /// before the main screen takes input, so no screen makes its pictures on first show. Without a loading manager
-/// (a game scene started on its own) the game controller runs them all at its start.
+/// (a game scene started on its own, or once the game runs) a job runs when it is added.
 /// </summary>
 public sealed class LoadingWork
 {
@@ -31,11 +31,14 @@ public sealed class LoadingWork
         return work;
     }
 
-    /// <summary>Queues a job on the current world's queue; with no world it runs now.</summary>
+    /// <summary>True while a loading manager will run the current world's jobs.</summary>
+    public static bool IsRunning => LoadingManager.WillStartScreens;
+
+    /// <summary>Queues a job while a loading manager will run it (<see cref="IsRunning"/>); otherwise runs it now.</summary>
     public static void Add(Action job)
     {
-        if (World.HasCurrent) Of(World.Current).Enqueue(job);
-        else job();
+        if (IsRunning) Of(World.Current).Enqueue(job);
+        else Run(job);
     }
 
     public void Enqueue(Action job) => jobs.Enqueue(job ?? throw new ArgumentNullException(nameof(job)));
