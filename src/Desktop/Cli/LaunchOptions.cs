@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public string? Stats { get; init; }
+    /// <summary>WAV file that receives the mixer's whole output.</summary>
+    public string? RecordAudio { get; init; }
     public bool Msaa { get; init; }
     public int ShowcasePimples { get; init; } = 3000;
     public int ShowcaseParticles { get; init; } = 300;

@@ -15,6 +15,8 @@ public sealed partial class World
     public string DataFolder { get; }
     public TriggerSystem Triggers { get; private set; } = null!;
     public AudioMixer Audio { get; private set; } = null!;
+    /// <summary>The vibration motor the host drives (a gamepad's rumble on the desktop).</summary>
+    public HapticsOutput Haptics { get; private set; } = null!;
     public UiSystem Ui { get; private set; } = null!;
     public RenderRegistry Rendering { get; private set; } = null!;
     public SceneLoader Scenes { get; private set; } = null!;
@@ -33,6 +35,7 @@ public sealed partial class World
     {
         Triggers = new TriggerSystem(this);
         Audio = new AudioMixer(this);
+        Haptics = new HapticsOutput(Time);
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
         Scenes = new SceneLoader(this);
