@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Core;
 using Game.UI.Animations;
 using Game.UI.Bowl;
@@ -70,7 +71,7 @@ public sealed class WinActivity : Activity
         bowl.CreateNewBowl(ButtonSell);
         bowl.SetHeight();
         m_isBowlFullFilled = bowl.GeneratePart();
-        Ui.Services.PlaySound("BowlAppend");
+        AudioManager.Instance?.Play(SoundPlace.BowlAppend);
     }
 
     /// <summary>Chooses the way on; called each time the bowl has finished pouring.</summary>
@@ -175,7 +176,7 @@ public sealed class WinActivity : Activity
         if (bowl == null) return;
         m_bowlReward = bowl.cost;
         m_rewardActivity?.Activate(m_bowlReward);
-        Ui.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         if (m_btnSell != null) m_btnSell.Owner.SetActive(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
         bowl.CreateNewBowl(ButtonSell);

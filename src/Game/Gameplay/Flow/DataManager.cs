@@ -50,7 +50,7 @@ public sealed class DataManager : Singleton<DataManager>
     public MonetizationPreferences MonetizationPreferences => MonetizationPref ??= new MonetizationPreferences();
     public SettingsData SettingsData => m_settingsData ??= new SettingsData();
 
-    /// <summary>The current pipe skin. Setting it hands the skin's materials to the game materials.</summary>
+    /// <summary>The current pipe skin. Setting it hands the skin's materials to the game materials and its slice sounds to the sound manager.</summary>
     public PimplePreferences? PimplePreferences
     {
         get => m_pimplePreferences;
@@ -59,6 +59,7 @@ public sealed class DataManager : Singleton<DataManager>
             m_pimplePreferences = value;
             if (value == null) return;
             GamePreference.ChangePimpleMaterials(value.m_pimpleMaterials);
+            Audio.AudioManager.Instance?.ChangeAudioClip(value.m_clips, value.ClipSpeed);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class GameStats
     public int LevelsWon => levelsWon;
     public int LevelsLost => levelsLost;
     public int RingsCut => ringsCut;
+    /// <summary>Sounds played per place and vibrations made per kind.</summary>
+    public Audio.FeedbackCounts Feedback { get; } = new();
 
     /// <summary>The live level number while a game scene runs, else the last one seen.</summary>
     public int MissionIndex { get { Refresh(); return missionIndex; } }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 
@@ -107,9 +108,10 @@ public sealed class GenerateEnemy : Behaviour
         enemy.Transform.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>The enemy is broken by a boosted or invisible slicer: a burst in the first pimple colour, then gone.</summary>
+    /// <summary>The enemy is broken by a boosted or invisible slicer: a warning vibration, a burst in the first pimple colour, then gone.</summary>
     public void Action()
     {
+        HapticController.VibrateNotification(NotificationFeedback.Warning);
         if (m_enemies.TryGetValue(m_enemyType, out var enemy) && m_effectConfig != null)
         {
             var scale = enemy.Transform.LocalScale;

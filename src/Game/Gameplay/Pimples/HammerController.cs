@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Gameplay.Flow;
-using Game.Gameplay.Slicer;
 
 namespace Game.Gameplay.Pimples;
 
@@ -45,8 +45,8 @@ public sealed class HammerController : Behaviour
         m_idleParticle?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         m_collectParticle?.Play();
         m_animation?.Stop();
-        LevelFeedback.Vibrate("Success");
-        LevelFeedback.Sound("HammerCollect");
+        HapticController.VibrateNotification(NotificationFeedback.Success);
+        AudioManager.Instance?.Play(SoundPlace.HammerCollect);
         var root = GetScreenRoot?.Invoke();
         var target = GetTargetHammerIndicator?.Invoke();
         if (root == null || target == null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 
@@ -131,10 +132,8 @@ public sealed class PimplesController : Behaviour
         if (m_isAction) return;
         Activate();
         m_isAction = true;
-        LevelFeedbackHaptic("Light");
+        HapticController.Vibrate();
     }
-
-    static void LevelFeedbackHaptic(string kind) => Slicer.LevelFeedback.Haptic?.Invoke(kind);
 
     void Activate()
     {
