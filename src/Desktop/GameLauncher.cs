@@ -52,8 +52,20 @@ public static class GameLauncher
             // The progress figures come from the saved game, which a run that never loaded it may lack.
             try { mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints; }
             catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
-            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut);
+            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut)
+            {
+                SoundsPlayed = Counts<Game.Audio.SoundPlace>(p => s.Feedback.Sounds(p)),
+                Haptics = Counts<Game.Audio.HapticKind>(k => s.Feedback.Haptics(k)),
+            };
         };
+    }
+
+    static KeyValuePair<string, int>[] Counts<T>(Func<T, int> count) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var result = new KeyValuePair<string, int>[values.Length];
+        for (int i = 0; i < values.Length; i++) result[i] = new(values[i].ToString(), count(values[i]));
+        return result;
     }
 
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;

@@ -114,6 +114,8 @@ public sealed class FrameStats
         w.WriteNumber("coins", figures.Coins);
         w.WriteNumber("totalPoints", figures.TotalPoints);
         w.WriteNumber("ringsCut", figures.RingsCut);
+        WriteCounts(w, "soundsPlayed", figures.SoundsPlayed);
+        WriteCounts(w, "haptics", figures.Haptics);
         w.WriteNumber("frameMsMedian", Math.Round(FrameMsMedian, 3));
         w.WriteNumber("frameMsP99", Math.Round(FrameMsP99, 3));
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
@@ -121,6 +123,14 @@ public sealed class FrameStats
         w.WriteNumber("gcCollectionsTotal", GcCollectionsTotal);
         w.WriteNumber("warmupFrames", Math.Min(WarmupFrames, frames));
         w.WriteNumber("measuredFrames", recorded);
+        w.WriteEndObject();
+    }
+
+    static void WriteCounts(Utf8JsonWriter w, string name, IReadOnlyList<KeyValuePair<string, int>>? counts)
+    {
+        w.WriteStartObject(name);
+        if (counts != null)
+            foreach (var (key, count) in counts) w.WriteNumber(key, count);
         w.WriteEndObject();
     }
 }

@@ -7,4 +7,10 @@ public readonly record struct GameFigures(
     int MissionIndex,
     long Coins,
     long TotalPoints,
-    long RingsCut);
+    long RingsCut)
+{
+    /// <summary>Sounds played per sound place, by name (empty when the game gives none).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> SoundsPlayed { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    /// <summary>Vibrations made per kind, by name.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Haptics { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -20,8 +21,8 @@ namespace Game.Content.Level;
 /// </summary>
 public static class LevelContent
 {
-    public const string SliceBurstName = "SliceBurst";
-    public const string EnemyBreakName = "EnemyBreak";
+    public const string SliceBurstName = LevelEffects.SliceBurstName;
+    public const string EnemyBreakName = LevelEffects.EnemyBreakName;
     public const string SlicerName = FinishRingsController.SlicerName;
 
     public const float MinPipeRadius = 1f;
@@ -304,7 +305,7 @@ public static class LevelContent
         var pimples = new SceneObject("Pimples", root.Transform);
         var controller = pimples.AddComponent<PimplesController>();
         controller.m_pimpleTemplate = pimple;
-        controller.m_effectConfig = new BurstEffectConfig(SliceBurstName, root.Transform);
+        controller.m_effectConfig = new EffectConfig(SliceBurstName, root.Transform);
         root.AddComponent<PimplesRingHelper>().pimplesController = controller;
         root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0f, 1f, 0f)));
     });
@@ -337,7 +338,7 @@ public static class LevelContent
         var enemy = new SceneObject("Enemy", root.Transform);
         enemy.Transform.LocalRotation = PipeAxis;
         var enemies = enemy.AddComponent<GenerateEnemy>();
-        enemies.m_effectConfig = new BurstEffectConfig(EnemyBreakName, enemy.Transform);
+        enemies.m_effectConfig = new EffectConfig(EnemyBreakName, enemy.Transform);
 
         pipe.m_fullPipeFirstPart = first.Transform;
         pipe.m_fullPipeSecondPart = second.Transform;
@@ -411,7 +412,7 @@ public static class LevelContent
     /// <summary>
     /// The level's scene objects (call after the registry exists, before the game controller): the slicer named
     /// "Slicer" with its blade, spin, volumes and helpers, its effects, the camera rig (an existing scene camera
-    /// is moved into it), the pipe anchor and mission end point when missing, the effect pools; the scene data
+    /// is moved into it), the pipe anchor and mission end point when missing, the effect templates; the scene data
     /// is pointed at them.
     /// </summary>
     public static LevelScene BuildScene(World world, SceneData sceneData, LevelAssets a)
@@ -422,11 +423,7 @@ public static class LevelContent
         scene.Pipes = sceneData.m_pipesPoint;
         scene.MissionEndPoint = sceneData.missionEndPoint;
 
-        var effectsObj = world.CreateObject("Level Effects");
-        var pool = effectsObj.AddComponent<BurstEffectsPool>();
-        pool.Add(SliceBurstName, a.SliceBurstTemplate, 16);
-        pool.Add(EnemyBreakName, a.EnemyBreakTemplate, 4);
-        scene.Effects = pool;
+        LevelEffects.Register(a);
 
         scene.Player = BuildSlicer(world, a);
         sceneData.playerController = scene.Player;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Effects;
+using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 
 namespace Game.Content.Level;
@@ -7,6 +10,32 @@ namespace Game.Content.Level;
 /// <summary>The level's particle effects: slice burst, enemy break, finish confetti, hammer sparkle and the slicer's effects.</summary>
 public static class LevelEffects
 {
+    public const string SliceBurstName = EffectApplier.DestroyObjectEffect;
+    public const string EnemyBreakName = "EnemyBreakEffect";
+
+    /// <summary>
+    /// The effect library's entries: up to 16 slice bursts and 4 enemy breaks at once, all made in advance, the
+    /// oldest renewed when a new one is needed.
+    /// </summary>
+    public static EffectsProperties Properties() => new()
+    {
+        m_effectProperties =
+        {
+            new EffectProperty(SliceBurstName, "", GamePlace.Game, 16, PriorityType.Time) { m_isStatic = true },
+            new EffectProperty(EnemyBreakName, "", GamePlace.Game, 4, PriorityType.Time) { m_isStatic = true },
+        },
+    };
+
+    /// <summary>Makes the level's effect templates and the effect manager loadable (call when the level's assets exist).</summary>
+    public static void Register(LevelAssets a)
+    {
+        Resources.Register(EffectManager.DefaultPath + SliceBurstName, a.SliceBurstTemplate);
+        Resources.Register(EffectManager.DefaultPath + EnemyBreakName, a.EnemyBreakTemplate);
+        Resources.Register(SingletonSceneObject<EffectManager>.GetPathToAsset(), ManagerTemplate);
+    }
+
+    static readonly Template ManagerTemplate = new("EffectManager", static root => root.AddComponent<EffectManager>().m_effectsProperties = Properties());
+
     static ParticleSystem OneShot(SceneObject obj, int max, float lifeMin, float lifeMax, float speedMin, float speedMax)
     {
         var ps = Particles(obj, false, 0.3f, max, 0f, lifeMin, lifeMax, speedMin, speedMax);
@@ -55,6 +84,7 @@ public static class LevelEffects
         ps.Renderer.Mesh = mesh;
         ps.Renderer.Material = a.ParticleMaterial;
         ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, endSize);
+        root.AddComponent<ParticlePlayer>().m_particles = ps;
     });
 
     public static ParticleSystem Confetti(SceneObject finish, LevelAssets a)

@@ -1,5 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Game.Audio;
+using Game.Effects;
+using Game.Gameplay.Pimples;
 using Game.Sdk;
 
 namespace Game.Gameplay.Flow;
@@ -59,10 +63,20 @@ public sealed class LoadingManager : Behaviour
     IEnumerator PreLoadComponent()
     {
         DelayManager.Instance?.NewDelay(null, 0.1f);
+        WarmUpEffects();
         yield return WaitEndOfFrame.Instance;
         yield return new WaitSeconds(WarmUpSeconds);
         if (fillProgressbar != null) fillProgressbar.Status = LoadingSceneStatus;
         isPreLoad = true;
+    }
+
+    /// <summary>The slice burst played once under the pipe anchor and every clip of the sound table made, so the first level makes none.</summary>
+    static void WarmUpEffects()
+    {
+        var anchor = DataManager.HasInstance ? DataManager.Instance!.SceneData?.m_pipesPoint : null;
+        EffectApplier.ApplyConfigsAndPlayEffect(new EffectConfig(EffectApplier.DestroyObjectEffect, anchor),
+            new Vector3(0.2f), new Vector3(0.2f), 20f, EffectApplier.PaletteColor(4));
+        AudioManager.Instance?.WarmUp();
     }
 
     IEnumerator Load()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Audio;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 
@@ -14,7 +15,7 @@ public sealed class GenerateEnemy : Behaviour
     EnemiesPreferences? m_externalEnemyPref;
     PipeType m_enemyType;
     /// <summary>The burst played when the enemy is broken.</summary>
-    public BurstEffectConfig? m_effectConfig;
+    public EffectConfig? m_effectConfig;
 
     public PipeType EnemyType => m_enemyType;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Effects;
 using Game.Gameplay.Flow;
 
 namespace Game.Gameplay.Pimples;
@@ -8,36 +9,17 @@ namespace Game.Gameplay.Pimples;
 /// <summary>Particle helpers for the slice burst and the other one-shot effects.</summary>
 public static class EffectApplier
 {
-    static IEffectPlayer? s_player;
-    static World? s_playerWorld;
+    /// <summary>The slice burst (also played once by the loading warm-up).</summary>
+    public const string DestroyObjectEffect = "DestroyObjectEffect";
 
-    /// <summary>Plays effects by name; when unset, the first <see cref="IEffectPlayer"/> of the current scene.</summary>
-    public static IEffectPlayer? Player
+    /// <summary>
+    /// Plays the configured effect at its place and gives the particle effect it returns a burst of
+    /// <paramref name="count"/>, a circle of half <paramref name="radius"/>.x, a 3D start size and a colour.
+    /// </summary>
+    public static ParticleSystem? ApplyConfigsAndPlayEffect(EffectConfig effectConfig, Vector3 radius, Vector3 size, float count, Color color)
     {
-        get
-        {
-            var world = World.HasCurrent ? World.Current : null;
-            if (world == null) return null;
-            if (s_player is Component c && (!Component.Alive(c) || c.World != world)) s_player = null;
-            if (s_player == null || s_playerWorld != world)
-            {
-                s_player = world.FindObjectOfType<IEffectPlayer>();
-                s_playerWorld = world;
-            }
-            return s_player;
-        }
-        set
-        {
-            s_player = value;
-            s_playerWorld = World.HasCurrent ? World.Current : null;
-        }
-    }
-
-    /// <summary>Plays the configured effect at its place with a burst of <paramref name="count"/>, sized and coloured.</summary>
-    public static ParticleSystem? ApplyConfigsAndPlayEffect(BurstEffectConfig effectConfig, Vector3 radius, Vector3 size, float count, Color color)
-    {
-        if (string.IsNullOrEmpty(effectConfig.EffectName)) return null;
-        var effect = Player?.PlayEffect(effectConfig.EffectName, effectConfig.Place);
+        if (string.IsNullOrEmpty(effectConfig.m_effectName)) return null;
+        var effect = (effectConfig.PlayEffectInPos() as ParticlePlayer)?.Particles;
         if (effect == null) return null;
         ChangeParticleBurstsCount(effect, (int)count);
         ChangeShapeCircleRadius(effect, radius.X * 0.5f);

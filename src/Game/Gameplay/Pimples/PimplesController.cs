@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Audio;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 
@@ -19,7 +20,7 @@ public sealed class PimplesController : Behaviour
     Vector3 shiftVector;
     /// <summary>One pimple holder: a node whose first child is the pimple; the pimple's second child is its flap.</summary>
     public Template? m_pimpleTemplate;
-    public BurstEffectConfig? m_effectConfig;
+    public EffectConfig? m_effectConfig;
     public bool m_isAnim;
     public TypeOfAnim m_animType = TypeOfAnim.Flap;
     readonly List<Transform> m_pimples = new(32);
