@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Reads a 16-bit PCM WAV written by --record-audio: prints peak and RMS per second and draws the waveform.
 
-    python3 docs/audio/wav_report.py out.wav [picture.png]
+    python3 docs/audio/wav_report.py out.wav [picture.png [from-second to-second]]
 
 Standard library only. The picture shows, per column, the loudest and quietest sample (light) and the RMS (dark),
 with one tick per second along the bottom.
@@ -96,7 +96,10 @@ def main():
         bar = "#" * int(rms * 200)
         print(f"{s:6d}  {peak:.3f}  {rms:.4f}  {bar}")
     if len(sys.argv) > 2:
-        draw(sys.argv[2], rate, mono)
+        part = mono
+        if len(sys.argv) > 4:
+            part = mono[int(float(sys.argv[3]) * rate):int(float(sys.argv[4]) * rate)]
+        draw(sys.argv[2], rate, part)
         print(f"picture written to {sys.argv[2]}")
 
 

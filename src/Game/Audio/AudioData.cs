@@ -63,12 +63,12 @@ public sealed class AudioData
         _ => null,
     };
 
-    /// <summary>Makes the samples of every clip now (during loading), so no first play costs a frame.</summary>
-    public void LoadAll()
+    /// <summary>Every clip of the table, once each, in table order.</summary>
+    public void CollectClips(List<AudioClip> into)
     {
         for (var p = SoundPlace.Destroy; p <= SoundPlace.HidePopup; p++)
-            if (p is not (SoundPlace.BreakBox or SoundPlace.BreakBoxCoinsReward)) ClipOf(p)?.LoadAudioData();
-        foreach (var c in m_breakBox) c.LoadAudioData();
-        foreach (var c in m_breakBoxCoinsFly) c.LoadAudioData();
+            if (p is not (SoundPlace.BreakBox or SoundPlace.BreakBoxCoinsReward) && ClipOf(p) is { } c && !into.Contains(c)) into.Add(c);
+        foreach (var c in m_breakBox) if (!into.Contains(c)) into.Add(c);
+        foreach (var c in m_breakBoxCoinsFly) if (!into.Contains(c)) into.Add(c);
     }
 }

@@ -41,6 +41,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     const int RandomSeed = 0x50C4D;
     RandomSource? m_random;
     int m_playersCreated;
+    readonly List<AudioClip> m_toPrepare = new();
+    int m_prepared;
 
     /// <summary>Volume of a place in the table (the slicing sound takes its own from the pimple kind).</summary>
     public static float VolumeOf(SoundPlace place) => (uint)place < (uint)Volumes.Length ? Volumes[(int)place] : 0f;
@@ -65,7 +67,35 @@ public sealed class AudioManager : Singleton<AudioManager>
         m_random = new RandomSource(RandomSeed);
     }
 
-    protected override void Start() => _ = Pool;
+    protected override void Start()
+    {
+        _ = Pool;
+        m_gameAudios?.CollectClips(m_toPrepare);
+    }
+
+    /// <summary>Makes one clip of the table per frame until all exist, so no play has to wait for one (loading frames absorb it).</summary>
+    protected override void Update()
+    {
+        while (m_prepared < m_toPrepare.Count)
+        {
+            var clip = m_toPrepare[m_prepared++];
+            if (clip.LoadState == AudioDataLoadState.Loaded) continue;
+            clip.LoadAudioData();
+            break;
+        }
+    }
+
+    /// <summary>Clips of the table not made yet.</summary>
+    public int ClipsToPrepare
+    {
+        get
+        {
+            int n = 0;
+            for (int i = m_prepared; i < m_toPrepare.Count; i++)
+                if (m_toPrepare[i].LoadState != AudioDataLoadState.Loaded) n++;
+            return n;
+        }
+    }
 
     Game.Core.StackPool<SoundController> Pool => m_audios ??= new Game.Core.StackPool<SoundController>(CreatePlayer);
 
@@ -177,7 +207,4 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public bool IsPimpleAudioControllerEmpty() => m_pimpleAudioController == null;
     public bool IsPimpleClipEmpty() => m_isPimpleClipEmpty;
-
-    /// <summary>Makes every clip of the table now (during loading), so no first play costs a frame.</summary>
-    public void WarmUp() => m_gameAudios?.LoadAll();
 }

@@ -45,18 +45,18 @@ public static class SliceSounds
         var cut = AudioClip.CreateDeferred("Slice " + kind, Synth.Frames(LoopSeconds), 1, Synth.Rate, b =>
         {
             Cuts(b, s, seed);
-            Synth.Finish(b, 0.5f, loop: true);
+            Synth.Finish(b, 0.7f, loop: true);
         });
         var second = s.m_mixed
             ? AudioClip.CreateDeferred("Slice Pops " + kind, Synth.Frames(LoopSeconds), 1, Synth.Rate, b =>
             {
                 Pops(b, s, seed + 1u);
-                Synth.Finish(b, 0.45f, loop: true);
+                Synth.Finish(b, 0.55f, loop: true);
             })
             : AudioClip.CreateDeferred("Slice Tail " + kind, Synth.Frames(TailSeconds), 1, Synth.Rate, b =>
             {
                 Tail(b, s, seed + 2u);
-                Synth.Finish(b, 0.45f);
+                Synth.Finish(b, 0.6f);
             });
         clips = new[] { cut, second };
         s_clips[kind] = clips;

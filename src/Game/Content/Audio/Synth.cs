@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.Content.Audio;
 
 /// <summary>
@@ -14,86 +16,195 @@ internal static class Synth
 
     public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
 
-    /// <summary>Attack to full, then an exponential fall with time constant <paramref name="decay"/>.</summary>
-    static float Envelope(float t, float attack, float decay) =>
-        t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+    // One period of a sine, read with linear interpolation: much cheaper than MathF.Sin per sample and partial.
+    const int TableSize = 4096;
+    static readonly float[] SineTable = MakeSineTable();
 
-    static float Taper(float t, float duration)
+    static float[] MakeSineTable()
     {
-        float left = duration - t;
-        return left < VoiceTaper ? MathF.Max(0f, left / VoiceTaper) : 1f;
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = MathF.Sin(TwoPi * i / TableSize);
+        return t;
+    }
+
+    /// <summary>Sine of a phase in turns, [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float SineOf(float phase)
+    {
+        float x = phase * TableSize;
+        int i = (int)x;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * (x - i);
+    }
+
+    /// <summary>Frames a voice renders: its duration, cut where the buffer ends (unless it wraps) and where it has died away.</summary>
+    static int VoiceFrames(float[] b, int start, float duration, float attack, float decay, bool wrap)
+    {
+        int n = Frames(duration);
+        int audible = Frames(attack + decay * 7f);
+        if (audible < n) n = audible;
+        if (!wrap) n = Math.Min(n, b.Length - start);
+        return Math.Max(0, n);
     }
 
     /// <summary>
     /// A pitched voice gliding exponentially from <paramref name="f0"/> to <paramref name="f1"/> Hz. Partial k has
-    /// amplitude <paramref name="partials"/>[k] at (k + 1) × the pitch, or at <paramref name="ratios"/>[k] × the pitch when given.
+    /// amplitude <paramref name="partials"/>[k] at (k + 1) × the pitch, or at <paramref name="ratios"/>[k] × the pitch
+    /// when given. The envelope rises linearly over <paramref name="attack"/>, then falls with time constant <paramref name="decay"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] b, float at, float duration, float f0, float f1, float amp, float attack, float decay,
         ReadOnlySpan<float> partials, ReadOnlySpan<float> ratios = default, bool wrap = false)
     {
-        int start = Frames(at), n = Frames(duration);
-        float glide = f1 / f0;
-        Span<double> phase = stackalloc double[Math.Min(partials.Length, 8)];
+        int start = Frames(at);
+        int n = VoiceFrames(b, start, duration, attack, decay, wrap);
+        if (n == 0) return;
+        float top = MathF.Max(f0, f1);
+        int count = 0;
+        Span<float> ratio = stackalloc float[8];
+        Span<float> gain = stackalloc float[8];
+        Span<float> phase = stackalloc float[8];
+        for (int k = 0; k < partials.Length && count < 8; k++)
+        {
+            float r = ratios.Length > k ? ratios[k] : k + 1;
+            if (top * r >= Rate * 0.45f || partials[k] == 0f) continue;
+            ratio[count] = r;
+            gain[count] = partials[k] * amp;
+            phase[count] = 0f;
+            count++;
+        }
+        if (count == 0) return;
+        var env = new Envelope(Frames(duration), attack, decay);
+        float f = f0 / Rate;
+        float glide = (float)Math.Pow(f1 / (double)f0, 1d / Frames(duration));
+        int at0 = start % b.Length;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
-            float f = f0 * MathF.Pow(glide, t / duration);
             float s = 0f;
-            for (int k = 0; k < phase.Length; k++)
+            for (int k = 0; k < count; k++)
             {
-                float ratio = ratios.Length > k ? ratios[k] : k + 1;
-                float fk = f * ratio;
-                if (fk >= Rate * 0.45f) continue;
-                phase[k] += fk / Rate;
-                if (phase[k] >= 1d) phase[k] -= 1d;
-                s += partials[k] * MathF.Sin(TwoPi * (float)phase[k]);
+                float ph = phase[k] + f * ratio[k];
+                if (ph >= 1f) ph -= 1f;
+                phase[k] = ph;
+                s += gain[k] * SineOf(ph);
             }
-            Add(b, start + i, s * amp * Envelope(t, attack, decay) * Taper(t, duration), wrap);
+            int j = at0 + i;
+            if (wrap) j %= b.Length;
+            b[j] += s * env.Next(i);
+            f *= glide;
         }
     }
 
-    /// <summary>A struck bell: inharmonic partials, the higher ones dying sooner.</summary>
+    /// <summary>A struck bell: inharmonic partials, the higher ones dying sooner (one pass over all of them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Chime(float[] b, float at, float freq, float amp, float decay, bool wrap = false)
     {
         ReadOnlySpan<float> ratios = stackalloc float[] { 1f, 2.01f, 2.76f, 4.07f, 5.4f };
         ReadOnlySpan<float> amps = stackalloc float[] { 1f, 0.45f, 0.3f, 0.16f, 0.08f };
-        ReadOnlySpan<float> sine = stackalloc float[] { 1f };
+        Span<float> inc = stackalloc float[5];
+        Span<float> level = stackalloc float[5];
+        Span<float> fall = stackalloc float[5];
+        Span<float> phase = stackalloc float[5];
+        int count = 0;
         for (int k = 0; k < ratios.Length; k++)
         {
             float fk = freq * ratios[k];
             if (fk >= Rate * 0.45f) break;
             float d = decay / (1f + k * 0.7f);
-            Tone(b, at, d * 6f, fk, fk, amp * amps[k], 0.002f, d, sine, default, wrap);
+            inc[k] = fk / Rate;
+            level[k] = amp * amps[k];
+            fall[k] = MathF.Exp(-1f / (d * Rate));
+            phase[k] = 0f;
+            count++;
+        }
+        if (count == 0) return;
+        int start = Frames(at);
+        int n = VoiceFrames(b, start, decay * 7f, 0.002f, decay, wrap);
+        int attack = Frames(0.002f), taper = Frames(VoiceTaper);
+        int at0 = start % b.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float s = 0f;
+            for (int k = 0; k < count; k++)
+            {
+                float ph = phase[k] + inc[k];
+                if (ph >= 1f) ph -= 1f;
+                phase[k] = ph;
+                s += level[k] * SineOf(ph);
+                if (i >= attack) level[k] *= fall[k];
+            }
+            float e = i < attack ? i / (float)attack : 1f;
+            if (n - i < taper) e *= (n - i) / (float)taper;
+            int j = at0 + i;
+            if (wrap) j %= b.Length;
+            b[j] += s * e;
+        }
+    }
+
+    /// <summary>Linear attack, exponential fall, and a short taper at the voice's end, stepped sample by sample.</summary>
+    struct Envelope
+    {
+        readonly int attack, total, taper;
+        readonly float fall;
+        float level;
+
+        public Envelope(int totalFrames, float attackSeconds, float decaySeconds)
+        {
+            total = totalFrames;
+            attack = Math.Max(1, Frames(attackSeconds));
+            taper = Frames(VoiceTaper);
+            fall = MathF.Exp(-1f / (MathF.Max(decaySeconds, 1e-4f) * Rate));
+            level = 1f;
+        }
+
+        /// <summary>The envelope at frame <paramref name="i"/> (frames are asked for in order).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Next(int i)
+        {
+            float e;
+            if (i < attack) e = i / (float)attack;
+            else
+            {
+                e = level;
+                level *= fall;
+            }
+            int left = total - i;
+            return left < taper ? e * left / taper : e;
         }
     }
 
     /// <summary>Noise through a band-pass whose centre moves from <paramref name="f0"/> to <paramref name="f1"/> Hz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(float[] b, float at, float duration, float f0, float f1, float q, float amp, float attack, float decay,
         uint seed, bool wrap = false)
     {
-        int start = Frames(at), n = Frames(duration);
+        int start = Frames(at);
+        int n = VoiceFrames(b, start, duration, attack, decay, wrap);
+        if (n == 0) return;
+        int total = Frames(duration);
         var rng = new Rand(seed);
         var filter = new BandPass(q);
-        float glide = f1 / f0;
+        var env = new Envelope(total, attack, decay);
+        double centre = f0;
+        double glide = Math.Pow(f1 / (double)f0, 32d / total);
+        int at0 = start % b.Length;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
-            if ((i & 31) == 0) filter.Tune(f0 * MathF.Pow(glide, t / duration));
-            float s = filter.Step(rng.NextSigned());
-            Add(b, start + i, s * amp * Envelope(t, attack, decay) * Taper(t, duration), wrap);
+            if ((i & 31) == 0)
+            {
+                filter.Tune((float)centre);
+                centre *= glide;
+            }
+            int j = at0 + i;
+            if (wrap) j %= b.Length;
+            b[j] += filter.Step(rng.NextSigned()) * amp * env.Next(i);
         }
-    }
-
-    static void Add(float[] b, int i, float v, bool wrap)
-    {
-        if (wrap) b[i % b.Length] += v;
-        else if (i < b.Length) b[i] += v;
     }
 
     /// <summary>
     /// Turns a stationary sound of <paramref name="loopFrames"/> + crossfade frames into a seamless loop of
     /// <paramref name="loopFrames"/>: the stretch past the end fades into the start.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FoldLoop(float[] source, float[] loop, int loopFrames)
     {
         int cross = source.Length - loopFrames;
@@ -110,6 +221,7 @@ internal static class Synth
     }
 
     /// <summary>Removes any offset, fades the ends (none for a loop) and scales the loudest sample to <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Finish(float[] b, float peak, bool loop = false, float fadeIn = 0.002f, float fadeOut = 0.012f)
     {
         double mean = 0d;
@@ -144,6 +256,7 @@ internal static class Synth
         }
 
         /// <summary>Uniform in [-1, 1].</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float NextSigned() => (Next() >> 8) / 8388607.5f - 1f;
 
         /// <summary>Uniform in [min, max].</summary>
@@ -170,6 +283,7 @@ internal static class Synth
             a3 = g * a2;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Step(float x)
         {
             float v3 = x - ic2;

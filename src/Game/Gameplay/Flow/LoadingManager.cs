@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Audio;
 using Game.Effects;
 using Game.Gameplay.Pimples;
 using Game.Sdk;
@@ -70,13 +69,12 @@ public sealed class LoadingManager : Behaviour
         isPreLoad = true;
     }
 
-    /// <summary>The slice burst played once under the pipe anchor and every clip of the sound table made, so the first level makes none.</summary>
+    /// <summary>The slice burst played once under the pipe anchor, so the first level creates no effect.</summary>
     static void WarmUpEffects()
     {
         var anchor = DataManager.HasInstance ? DataManager.Instance!.SceneData?.m_pipesPoint : null;
         EffectApplier.ApplyConfigsAndPlayEffect(new EffectConfig(EffectApplier.DestroyObjectEffect, anchor),
             new Vector3(0.2f), new Vector3(0.2f), 20f, EffectApplier.PaletteColor(4));
-        AudioManager.Instance?.WarmUp();
     }
 
     IEnumerator Load()
