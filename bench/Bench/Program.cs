@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Game.Content;
 
 // Headless performance harness: a fixed autoplayed session beside an empty scene on the same host (the floor).

@@ -26,7 +26,7 @@ public static class GameLauncher
     public static World CreateWorld(LaunchOptions options)
     {
         Seed = options.Seed ?? Environment.TickCount;
-        return new World(Seed, options.DataDir);
+        return new World(Seed, options.DataDir, GameEntry.Identity);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using Desktop.Stats;
-using Engine;
 
 namespace Desktop.Hosting;
 

@@ -4,7 +4,6 @@ using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Platform;
 using Desktop.Rendering;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Hosting;

@@ -41,13 +41,13 @@ public static unsafe class RaylibLog
             {
                 case TraceLogLevel.Error:
                 case TraceLogLevel.Fatal:
-                    Engine.Debug.LogError(message);
+                    Engine.Platform.Debug.LogError(message);
                     break;
                 case TraceLogLevel.Warning:
-                    Engine.Debug.LogWarning(message);
+                    Engine.Platform.Debug.LogWarning(message);
                     break;
                 default:
-                    Engine.Debug.Log(message);
+                    Engine.Platform.Debug.Log(message);
                     break;
             }
         }

@@ -4,9 +4,9 @@ namespace Desktop.Rendering;
 readonly struct BatchKey : IEquatable<BatchKey>
 {
     public readonly object Key;
-    public readonly Engine.Material Material;
+    public readonly Engine.Rendering.Material Material;
 
-    public BatchKey(object key, Engine.Material material) { Key = key; Material = material; }
+    public BatchKey(object key, Engine.Rendering.Material material) { Key = key; Material = material; }
 
     public bool Equals(BatchKey o) => ReferenceEquals(Material, o.Material) && Key.Equals(o.Key);
     public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);

@@ -17,10 +17,10 @@ public struct Frustum
     }
 
     /// <summary>False only when the box lies wholly outside one plane (conservative).</summary>
-    public readonly bool Intersects(in Engine.Bounds b) =>
+    public readonly bool Intersects(in Engine.Rendering.Bounds b) =>
         Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
 
-    static bool Inside(Vector4 p, in Engine.Bounds b)
+    static bool Inside(Vector4 p, in Engine.Rendering.Bounds b)
     {
         var n = new Vector3(p.X, p.Y, p.Z);
         float r = Vector3.Dot(Vector3.Abs(n), b.Extents);

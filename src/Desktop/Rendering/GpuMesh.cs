@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// An engine mesh uploaded to the GPU, kept in <see cref="Engine.Mesh.HostData"/> and uploaded again when
+/// An engine mesh uploaded to the GPU, kept in <see cref="Engine.Rendering.Mesh.HostData"/> and uploaded again when
 /// the mesh's version changes. Meshes past raylib's 16-bit index range are drawn unindexed.
 /// </summary>
 sealed unsafe class GpuMesh
@@ -15,7 +15,7 @@ sealed unsafe class GpuMesh
     public bool Valid;
     public bool HasUvs;
 
-    public static GpuMesh Get(Engine.Mesh source)
+    public static GpuMesh Get(Engine.Rendering.Mesh source)
     {
         if (source.HostData is not GpuMesh gpu)
         {
@@ -26,7 +26,7 @@ sealed unsafe class GpuMesh
         return gpu;
     }
 
-    void Upload(Engine.Mesh src)
+    void Upload(Engine.Rendering.Mesh src)
     {
         Release();
         Version = src.Version;
@@ -75,7 +75,7 @@ sealed unsafe class GpuMesh
     }
 
     /// <summary>RGBA8 in memory order.</summary>
-    public static uint Pack(Engine.Color c)
+    public static uint Pack(Engine.Mathx.Color c)
     {
         uint r = (uint)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255);
         uint g = (uint)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255);

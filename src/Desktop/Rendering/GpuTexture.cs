@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// An engine texture on the GPU (in <see cref="Engine.Texture.HostData"/>), uploaded again when its version changes.
+/// An engine texture on the GPU (in <see cref="Engine.Rendering.Texture.HostData"/>), uploaded again when its version changes.
 /// Rows go up as they are, so GL's t = 0 is the engine's bottom row and mesh uvs need no flip; 2D drawing flips the source rectangle.
 /// </summary>
 sealed unsafe class GpuTexture
@@ -12,7 +12,7 @@ sealed unsafe class GpuTexture
     public int Version = -1;
     bool smooth, repeat;
 
-    public static GpuTexture Get(Engine.Texture source)
+    public static GpuTexture Get(Engine.Rendering.Texture source)
     {
         if (source.HostData is not GpuTexture gpu)
         {
@@ -24,7 +24,7 @@ sealed unsafe class GpuTexture
         return gpu;
     }
 
-    void Upload(Engine.Texture src)
+    void Upload(Engine.Rendering.Texture src)
     {
         fixed (byte* p = src.Pixels)
         {
@@ -50,7 +50,7 @@ sealed unsafe class GpuTexture
         Version = src.Version;
     }
 
-    void ApplySampling(Engine.Texture src)
+    void ApplySampling(Engine.Rendering.Texture src)
     {
         smooth = src.Smooth;
         repeat = src.Repeat;

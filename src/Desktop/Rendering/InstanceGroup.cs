@@ -9,13 +9,13 @@ sealed class InstanceGroup
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     /// <summary>The untransposed world matrix and colour of the first instance, for a plain draw when it is alone.</summary>
     public Matrix4x4 FirstWorld;
-    public Engine.Color FirstColor;
+    public Engine.Mathx.Color FirstColor;
     public int Count;
     public double SeenTime;
 
     public InstanceGroup(InstanceKey key) { Key = key; }
 
-    public void Add(in Matrix4x4 world, Engine.Color color)
+    public void Add(in Matrix4x4 world, Engine.Mathx.Color color)
     {
         if (Count == 0) { FirstWorld = world; FirstColor = color; }
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);

@@ -3,12 +3,12 @@ namespace Desktop.Rendering;
 /// <summary>Renderers drawn in one instanced call: same mesh, lit or not, same emission (colour goes per instance).</summary>
 readonly struct InstanceKey : IEquatable<InstanceKey>
 {
-    public readonly Engine.Mesh Mesh;
+    public readonly Engine.Rendering.Mesh Mesh;
     public readonly bool Lit;
-    public readonly Engine.Color Emission;
+    public readonly Engine.Mathx.Color Emission;
     public readonly bool DoubleSided;
 
-    public InstanceKey(Engine.Mesh mesh, bool lit, Engine.Color emission, bool doubleSided)
+    public InstanceKey(Engine.Rendering.Mesh mesh, bool lit, Engine.Mathx.Color emission, bool doubleSided)
     {
         Mesh = mesh; Lit = lit; Emission = emission; DoubleSided = doubleSided;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -15,7 +14,7 @@ sealed unsafe class MeshBatch
     const int MaxChunkVertices = ushort.MaxValue + 1;
 
     public readonly BatchKey Key;
-    public readonly Engine.Transform? Anchor;
+    public readonly Engine.Scenes.Transform? Anchor;
     /// <summary>Members seen this frame.</summary>
     public readonly List<MeshRenderer> Members = new(64);
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
@@ -31,7 +30,7 @@ sealed unsafe class MeshBatch
         Key = key;
         Anchor = key.Key switch
         {
-            Engine.Transform t => t,
+            Engine.Scenes.Transform t => t,
             SceneObject o => o.Transform,
             Component c when Component.Alive(c) => c.Transform,
             _ => null,

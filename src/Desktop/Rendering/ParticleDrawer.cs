@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -17,7 +16,7 @@ sealed unsafe class ParticleDrawer
     /// <summary>Live particles drawn in the last frame.</summary>
     public int LastParticleCount { get; private set; }
 
-    public int Draw(RenderRegistry reg, Engine.Camera camera, ShaderProgram instanced)
+    public int Draw(RenderRegistry reg, Engine.Rendering.Camera camera, ShaderProgram instanced)
     {
         LastParticleCount = 0;
         var set = reg.ParticleSystems;
@@ -55,11 +54,11 @@ sealed unsafe class ParticleDrawer
         return draws;
     }
 
-    static int DrawBillboards(ParticleSystem ps, Engine.Material? mat, Vector3 right, Vector3 up)
+    static int DrawBillboards(ParticleSystem ps, Engine.Rendering.Material? mat, Vector3 right, Vector3 up)
     {
         var live = ps.Live;
         var toWorld = ps.SimulationToWorld;
-        var tint = mat?.Color ?? Engine.Color.White;
+        var tint = mat?.Color ?? Engine.Mathx.Color.White;
         uint tex = mat?.Texture != null ? GpuTexture.Get(mat.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
         RlBatch.Begin(DrawMode.Quads, tex);
         for (int i = 0; i < live.Length; i++)
@@ -92,14 +91,14 @@ sealed unsafe class ParticleDrawer
         return 1;
     }
 
-    int DrawMeshes(ParticleSystem ps, Engine.Material? mat, ShaderProgram instanced)
+    int DrawMeshes(ParticleSystem ps, Engine.Rendering.Material? mat, ShaderProgram instanced)
     {
         var gpu = GpuMesh.Get(ps.Renderer.Mesh!);
         if (!gpu.Valid) return 0;
         var live = ps.Live;
         if (instances.Length < live.Length) Array.Resize(ref instances, Math.Max(live.Length, instances.Length * 2));
         var toWorld = ps.SimulationToWorld;
-        var tint = mat?.Color ?? Engine.Color.White;
+        var tint = mat?.Color ?? Engine.Mathx.Color.White;
         int n = 0;
         for (int i = 0; i < live.Length; i++)
         {

@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 sealed class RendererState
 {
     public MeshBatch? Batch;
-    public Engine.Mesh? Mesh;
+    public Engine.Rendering.Mesh? Mesh;
     public int MeshVersion = -1;
     public int TransformVersion = -1;
     public double SeenTime;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -66,7 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = reg.MainCamera;
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Raylib.ClearBackground(ShaderProgram.ToRaylib(camera != null ? camera.ClearColor.WithAlpha(1f) : Engine.Color.Black));
+        Raylib.ClearBackground(ShaderProgram.ToRaylib(camera != null ? camera.ClearColor.WithAlpha(1f) : Engine.Mathx.Color.Black));
         Raylib.EndScissorMode();
         if (camera == null) return;
 
@@ -186,7 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void AddToBatch(MeshRenderer r, Engine.Mesh mesh, Engine.Material mat)
+    void AddToBatch(MeshRenderer r, Engine.Rendering.Mesh mesh, Engine.Rendering.Material mat)
     {
         var key = new BatchKey(r.BatchKey!, mat);
         if (!batches.TryGetValue(key, out var batch))
@@ -361,7 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.EnableBackfaceCulling();
     }
 
-    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    static Vector3 Rgb(Engine.Mathx.Color c) => new(c.R, c.G, c.B);
 
     /// <summary>Forgets renderers, batches and instance groups not seen for <see cref="ForgetAfterSeconds"/>.</summary>
     void Sweep()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Platform;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Rendering;
 
@@ -61,9 +62,9 @@ sealed unsafe class ShaderProgram : IDisposable
         lastUv = v;
     }
 
-    public void SetColor(Engine.Color c) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
+    public void SetColor(Engine.Mathx.Color c) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
 
-    public static Color ToRaylib(Engine.Color c) => new(
+    public static Color ToRaylib(Engine.Mathx.Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;

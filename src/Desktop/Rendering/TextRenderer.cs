@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Rendering;
 
@@ -49,7 +50,7 @@ public sealed unsafe class TextRenderer : IDisposable
         {
             regular = Raylib.GetFontDefault();
             bold = regular;
-            Engine.Debug.Log("DejaVu Sans not found: text uses raylib's built-in font.");
+            Engine.Platform.Debug.Log("DejaVu Sans not found: text uses raylib's built-in font.");
             FontName = "raylib default";
         }
         else FontName = Path.GetFileNameWithoutExtension(path!);

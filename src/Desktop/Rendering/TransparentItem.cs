@@ -3,11 +3,11 @@ namespace Desktop.Rendering;
 /// <summary>A transparent renderer waiting to be drawn: by render queue, then farthest first.</summary>
 readonly struct TransparentItem
 {
-    public readonly Engine.MeshRenderer Renderer;
+    public readonly Engine.Rendering.MeshRenderer Renderer;
     public readonly int Queue;
     public readonly float DistanceSquared;
 
-    public TransparentItem(Engine.MeshRenderer renderer, int queue, float distanceSquared)
+    public TransparentItem(Engine.Rendering.MeshRenderer renderer, int queue, float distanceSquared)
     {
         Renderer = renderer; Queue = queue; DistanceSquared = distanceSquared;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -70,9 +69,9 @@ public sealed class UiDrawer
     Vector2 ToWindow(Vector2 p) => new(vp.X + p.X, vp.Y + vp.Height - p.Y);
 
     /// <summary>Left, top, right, bottom in window pixels.</summary>
-    Vector4 ToWindow(in Engine.Rect r) => new(vp.X + r.X, vp.Y + vp.Height - r.YMax, vp.X + r.XMax, vp.Y + vp.Height - r.Y);
+    Vector4 ToWindow(in Engine.Mathx.Rect r) => new(vp.X + r.X, vp.Y + vp.Height - r.YMax, vp.X + r.XMax, vp.Y + vp.Height - r.Y);
 
-    void SetClip(bool clipped, Engine.Rect clip)
+    void SetClip(bool clipped, Engine.Mathx.Rect clip)
     {
         Rectangle want;
         if (clipped)
@@ -280,7 +279,7 @@ public sealed class UiDrawer
             float t = d.GradientHorizontal
                 ? (whole.Z > whole.X ? (p.X - whole.X) / (whole.Z - whole.X) : 0f)
                 : (whole.W > whole.Y ? (p.Y - whole.Y) / (whole.W - whole.Y) : 0f);
-            c = Engine.Color.Lerp(d.Gradient1, d.Gradient2, t);
+            c = Engine.Mathx.Color.Lerp(d.Gradient1, d.Gradient2, t);
         }
         Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
         Rlgl.TexCoord2f(u, v);
@@ -358,7 +357,7 @@ public sealed class UiDrawer
         }
     }
 
-    static Raylib_cs.Color Rl(Engine.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    static Raylib_cs.Color Rl(Engine.Mathx.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -1,7 +1,7 @@
 namespace Desktop.Rendering;
 
 /// <summary>Lays UI labels out with the window's own font, so what is measured is what is drawn.</summary>
-public sealed class UiTextMeasurer : Engine.ITextMeasurer
+public sealed class UiTextMeasurer : Engine.UI.ITextMeasurer
 {
     readonly TextRenderer text;
 

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Platform;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// PCM sound held in memory: interleaved float samples in [-1, 1], one or two channels.

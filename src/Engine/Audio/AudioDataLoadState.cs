@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Whether a clip's samples exist: a deferred clip is unloaded until first needed.</summary>
 public enum AudioDataLoadState

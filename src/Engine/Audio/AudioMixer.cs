@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Collections;
+using Engine.Runtime;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Software mixer of a world: sums every playing source into 44,100 Hz interleaved stereo float.
@@ -24,7 +27,7 @@ public sealed class AudioMixer : IDisposable
         public float Scale;
     }
 
-    readonly List<AudioSource> sources = new(32);
+    readonly IndexedSet<AudioSource> sources = new(32);
     readonly float[] scratch = new float[1024 * OutputChannels];
     double pendingFrames;
     OneShot[] oneShots = new OneShot[16];
@@ -55,24 +58,11 @@ public sealed class AudioMixer : IDisposable
 
     internal void AddSource(AudioSource s)
     {
-        if (disposed || s.mixerIndex >= 0) return;
-        s.mixerIndex = sources.Count;
+        if (disposed) return;
         sources.Add(s);
     }
 
-    internal void RemoveSource(AudioSource s)
-    {
-        int i = s.mixerIndex;
-        if (i < 0 || i >= sources.Count || !ReferenceEquals(sources[i], s)) return;
-        int last = sources.Count - 1;
-        if (i != last)
-        {
-            sources[i] = sources[last];
-            sources[i].mixerIndex = i;
-        }
-        sources.RemoveAt(last);
-        s.mixerIndex = -1;
-    }
+    internal void RemoveSource(AudioSource s) => sources.Remove(s);
 
     internal void AddOneShot(AudioSource s, AudioClip clip, float scale)
     {
@@ -122,7 +112,6 @@ public sealed class AudioMixer : IDisposable
             s.delayFrames = 0;
             s.position = 0d;
             s.seekPending = false;
-            s.mixerIndex = -1;
         }
         sources.Clear();
         Array.Clear(oneShots, 0, oneShotCount);

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Listens to the mixer's output (a recorder). Called on the thread that mixes, right after each stretch.</summary>
 public interface IAudioTap

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Writes what the mixer produces to a 16-bit PCM WAV file (44,100 Hz stereo) as it goes, so a run of any length

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Haptics;
 
 /// <summary>
 /// The vibration motor of the device: the game asks for pulses or on/off patterns, the host drives the hardware

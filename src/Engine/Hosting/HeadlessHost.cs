@@ -1,12 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
 
-/// <summary>Drives a world's frames.</summary>
-public interface IHost
-{
-    World World { get; }
-    /// <summary>Runs one frame; false once the world asked to quit.</summary>
-    bool RunFrame();
-}
+namespace Engine.Hosting;
 
 /// <summary>
 /// No window: a fixed step of 1/60 s, as fast as the machine runs. An optional script feeds input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Mathx;
 
 /// <summary>Linear RGBA colour, components in [0, 1].</summary>
 public struct Color : IEquatable<Color>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Mathx;
 
 /// <summary>Axis-aligned rectangle: x, y of its lower-left corner, width and height.</summary>
 public struct Rect : IEquatable<Rect>

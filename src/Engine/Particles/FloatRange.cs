@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Particles;
 
 /// <summary>A value picked uniformly in [Min, Max] for each particle; a plain number converts to a constant range.</summary>
 public struct FloatRange

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Mathx;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>
 /// One live particle. Position and velocity are in the system's simulation space (its object's local space, or the world).

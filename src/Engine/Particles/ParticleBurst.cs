@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary><see cref="Count"/> particles at once at <see cref="Time"/> in the system's cycle, repeated <see cref="Cycles"/> times <see cref="Interval"/> apart.</summary>
 public struct ParticleBurst

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scenes;
+
+namespace Engine.Particles;
 
 /// <summary>
 /// Planes particles bounce off: each plane passes through its transform's position, facing the transform's up axis.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scenes;
+
+namespace Engine.Particles;
 
 /// <summary>
 /// A particle hit a collision plane. <paramref name="particleIndex"/> is valid during the call

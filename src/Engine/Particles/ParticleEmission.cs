@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>How many particles are born: a steady rate and bursts at times of the cycle.</summary>
 public sealed class ParticleEmission

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Mathx;
+
+namespace Engine.Particles;
 
 /// <summary>How long a system runs and how its particles start.</summary>
 public sealed class ParticleMainSettings

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Particles;
 
 /// <summary>How a host draws a system's particles.</summary>
 public sealed class ParticleRenderSettings

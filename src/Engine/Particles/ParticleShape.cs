@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>The volume particles are born in; see <see cref="ParticleShapeKind"/>.</summary>
 public sealed class ParticleShape

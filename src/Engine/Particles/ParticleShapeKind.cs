@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>Where particles are born and which way they start moving (in the system's local space, before shape scale and offset).</summary>
 public enum ParticleShapeKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>Motion added to every particle over its life.</summary>
 public sealed class ParticleVelocitySettings

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A volume's shape placed in the world at one pose; what the narrow phase works on.</summary>
 internal struct TriggerGeometry

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Broad phase for volumes that do not move: buckets along world y (the track's direction). A volume sits in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Narrow phase. Shapes touch when their insides overlap; shapes that only share a surface do not.

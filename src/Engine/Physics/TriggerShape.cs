@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The form of a <see cref="TriggerVolume"/>, in its object's local space.</summary>
 public enum TriggerShape

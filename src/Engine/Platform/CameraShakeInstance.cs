@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// One shake: noise of a given magnitude and roughness (how fast it wanders) that fades in, optionally holds,

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Shakes its object (normally the camera under the rig that follows the player) by adding noise offsets

@@ -1,6 +1,4 @@
-namespace Engine;
-
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
+namespace Engine.Platform;
 
 /// <summary>The log. Listeners (console, crash reporter, tests) subscribe to <see cref="MessageLogged"/>.</summary>
 public static class Debug

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Easing curves over [0, 1]: 0 at 0 and 1 at 1 (the back curves overshoot in between).</summary>
 public static class Ease

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Named easing curves for <see cref="Tween"/>; see <see cref="Ease"/>.</summary>
 public enum EaseType

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Smooth gradient (Perlin-style) noise: deterministic, continuous, zero at whole-number points.</summary>
 public static class Noise

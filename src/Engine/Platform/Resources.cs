@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Named assets (templates, configuration records) registered by content and loaded by path.</summary>
 public static class Resources

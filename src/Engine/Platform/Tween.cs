@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Value tweens: a callback receives the eased value from <c>from</c> to <c>to</c> once per frame, in the

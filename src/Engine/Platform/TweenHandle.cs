@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Platform;
 
 /// <summary>A running value tween (see <see cref="Tween"/>). Stepped in the animation phase of its world.</summary>
 public sealed class TweenHandle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Axis-aligned box given by centre and half-size.</summary>
 public struct Bounds

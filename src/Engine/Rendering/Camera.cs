@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's +z with +y up. <see cref="ViewMatrix"/> and

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Rendering;
 
 /// <summary>The directional light: shines along its object's forward (+z) axis.</summary>
 public sealed class Light : Component

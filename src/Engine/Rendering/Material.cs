@@ -1,18 +1,7 @@
 using System.Numerics;
+using Engine.Mathx;
 
-namespace Engine;
-
-public enum ShaderKind
-{
-    /// <summary>Per-vertex diffuse lighting from the directional light plus ambient.</summary>
-    Lit,
-    /// <summary>Flat colour (and texture), no lighting.</summary>
-    Unlit,
-    /// <summary>Unlit, alpha-blended, drawn after opaque geometry.</summary>
-    Transparent,
-    /// <summary>Unlit, added to what is behind.</summary>
-    Additive,
-}
+namespace Engine.Rendering;
 
 /// <summary>
 /// Surface appearance shared by every renderer that uses it: recolouring a shared material recolours all of them.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Mathx;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data. Coordinates are the engine's: x right, y up, z forward (left-handed);

@@ -1,4 +1,10 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Collections;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's world placement.</summary>
 public class MeshRenderer : Component, IIndexed, IColorTarget

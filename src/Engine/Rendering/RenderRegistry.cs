@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Collections;
+using Engine.Mathx;
+using Engine.Particles;
+
+namespace Engine.Rendering;
 
 /// <summary>What a host draws: every enabled renderer, the cameras, the light and the ambient colour.</summary>
 public sealed class RenderRegistry

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Mathx;
+
+namespace Engine.Rendering;
 
 /// <summary>A region of a texture used as an image; <see cref="Border"/> (left, bottom, right, top in pixels) makes it nine-sliced.</summary>
 public sealed class Sprite

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Animations;
+using Engine.Collections;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A flat image in the 3D scene, facing its object's −z, drawn after opaque meshes in <see cref="SortingOrder"/>.</summary>
 public class SpriteRenderer : Component, IIndexed, IColorTarget, IAlphaTarget

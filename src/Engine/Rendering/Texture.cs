@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Mathx;
+
+namespace Engine.Rendering;
 
 /// <summary>RGBA8 pixels, row 0 at the bottom. Hosts upload again when <see cref="Version"/> changes.</summary>
 public sealed class Texture

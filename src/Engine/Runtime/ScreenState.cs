@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Mathx;
+
+namespace Engine.Runtime;
 
 /// <summary>Size of the drawing surface in pixels and its safe area (free of notches), set by the host.</summary>
 public sealed class ScreenState
@@ -16,13 +18,4 @@ public sealed class ScreenState
         Height = Math.Max(1, height);
         SafeArea = safeArea;
     }
-}
-
-public static class Screen
-{
-    static ScreenState S => World.Current.Screen;
-    public static int Width => S.Width;
-    public static int Height => S.Height;
-    public static Rect SafeArea => S.SafeArea;
-    public static float Dpi => S.Dpi;
 }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Frame timing of a world, advanced by the host.</summary>
 public sealed class TimeState
@@ -32,18 +32,4 @@ public sealed class TimeState
         UnscaledTime += unscaledDt;
         FrameCount++;
     }
-}
-
-/// <summary>The current world's clock.</summary>
-public static class Time
-{
-    static TimeState S => World.Current.Time;
-    public static float DeltaTime => S.DeltaTime;
-    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
-    public static float TimeSinceStart => S.Time;
-    public static float UnscaledTime => S.UnscaledTime;
-    public static float RealtimeSinceStartup => S.RealtimeSinceStartup;
-    public static int FrameCount => S.FrameCount;
-    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
-    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 }

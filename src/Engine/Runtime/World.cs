@@ -1,7 +1,9 @@
-using System.Collections;
 using System.Reflection;
+using Engine.Collections;
+using Engine.Platform;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>
 /// One running game: its scenes, objects, clock, input and subsystems. The host drives it with
@@ -21,35 +23,41 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => current != null;
 
-    readonly List<Component> updaters = new(256);
-    readonly List<Component> lateUpdaters = new(64);
-    readonly List<Component> startQueue = new(64);
-    readonly List<Component> startBatch = new(64);
+    readonly DeferredList<Component> updaters = new(256);
+    readonly DeferredList<Component> lateUpdaters = new(64);
+    readonly DeferredList<Component> startQueue = new(64);
     readonly List<SceneObject> destroyQueue = new(32);
     readonly List<(SceneObject obj, float at)> delayedDestroys = new();
     readonly List<Scene> scenes = new();
     long creationCounter;
-    int deadUpdaters, deadLateUpdaters;
     int staging;
     internal int objectCount;
 
     public TimeState Time { get; } = new();
-    public InputState Input { get; } = new();
+    public DeviceInput Input { get; } = new();
     public ScreenState Screen { get; } = new();
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The world's managers and hosts by type (what the game's singletons stand on).</summary>
+    public ServiceRegistry Services { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
     public bool IsDisposed { get; private set; }
+    /// <summary>The game this world runs, as named by the host.</summary>
+    public AppIdentity Identity { get; }
     /// <summary>Set by <see cref="Application.Quit"/>; hosts end their loop when it is.</summary>
     public bool QuitRequested { get; internal set; }
 
-    public World(int seed = 0, string? dataFolder = null)
+    /// <param name="dataFolder">Where the game's files live; by default the identity's folder in the user's data folder.</param>
+    /// <param name="identity">The game's name, store identifier and version, as the host gives them.</param>
+    public World(int seed = 0, string? dataFolder = null, AppIdentity? identity = null)
     {
-        DataFolder = dataFolder ?? DefaultDataFolder();
+        Identity = identity ?? AppIdentity.Unnamed;
+        DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
+        Services = new ServiceRegistry(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);
@@ -84,13 +92,6 @@ public sealed partial class World : IDisposable
         var (u, l) = OverridesOf(c.GetType());
         if (u) updaters.Add(c);
         if (l) lateUpdaters.Add(c);
-    }
-
-    internal void Unregister(Component c)
-    {
-        var (u, l) = OverridesOf(c.GetType());
-        if (u) deadUpdaters++;
-        if (l) deadLateUpdaters++;
     }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
@@ -244,26 +245,34 @@ public sealed partial class World : IDisposable
         StepInputSystems();
         StepTriggers();
         RunStarts();
-        for (int i = 0; i < updaters.Count; i++)
+        // Components added meanwhile have not started, so the walks may stop at the slots they began with.
+        int n = updaters.BeginWalk();
+        for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
+            if (c == null) continue;
+            if (c.IsDestroyed) { updaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
                 try { c.Update(); } catch (Exception e) { Debug.LogException(e); }
             }
         }
+        updaters.EndWalk();
         Routines.Run(false);
         StepAnimation();
-        for (int i = 0; i < lateUpdaters.Count; i++)
+        n = lateUpdaters.BeginWalk();
+        for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
+            if (c == null) continue;
+            if (c.IsDestroyed) { lateUpdaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
                 try { c.LateUpdate(); } catch (Exception e) { Debug.LogException(e); }
             }
         }
+        lateUpdaters.EndWalk();
         ProcessDestroys();
-        Compact();
     }
 
     /// <summary>After drawing: end-of-frame routines, destroys, settings flush and pending scene loads.</summary>
@@ -282,23 +291,19 @@ public sealed partial class World : IDisposable
         EndFrame();
     }
 
+    /// <summary>Starts what was queued before this frame; components queued by a Start wait for the next frame.</summary>
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        startBatch.AddRange(startQueue);
-        startQueue.Clear();
-        for (int i = 0; i < startBatch.Count; i++)
+        int queued = startQueue.BeginWalk();
+        for (int i = 0; i < queued; i++)
         {
-            var c = startBatch[i];
+            var c = startQueue[i];
+            if (c == null) continue;
+            startQueue.RemoveAt(i);
             if (!c.started && c.IsActiveAndEnabled) c.RunStart();
         }
-        startBatch.Clear();
-    }
-
-    void Compact()
-    {
-        if (deadUpdaters > 0) { updaters.RemoveAll(static c => c.IsDestroyed); deadUpdaters = 0; }
-        if (deadLateUpdaters > 0) { lateUpdaters.RemoveAll(static c => c.IsDestroyed); deadLateUpdaters = 0; }
+        startQueue.EndWalk();
     }
 
     // ---- application events -------------------------------------------------------------------
@@ -329,6 +334,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         DisposeSystems();
+        Services.Clear();
         if (current == this) current = null;
     }
 }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Character-class widths of a typical sans-serif font: close enough for headless layout.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Root of a UI tree. It covers the whole screen; its scale factor blends the width and height ratios

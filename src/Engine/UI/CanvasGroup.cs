@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Mathx;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Opacity and interaction switches for a whole subtree; nested groups multiply. A group that does not block

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// How a filled image reveals itself. Origins: Horizontal 0 = left, 1 = right; Vertical 0 = bottom, 1 = top;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Measures text for label layout. Sizes are in whatever unit the font size is given in (layout passes

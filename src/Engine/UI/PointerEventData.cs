@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The pointer as UI handlers see it. One instance per UI system, reused for every event.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Where text (or grid cells) sit inside a rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Calls its listeners when tapped. It needs a raycast-target graphic on its object or a child; while held it

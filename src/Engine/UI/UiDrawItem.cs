@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// One thing for the host to draw, in screen pixels with the origin at the lower-left. The rectangle is

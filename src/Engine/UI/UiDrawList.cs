@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The UI's draw items, back to front; filled again by every <see cref="UiSystem.BuildDrawList"/>.</summary>
 public sealed class UiDrawList

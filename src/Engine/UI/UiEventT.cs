@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Platform;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Listeners of a UI event that carries a value. Listeners added while it runs wait for the next invoke; removed ones are skipped.

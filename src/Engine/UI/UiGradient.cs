@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Mathx;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Tints its object's graphic with a two-colour gradient, multiplied by the graphic's own colour:

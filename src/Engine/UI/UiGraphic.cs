@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Mathx;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>Something a canvas draws on its object's rectangle: an image, a label or a raw texture.</summary>
 public abstract class UiGraphic : Component, IColorTarget, IAlphaTarget

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Places the active child rectangles of its object in a grid, row by row from the upper-left, each sized to

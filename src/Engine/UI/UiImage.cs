@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Mathx;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>A sprite, or a solid (optionally rounded) rectangle when there is no sprite.</summary>
 public sealed class UiImage : UiGraphic, IFillTarget

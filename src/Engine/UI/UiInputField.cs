@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Editable single-line text. A tap focuses it; typed characters are appended, Backspace removes the last one,
@@ -58,7 +61,7 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Focus();
 
-    internal void ProcessTyping(InputState input)
+    internal void ProcessTyping(DeviceInput input)
     {
         var s = text;
         if (input.GetKeyDown(Key.Backspace) && s.Length > 0) s = s.Substring(0, s.Length - 1);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Text laid out in its rectangle: explicit line breaks, optional word wrapping, best fit between two sizes.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>Clips the children of its object to its rectangle (the screen-aligned box around it when rotated); taps outside it miss them too.</summary>
 public sealed class UiMask : Component

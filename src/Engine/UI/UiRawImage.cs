@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Mathx;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>A texture drawn over the rectangle, sampled over <see cref="UvRect"/> (0..1 texture coordinates, origin lower-left).</summary>
 public sealed class UiRawImage : UiGraphic

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle. Anchors are fractions of the parent rectangle;

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Mathx;
+using Engine.Runtime;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Vertical scrolling of <see cref="Content"/> inside <see cref="Viewport"/> (its own rectangle when unset).

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scenes;
+
+namespace Engine.UI;
 
 /// <summary>A control that reacts to the pointer: it does so only while it and every canvas group above it are interactable.</summary>
 public abstract class UiSelectable : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Mathx;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A value between <see cref="Min"/> and <see cref="Max"/> chosen by pressing or dragging along its width,

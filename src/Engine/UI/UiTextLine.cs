@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// One laid-out line of a label: its text and the lower-left corner of its line box, in the label's own

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An on/off switch flipped by a tap; <see cref="Graphic"/> (the check mark) is shown while on.</summary>
 public sealed class UiToggle : UiSelectable, IPointerClickHandler

@@ -1,18 +1,19 @@
 using Engine;
+using Game.Gameplay.Flow;
+using Game.Gameplay.Slicer;
 
 namespace Game.Ads;
 
 /// <summary>
 /// The placeholder ad screen: a full-screen panel saying it is an ad, counting down (3 s for a rewarded video,
-/// 0.5 s for an interstitial), then showing its close button and closing itself shortly after unless the
-/// button is pressed first. Closing reports completion.
+/// 0.5 s for an interstitial), then showing its close button; pressing it closes the screen and reports
+/// completion. Touch input is off while the screen shows, so holding on an ad never drives the slicer. The SDK
+/// may ask for the screen to close by itself at the end of its countdown instead.
 /// </summary>
 public sealed class AdvertisementActivity : Behaviour
 {
     public const float RewardVideoSeconds = 3f;
     public const float InterstitialSeconds = 0.5f;
-    /// <summary>How long the close button waits for a click before the screen closes itself.</summary>
-    public const float AutoCloseSeconds = 0.5f;
 
     /// <summary>The full-screen panel shown while an ad runs.</summary>
     public SceneObject? m_panel;
@@ -22,12 +23,14 @@ public sealed class AdvertisementActivity : Behaviour
     public Action<bool>? CallBack;
     public Advertisement adType;
     public bool isRewardVideoComplite;
+    /// <summary>Set by the SDK before an ad: close at the end of the countdown rather than wait for the close button.</summary>
+    public bool closesAtCountdownEnd;
 
     float m_total;
     float m_remaining;
-    float m_closeWait;
     bool m_isShown;
     bool m_isCloseShown;
+    bool m_wasInputActive;
     int m_timerValue = -1;
     readonly string[] m_secondsTexts = { "0", "1", "2", "3" };
 
@@ -35,6 +38,9 @@ public sealed class AdvertisementActivity : Behaviour
     public bool IsCloseButtonShown => m_isCloseShown;
     /// <summary>Whole seconds left, as the timer label shows them.</summary>
     public int TimerValue => m_timerValue;
+
+    // The run's touch input, when a game controller is in the scene.
+    static InputSystem? GameInput => GameManager.HasInstance ? GameManager.Instance!.InputSystem : null;
 
     protected override void Awake()
     {
@@ -53,8 +59,8 @@ public sealed class AdvertisementActivity : Behaviour
             _ => 0f,
         };
         m_remaining = m_total;
-        m_closeWait = AutoCloseSeconds;
         SetCloseShown(false);
+        if (!m_isShown) SuspendInput();
         m_isShown = true;
         m_panel?.SetActive(true);
         Show(0f, (int)m_remaining);
@@ -67,17 +73,10 @@ public sealed class AdvertisementActivity : Behaviour
 
     protected override void Update()
     {
-        if (!m_isShown) return;
-        float dt = Time.DeltaTime;
-        if (!m_isCloseShown)
-        {
-            m_remaining -= dt;
-            Show(1f - Math.Max(m_remaining, 0f) / m_total, Math.Max((int)m_remaining, 0));
-            if (m_remaining <= 0f) EndCountdown();
-            return;
-        }
-        m_closeWait -= dt;
-        if (m_closeWait <= 0f) Close();
+        if (!m_isShown || m_isCloseShown) return;
+        m_remaining -= Time.DeltaTime;
+        Show(1f - Math.Max(m_remaining, 0f) / m_total, Math.Max((int)m_remaining, 0));
+        if (m_remaining <= 0f) EndCountdown();
     }
 
     void Show(float progress, int seconds)
@@ -92,7 +91,8 @@ public sealed class AdvertisementActivity : Behaviour
     {
         Show(1f, 0);
         if (adType == Advertisement.RewardVideo) isRewardVideoComplite = true;
-        SetCloseShown(true);
+        if (closesAtCountdownEnd) Close();
+        else SetCloseShown(true);
     }
 
     void SetCloseShown(bool shown)
@@ -101,7 +101,7 @@ public sealed class AdvertisementActivity : Behaviour
         if (BtnClose != null) BtnClose.Owner.SetActive(shown);
     }
 
-    /// <summary>The close button: hides the screen and reports completion.</summary>
+    /// <summary>The close button: hides the screen, gives touch input back and reports completion.</summary>
     public void Close()
     {
         if (!m_isShown) return;
@@ -124,5 +124,22 @@ public sealed class AdvertisementActivity : Behaviour
         m_isShown = false;
         SetCloseShown(false);
         m_panel?.SetActive(false);
+        ResumeInput();
+    }
+
+    // Input goes back to what it was: an ad over a screen where the level waits must not start the slicer.
+    void SuspendInput()
+    {
+        var input = GameInput;
+        m_wasInputActive = input != null && input.IsInputActive;
+        if (input != null) input.IsInputActive = false;
+        InputSystem.ResetInvocationStates();
+    }
+
+    void ResumeInput()
+    {
+        var input = GameInput;
+        if (input != null) input.IsInputActive = m_wasInputActive;
+        InputSystem.ResetInvocationStates();
     }
 }

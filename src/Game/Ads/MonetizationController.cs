@@ -81,5 +81,5 @@ public sealed class MonetizationController : Singleton<MonetizationController>
         }
     }
 
-    static void Swallow(string what, Exception e) => Engine.Debug.Log($"Ad skipped ({what}): {e.Message}");
+    static void Swallow(string what, Exception e) => Engine.Platform.Debug.Log($"Ad skipped ({what}): {e.Message}");
 }

@@ -16,5 +16,5 @@ public abstract class SingletonConfigAsset<T> where T : class
     public static void ResetInstance() => s_instance = null;
 
     protected static void Log(string msg, object? context = null) =>
-        Engine.Debug.Log(context == null ? msg : $"{msg} ({context})");
+        Engine.Platform.Debug.Log(context == null ? msg : $"{msg} ({context})");
 }

@@ -6,9 +6,9 @@ namespace Game.Effects;
 /// <summary>A clip animation as an effect: plays the default clip; fading stops the animation only.</summary>
 public sealed class AnimationPlayer : EffectPlayer
 {
-    public Engine.Animation? m_animation;
+    public Engine.Animations.Animation? m_animation;
 
-    public Engine.Animation? Animation => m_animation ??= GetComponent<Engine.Animation>() ?? GetComponentInChildren<Engine.Animation>(true);
+    public Engine.Animations.Animation? Animation => m_animation ??= GetComponent<Engine.Animations.Animation>() ?? GetComponentInChildren<Engine.Animations.Animation>(true);
 
     public override void Play(Transform? parent, Vector3 pos, Quaternion rot)
     {

@@ -5,9 +5,9 @@ namespace Game.Effects;
 /// <summary>Plays clips of an animation from authored events.</summary>
 public sealed class AnimationPlayerUtil : Behaviour
 {
-    public Engine.Animation? m_animation;
+    public Engine.Animations.Animation? m_animation;
 
-    Engine.Animation? Animation => m_animation ??= GetComponent<Engine.Animation>();
+    Engine.Animations.Animation? Animation => m_animation ??= GetComponent<Engine.Animations.Animation>();
 
     public void PlayCurAnim() => Animation?.Play();
 

@@ -25,11 +25,11 @@ public sealed partial class EffectManager
             m_effectManager = manager;
             EffectsProperties = property;
             Place = place;
-            Resource = Engine.Resources.Load<Template>(manager.TemplatePath(place, property));
+            Resource = Resources.Load<Template>(manager.TemplatePath(place, property));
             if (Resource == null)
             {
                 property.m_maxCount = 0;
-                Engine.Debug.LogWarning($"Effect '{property.m_effectName}' has no template at '{manager.TemplatePath(place, property)}'; it will not play.");
+                Debug.LogWarning($"Effect '{property.m_effectName}' has no template at '{manager.TemplatePath(place, property)}'; it will not play.");
             }
         }
 

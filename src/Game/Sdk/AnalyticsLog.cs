@@ -38,7 +38,7 @@ public sealed class AnalyticsLog
             // Analytics must never stop the game; say once that they are being lost.
             if (failureReported) return;
             failureReported = true;
-            Engine.Debug.LogWarning($"Analytics cannot be written to {path}: {e.Message}");
+            Engine.Platform.Debug.LogWarning($"Analytics cannot be written to {path}: {e.Message}");
         }
     }
 }

@@ -30,6 +30,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     }
 
     public AdsMode Ads => settings.Ads;
+    public AdClosing AdClosing => settings.AdClosing;
     public string AnalyticsPath => analytics.FilePath;
     /// <summary>Shows the ads, the banner and the cross-promotion panel; set by the game scene.</summary>
     public IAdPresenter? AdPresenter { get; set; }
@@ -48,18 +49,22 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         remoteConfig = FetchRemoteConfig();
     }
 
+    /// <summary>
+    /// The published configuration, overridden key by key by the given file, else by remote-config.json in the data
+    /// folder when there is one. Null when there is neither: every read is then a fresh record of defaults.
+    /// </summary>
     RemoteGameConfig? FetchRemoteConfig()
     {
         string? path = settings.RemoteConfigPath;
         if (string.IsNullOrEmpty(path))
         {
             path = Path.Combine(settings.DataFolder, DefaultRemoteConfigFile);
-            if (!File.Exists(path))
-                return settings.PublishedConfig == null ? null : RemoteConfigLoader.Parse(settings.PublishedConfig, out _);
+            if (!File.Exists(path)) path = null;
         }
-        var config = RemoteConfigLoader.Load(path, out string? error);
-        if (config == null)
-            Engine.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
+        if (settings.PublishedConfig == null && path == null) return null;
+        var config = new RemoteGameConfig();
+        if (settings.PublishedConfig != null) RemoteConfigLoader.Apply(settings.PublishedConfig, "published", config);
+        if (path != null) RemoteConfigLoader.ApplyFile(path, config);
         return config;
     }
 
@@ -95,7 +100,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
         analytics.Write("ad_interstitial", place: place, result: presenter != null);
         if (presenter == null) return false;
-        presenter.ShowAd(AdFormat.Interstitial, place, static _ => { });
+        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, static _ => { });
         return true;
     }
 
@@ -117,7 +122,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
             callback?.Invoke(false);
             return;
         }
-        presenter.ShowAd(AdFormat.Rewarded, place, watched =>
+        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, watched =>
         {
             analytics.Write("ad_rewarded", place: place, result: watched);
             callback?.Invoke(watched);
@@ -157,7 +162,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     public string OpenSupportPage(string extra)
     {
-        Engine.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
+        Engine.Platform.Debug.Log("Support: write to support@slicer.local" + (string.IsNullOrEmpty(extra) ? "" : " (" + extra + ")"));
         return "";
     }
 

@@ -12,10 +12,12 @@ public sealed class LocalSdkPanels : Component, IAdPresenter
 
     public bool CanShowAd => Alive(this) && Alive(m_advertisement) && !m_advertisement!.IsShown;
 
-    public void ShowAd(AdFormat format, string? place, Action<bool> onClosed)
+    public void ShowAd(AdFormat format, string? place, AdClosing closing, Action<bool> onClosed)
     {
         var ad = format == AdFormat.Rewarded ? Advertisement.RewardVideo : Advertisement.Interstitial;
-        m_advertisement!.Activate(ad, onClosed);
+        var screen = m_advertisement!;
+        screen.closesAtCountdownEnd = closing == AdClosing.CountdownEnd;
+        screen.Activate(ad, onClosed);
     }
 
     public void SetBannerVisible(bool visible)

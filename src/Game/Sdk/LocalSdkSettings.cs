@@ -8,6 +8,8 @@ public sealed class LocalSdkSettings
     /// <summary>Remote configuration file; when empty, remote-config.json in the data folder if present.</summary>
     public string? RemoteConfigPath;
     public AdsMode Ads = AdsMode.On;
+    /// <summary>How a shown ad ends: by its close button (as a player closes it) or at the end of its countdown.</summary>
+    public AdClosing AdClosing = AdClosing.CloseButton;
     /// <summary>Seconds the initialisation takes.</summary>
     public float InitializationSeconds = 1f;
     /// <summary>

@@ -135,7 +135,7 @@ public sealed class RewardActivity : Activity
     {
         if (m_flares != null) StartRoutine(FlareFade.In(m_flares));
         ShowCollectButton();
-        var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animation>();
+        var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);
         effectsGetX3?.Stop();
         HapticController.VibrateImpact(ImpactFeedback.Medium);
@@ -152,7 +152,11 @@ public sealed class RewardActivity : Activity
         if (m_btnCollect != null) m_btnCollect.Owner.SetActive(false);
         if (coinsFlying != null)
             coinsFlying.VectorCoin(m_reward, m_showText, m_flightEnd ??= AfterCoins, m_flightArrived ??= OnCoinsArrived);
-        else AfterCoins();
+        else
+        {
+            Ui.GamePref.Coins += m_reward;
+            AfterCoins();
+        }
         AudioManager.Instance?.Play(SoundPlace.CoinsFly);
     }
 

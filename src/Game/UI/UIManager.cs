@@ -44,6 +44,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>Colours the play screen from the palette when it is shown.</summary>
+    public SetColorMaterial? setColorMaterial;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -105,6 +107,26 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     // ---- screens -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Flips the visibility of every screen's panel. Start-up calls it twice under the loading canvas, so each
+    /// screen is drawn once before the player sees it.
+    /// </summary>
+    public void ToggleScreenCanvases()
+    {
+        Activity?[] screens =
+        {
+            m_mainActivity, m_playActivity, m_winActivity, m_winActivity?.m_rewardActivity, m_loseActivity,
+            m_loseContinueActivity, settingsActivity, slicersListActivity, pimplesListActivity, m_debugActivity,
+            TryPimpleActivity, m_rateUsActivity, unlockEffectActivity, slicersPopupActivity, giftActivity, usePopup,
+            chestActivity,
+        };
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var panel = screens[i]?.m_panel;
+            if (SceneObject.Alive(panel)) panel!.SetActive(!panel.ActiveSelf);
+        }
+    }
+
     /// <summary>Called by start-up when the game scene is ready.</summary>
     public void OnStart()
     {
@@ -121,6 +143,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void RenderPlayActivity()
     {
         m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+        setColorMaterial?.SetColorUI();
+        setColorMaterial?.SetColorArrow();
     }
 
     public void RenderPlayActivityWithDelay() => Services.DelayedCall(this, RenderPlayActivity, 0.2f);
@@ -133,7 +157,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 

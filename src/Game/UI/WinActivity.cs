@@ -32,6 +32,7 @@ public sealed class WinActivity : Activity
     UIManager? m_ui;
     Action? m_nextClick;
     Action<bool>? m_newCupResult;
+    Routine? m_sellRoutine;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
     public const int KeysForBoxRoom = 3;
@@ -98,7 +99,7 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) StartRoutine(SellButtonRoutine());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine(SellButtonRoutine());
     }
 
     IEnumerator NextAfterDelay()
@@ -178,6 +179,10 @@ public sealed class WinActivity : Activity
         m_rewardActivity?.Activate(m_bowlReward);
         HapticController.VibrateImpact(ImpactFeedback.Medium);
         if (m_btnSell != null) m_btnSell.Owner.SetActive(false);
+        // The glow belongs to the sell button: it must not come back up with the next win's bowl.
+        if (m_sellRoutine != null) StopRoutine(m_sellRoutine);
+        m_sellRoutine = null;
+        if (m_flares != null) m_flares.Owner.TrySetActive(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
         bowl.CreateNewBowl(ButtonSell);
     }

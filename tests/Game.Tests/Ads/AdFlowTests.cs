@@ -52,7 +52,7 @@ public class AdFlowTests
     }
 
     [Fact]
-    public void Ads_on_show_the_placeholder_screen_and_complete_after_the_countdown()
+    public void Ads_on_show_the_placeholder_screen_which_waits_after_its_countdown_for_the_close_button()
     {
         using var s = Session(AdsMode.On);
         var screen = s.World.FindObjectOfType<AdvertisementActivity>()!;
@@ -69,29 +69,20 @@ public class AdFlowTests
         Assert.Equal(0, screen.TimerValue);
         s.Seconds(0.2f);
         Assert.True(screen.IsCloseButtonShown);
-        s.Seconds(AdvertisementActivity.AutoCloseSeconds);
-        Assert.True(result);
-        Assert.False(screen.IsShown);
-        Assert.Contains(s.AnalyticsLines(), l => l.Contains("\"ad_rewarded\"") && l.Contains("ad_rewarded_main_menu") && l.Contains("\"result\":true"));
-    }
+        s.Seconds(10f);
+        Assert.Null(result);
+        Assert.True(screen.IsShown);
 
-    [Fact]
-    public void The_close_button_ends_the_ad_before_it_closes_itself()
-    {
-        using var s = Session(AdsMode.On);
-        var screen = s.World.FindObjectOfType<AdvertisementActivity>()!;
-        bool? result = null;
-        s.Ads.RewardedVideo(AdPlace.Rewarded_Gift, r => result = r);
-        s.Seconds(AdvertisementActivity.RewardVideoSeconds + 0.05f);
-        Assert.True(screen.BtnClose!.Owner.ActiveInHierarchy);
-        var at = screen.BtnClose.UiRect.ScreenRect;
+        var at = screen.BtnClose!.UiRect.ScreenRect;
         var point = new System.Numerics.Vector2(at.X + at.Width / 2f, at.Y + at.Height / 2f);
         s.World.Input.FeedPointer(true, point);
         s.Frames(1);
         s.World.Input.FeedPointer(false, point);
         s.Frames(1);
         Assert.True(result);
-        Assert.False(screen.m_panel!.ActiveSelf);
+        Assert.False(screen.IsShown);
+        Assert.False(screen.m_panel.ActiveSelf);
+        Assert.Contains(s.AnalyticsLines(), l => l.Contains("\"ad_rewarded\"") && l.Contains("ad_rewarded_main_menu") && l.Contains("\"result\":true"));
     }
 
     [Fact]

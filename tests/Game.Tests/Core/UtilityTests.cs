@@ -60,10 +60,10 @@ public class UtilityTests
             using var w = new World(0, dir);
             CrashReporter.ResetInstance();
             CrashReporter.Instance.Init();
-            Engine.Debug.LogError("just an error");
+            Engine.Platform.Debug.LogError("just an error");
             Assert.False(Directory.Exists(dir) && Directory.GetFiles(dir, "CrashReport*").Length > 0);
-            Engine.Debug.LogException(new InvalidOperationException("kaboom"));
-            Engine.Debug.LogException(new InvalidOperationException("again"));
+            Engine.Platform.Debug.LogException(new InvalidOperationException("kaboom"));
+            Engine.Platform.Debug.LogException(new InvalidOperationException("again"));
             var files = Directory.GetFiles(dir, "CrashReport*.txt");
             Assert.Equal(2, files.Length);
             var lines = File.ReadAllLines(files.OrderBy(f => f.Length).First());
@@ -98,7 +98,7 @@ public class UtilityTests
         var logger = o.AddComponent<EnableDisableLogger>();
         var log = new List<string>();
         void L(string m, string s, LogType t) => log.Add(m);
-        Engine.Debug.MessageLogged += L;
+        Engine.Platform.Debug.MessageLogged += L;
         try
         {
             o.TrySetActive(true);
@@ -106,6 +106,6 @@ public class UtilityTests
             o.TrySetActive(false);
             Assert.Equal(new[] { "OnDisable o" }, log);
         }
-        finally { Engine.Debug.MessageLogged -= L; }
+        finally { Engine.Platform.Debug.MessageLogged -= L; }
     }
 }

@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
         logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
-        Engine.Debug.MessageLogged += logListener;
+        Engine.Platform.Debug.MessageLogged += logListener;
         World = new World(seed, DataFolder);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
 
     public static string NewFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath("slicer-tests");
         Directory.CreateDirectory(dir);
         return dir;
     }
@@ -55,7 +55,7 @@ public sealed class GameSession : IDisposable
     public GamePreferences Pref => Data.GamePreference;
     public MonetizationController Ads => MonetizationController.Instance!;
     public LocalPublisherSdk Sdk => GameEntry.Sdk!;
-    public string SavedText => World.Settings.GetString(DataToSave.SavedDataKey, "");
+    public string SavedText => World.Settings.GetString(SettingsKeys.SavedData.Key, "");
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f) + 1);
@@ -91,9 +91,9 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Debug.MessageLogged -= logListener;
+        Engine.Platform.Debug.MessageLogged -= logListener;
         World.Dispose();
         if (!ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        TempFolder.Delete(DataFolder);
     }
 }

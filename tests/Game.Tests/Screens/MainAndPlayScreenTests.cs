@@ -13,7 +13,7 @@ public class MainAndPlayScreenTests
     {
         var log = new List<string>();
         void Listen(string m, string _, LogType t) { if (t != LogType.Log) log.Add(t + ": " + m); }
-        Engine.Debug.MessageLogged += Listen;
+        Engine.Platform.Debug.MessageLogged += Listen;
         try
         {
             using var f = new ScreensFixture();
@@ -38,7 +38,7 @@ public class MainAndPlayScreenTests
             Assert.Single(f.Services.Started);
             Assert.Empty(log);
         }
-        finally { Engine.Debug.MessageLogged -= Listen; }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class MainAndPlayScreenTests
     {
         using var f = new ScreensFixture();
         f.Frames(5);
-        Assert.True(f.Main.GetComponent<Engine.Animation>()!.IsPlaying());
+        Assert.True(f.Main.GetComponent<Engine.Animations.Animation>()!.IsPlaying());
         f.Main.SelectAction();
         f.Frames(30);
         Assert.False(f.Main.IsActive());

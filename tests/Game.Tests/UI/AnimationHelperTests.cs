@@ -20,7 +20,7 @@ public class AnimationHelperTests
         var world = new World(1, Path.Combine(Path.GetTempPath(), "slicer-tests", "unused"));
         var host = new HeadlessHost(world);
         var obj = world.CreateObject("Animated");
-        var anim = obj.AddComponent<Engine.Animation>();
+        var anim = obj.AddComponent<Engine.Animations.Animation>();
         anim.PlayAutomatically = false;
         var q = obj.AddComponent<PlayQueueAnimations>();
         foreach (var clips in queues) q.queueAnimations.Add(new QueueAnimation(clips));
@@ -101,7 +101,7 @@ public class AnimationHelperTests
         using var f = new ScreensFixture();
         f.Continue.ShowPanel();
         var obj = f.World.CreateObject("Marks");
-        var anim = obj.AddComponent<Engine.Animation>();
+        var anim = obj.AddComponent<Engine.Animations.Animation>();
         anim.PlayAutomatically = false;
         var q = obj.AddComponent<PlayQueueAnimations>();
         var clip = Clip("HideContinue", 0.2f);
@@ -158,9 +158,9 @@ public class AnimationHelperTests
         using var f = new ScreensFixture();
         var log = new List<string>();
         void Listen(string m, string _, LogType t) { if (t == LogType.Error) log.Add(m); }
-        Engine.Debug.MessageLogged += Listen;
+        Engine.Platform.Debug.MessageLogged += Listen;
         try { f.World.CreateObject("Lonely").AddComponent<AutoAnimationController>(); }
-        finally { Engine.Debug.MessageLogged -= Listen; }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
         Assert.Equal(new[] { "ERROR - NULL REFERENS IN OBJECT Lonely" }, log);
     }
 

@@ -440,7 +440,7 @@ public static class LevelContent
         }
         camera.Transform.SetParent(rig.Transform, false);
         camera.Transform.LocalPosition = CameraOffset;
-        camera.Transform.LocalRotation = LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
+        camera.Transform.LocalRotation = MathUtil.LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
@@ -451,7 +451,7 @@ public static class LevelContent
         if (world.Rendering.Light == null)
         {
             var light = world.CreateObject("Directional Light");
-            light.Transform.LocalRotation = LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
+            light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
             light.AddComponent<Light>();
         }
         return scene;
@@ -467,7 +467,7 @@ public static class LevelContent
 
         var blade = new SceneObject("Blade", slicer.Transform);
         blade.AddComponent(new MeshRenderer(a.BladeMesh, a.SlicerMaterial));
-        var spin = blade.AddComponent<Engine.Animation>();
+        var spin = blade.AddComponent<Engine.Animations.Animation>();
         var clip = new AnimationClip(PlayerController.SpinStateName, WrapMode.Loop)
             .Add("", AnimProperty.EulerZ, Curve.Linear(0f, 0f, 1f, 360f));
         spin.AddClip(clip, PlayerController.SpinStateName);
@@ -499,19 +499,5 @@ public static class LevelContent
         var obj = new SceneObject(name, slicer.Transform);
         obj.AddComponent(TriggerVolume.CreateBox(new Vector3(0.03f, 0.03f, 0.005f), default, true));
         return obj.AddComponent<T>();
-    }
-
-    /// <summary>A rotation whose +z is <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Normalize(Vector3.Cross(up, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

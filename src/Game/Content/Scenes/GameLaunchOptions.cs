@@ -8,6 +8,8 @@ public sealed class GameLaunchOptions
     /// <summary>Remote configuration file; when empty, remote-config.json in the data folder if present.</summary>
     public string? RemoteConfigPath;
     public AdsMode Ads = AdsMode.On;
+    /// <summary>How the local SDK's ads end: by their close button, or by themselves at the end of the countdown.</summary>
+    public AdClosing AdClosing = AdClosing.CloseButton;
     public int Seed;
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay;

@@ -76,7 +76,7 @@ public static class BowlContent
         full.Add("", AnimProperty.ScaleX, Curve.Smooth((0f, 1f), (0.12f, 1.1f), (0.26f, 0.95f), (0.4f, 1f)));
         full.Add("", AnimProperty.ScaleY, Curve.Smooth((0f, 1f), (0.12f, 0.9f), (0.26f, 1.06f), (0.4f, 1f)));
         proto.bigBowlPlayAnimation = UiBuild.Queue(jar, new[] { create, full });
-        proto.animationBigBowl = jar.GetComponent<Engine.Animation>();
+        proto.animationBigBowl = jar.GetComponent<Engine.Animations.Animation>();
 
         UiBuild.Image(jar.Transform, "Shadow", UiBuild.Center, new Vector2(0f, -212f), new Vector2(420f, 60f), new Color(0f, 0f, 0f, 0.25f), 30f);
         UiBuild.Image(jar.Transform, "Back", UiBuild.Center, new Vector2(0f, -4f), new Vector2(414f, 414f), UiPalette.Glass, 64f);
@@ -102,7 +102,7 @@ public static class BowlContent
         lidClip.AddEvent(0.3f, nameof(LidHelper.OnLidCoverBowl));
         lidClip.AddEvent(0.3f, nameof(LidHelper.PlayParticles));
         lidClip.AddEvent(0.5f, nameof(LidHelper.FullFillBowl));
-        var lidAnim = lid.AddComponent<Engine.Animation>();
+        var lidAnim = lid.AddComponent<Engine.Animations.Animation>();
         lidAnim.PlayAutomatically = false;
         lidAnim.AddClip(lidClip);
         proto.litAnimation = lidAnim;

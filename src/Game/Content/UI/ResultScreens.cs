@@ -96,7 +96,7 @@ internal static class ResultScreens
         AutoLoop(coin.Owner, ScreenClips.Pulse("CoinBreath", "", 0.05f, 1.4f));
         reward.effectsGetX3 = UiEffects.Sparkles(card.Transform, "Sparkles", Center, new Vector2(0f, 120f), 190f);
         var text = Label(card.Transform, "Reward", "0", Center, new Vector2(0f, -110f), new Vector2(760f, 170f), 150f, UiPalette.Gold, true, 8f);
-        var textAnim = text.Owner.AddComponent<Engine.Animation>();
+        var textAnim = text.Owner.AddComponent<Engine.Animations.Animation>();
         textAnim.PlayAutomatically = false;
         var coinSize = new AnimationClip(RewardActivity.ClipCoinSize);
         coinSize.AddScale("", Curve.Smooth((0f, 1f), (0.18f, 1.35f), (0.45f, 1f)));

@@ -62,6 +62,10 @@ public static class ScreensContent
         reward.coinsFlying = flight;
 
         ui.m_playActivity = play;
+        var colors = play.Owner.AddComponent<SetColorMaterial>();
+        colors.mainColor = mainColor;
+        colors.imgMain.Add(play.m_progressSlider!.FillRect!.Owner.GetComponent<UiImage>()!);
+        ui.setColorMaterial = colors;
         ui.m_mainActivity = main;
         ui.logo = logo;
         ui.m_winActivity = win;

@@ -39,7 +39,7 @@ public static class Assert
 
     static void Fail(string message)
     {
-        Engine.Debug.LogAssertion(message);
+        Engine.Platform.Debug.LogAssertion(message);
         if (raiseExceptions) throw new AssertionException(message);
     }
 }

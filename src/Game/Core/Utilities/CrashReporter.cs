@@ -11,14 +11,14 @@ public sealed class CrashReporter : Singleton<CrashReporter>
     public override void Init()
     {
         if (subscribed) return;
-        Engine.Debug.MessageLogged += OnMessage;
+        Engine.Platform.Debug.MessageLogged += OnMessage;
         subscribed = true;
     }
 
     public void Shutdown()
     {
         if (!subscribed) return;
-        Engine.Debug.MessageLogged -= OnMessage;
+        Engine.Platform.Debug.MessageLogged -= OnMessage;
         subscribed = false;
     }
 

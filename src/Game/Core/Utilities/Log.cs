@@ -7,7 +7,7 @@ public static class Log
 {
     static readonly StringBuilder builder = new(256);
 
-    public static void Message(string text) => Engine.Debug.Log(text);
+    public static void Message(string text) => Engine.Platform.Debug.Log(text);
 
     public static void Message(params object?[] parts)
     {
@@ -15,10 +15,10 @@ public static class Log
         {
             builder.Clear();
             foreach (var p in parts) builder.Append(p);
-            Engine.Debug.Log(builder.ToString());
+            Engine.Platform.Debug.Log(builder.ToString());
         }
     }
 
-    public static void Warning(string text) => Engine.Debug.LogWarning(text);
-    public static void Error(string text) => Engine.Debug.LogError(text);
+    public static void Warning(string text) => Engine.Platform.Debug.LogWarning(text);
+    public static void Error(string text) => Engine.Platform.Debug.LogError(text);
 }

@@ -95,7 +95,7 @@ public sealed class GenerateEnemy : Behaviour
                 if (a > dm.PlayerPreferences.MaxPlayerSize) a = 2f * pipeRadius + 2f * pref.MinCylinderRadius;
                 break;
             default:
-                Engine.Debug.Log("HREN");
+                Engine.Platform.Debug.Log("HREN");
                 a = 0f;
                 break;
         }

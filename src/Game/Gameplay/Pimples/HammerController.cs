@@ -15,7 +15,7 @@ public sealed class HammerController : Behaviour
     public Func<float, float> m_scalationFunctionCurve = static t => t;
     public ParticleSystem? m_idleParticle;
     public ParticleSystem? m_collectParticle;
-    public Engine.Animation? m_animation;
+    public Engine.Animations.Animation? m_animation;
     Transform? m_transformComponent;
 
     /// <summary>The screens: the hammers indicator appears, and where a collected hammer flies (null: nowhere).</summary>

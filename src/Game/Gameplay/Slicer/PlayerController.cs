@@ -40,7 +40,7 @@ public sealed class PlayerController : Behaviour
     WaitSeconds? m_invisibleTimer;
     Transform? m_transformComponent;
     MeshRenderer? m_slicerMeshFilterComponent;
-    Engine.Animation? m_slicerMeshAnimComponent;
+    Engine.Animations.Animation? m_slicerMeshAnimComponent;
     AnimationState? m_clip;
     float m_basicRotationAnimationSpeed;
     bool m_isSliceStarted;
@@ -54,7 +54,6 @@ public sealed class PlayerController : Behaviour
     Action? m_onPress, m_onRelease, m_onLose, m_onWin, m_changeMesh, m_afterWin, m_hideBoosterVolume;
     Action<bool, bool>? m_onSliceSound;
     readonly List<TriggerVolume> m_volumes = new(4);
-    IGameplayHost? m_host;
 
     public SpeedSystem SpeedSystem => m_speedSystem!;
     public ScaleSystem ScaleSystem => m_scaleSystem!;
@@ -65,13 +64,13 @@ public sealed class PlayerController : Behaviour
     public bool IsSliceStarted => m_isSliceStarted;
     public bool IsRotating => m_rotating;
 
-    IGameplayHost? Host => m_host ??= World.FindObjectOfType<IGameplayHost>();
+    IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
     protected override void Awake()
     {
         m_transformComponent = Transform;
         m_slicerMeshFilterComponent = Owner.GetComponentInChildren<MeshRenderer>(true);
-        m_slicerMeshAnimComponent = m_slicerMeshFilterComponent?.Owner.GetComponentInChildren<Engine.Animation>(true);
+        m_slicerMeshAnimComponent = m_slicerMeshFilterComponent?.Owner.GetComponentInChildren<Engine.Animations.Animation>(true);
         var dm = DataManager.Instance!;
         m_playerPref ??= dm.PlayerPreferences;
         m_gamePref ??= dm.GamePreference;

@@ -17,19 +17,19 @@ public sealed class PlayQueueAnimations : Behaviour
     public int maxStep = -1;
     public List<QueueAnimation> queueAnimations = new();
 
-    Engine.Animation? m_animation;
+    Engine.Animations.Animation? m_animation;
     int m_registered = -1;
     string? m_waitedClip;
     Func<bool>? m_waitedIsPlaying;
 
     /// <summary>The animation component (found on first use, or added), with every clip of the queues registered under its name.</summary>
-    public Engine.Animation Animation
+    public Engine.Animations.Animation Animation
     {
         get
         {
             if (m_animation == null || m_animation.IsDestroyed)
             {
-                m_animation = GetComponent<Engine.Animation>() ?? Owner.AddComponent<Engine.Animation>();
+                m_animation = GetComponent<Engine.Animations.Animation>() ?? Owner.AddComponent<Engine.Animations.Animation>();
                 m_registered = -1;
             }
             int count = ClipCount();

@@ -10,13 +10,13 @@ public sealed class SmallBowlController : Behaviour
     public const string ClipPour = "SmalBowlAnim";
     public const string ClipPourNotDelay = "SmalBowlAnimNotDelay";
 
-    Engine.Animation? m_animation;
+    Engine.Animations.Animation? m_animation;
     /// <summary>Keep pouring until the bowl is full.</summary>
     public bool isFullFill;
     /// <summary>Run when a pour has finished (the win screen's choice of the way on).</summary>
     public Action? OnBowlPlayedAnimation;
 
-    public Engine.Animation? Animation => m_animation ??= GetComponent<Engine.Animation>();
+    public Engine.Animations.Animation? Animation => m_animation ??= GetComponent<Engine.Animations.Animation>();
 
     protected override void Awake()
     {

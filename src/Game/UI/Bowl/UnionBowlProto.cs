@@ -16,9 +16,9 @@ public sealed class UnionBowlProto : Component
     public UiImage? spriteWaterMiddle, spriteWaterUp;
     public SmallBowlController? smallBowlController;
     /// <summary>The lid's animation.</summary>
-    public Engine.Animation? litAnimation;
+    public Engine.Animations.Animation? litAnimation;
     public UiLabel? priceText;
-    public Engine.Animation? animationBigBowl;
+    public Engine.Animations.Animation? animationBigBowl;
     public PlayQueueAnimations? bigBowlPlayAnimation;
     /// <summary>The burst played when the bowl is sold.</summary>
     public ParticleSystem? boobBowl;
