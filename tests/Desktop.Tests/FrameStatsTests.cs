@@ -62,7 +62,11 @@ public class FrameStatsTests
         var s = new FrameStats(3, warmupFrames: 1);
         s.Begin();
         s.Record(50); s.Record(10); s.Record(20);
-        s.WriteJson(path, new GameFigures(2, 1, 4, 150, 9000, 77));
+        s.WriteJson(path, new GameFigures(2, 1, 4, 150, 9000, 77)
+        {
+            SoundsPlayed = new KeyValuePair<string, int>[] { new("Pimple", 40), new("Win", 2) },
+            Haptics = new KeyValuePair<string, int>[] { new("Vibrate", 40) },
+        });
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         Assert.Equal(3, r.GetProperty("frames").GetInt32());
@@ -76,6 +80,9 @@ public class FrameStatsTests
         Assert.Equal(20, r.GetProperty("frameMsP99").GetDouble());
         Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));
         Assert.True(r.TryGetProperty("gcCollections", out _));
+        Assert.Equal(40, r.GetProperty("soundsPlayed").GetProperty("Pimple").GetInt32());
+        Assert.Equal(2, r.GetProperty("soundsPlayed").GetProperty("Win").GetInt32());
+        Assert.Equal(40, r.GetProperty("haptics").GetProperty("Vibrate").GetInt32());
         Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
 }

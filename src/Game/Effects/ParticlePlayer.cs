@@ -27,9 +27,10 @@ public sealed class ParticlePlayer : EffectPlayer
     /// <summary>Stops emitting; the live particles finish, then the manager finds it done.</summary>
     public override void Fade() => Particles?.Stop(false, ParticleStopBehavior.StopEmitting);
 
+    /// <summary>While it emits or its particles live (a faded effect plays on until its last particle dies).</summary>
     public override bool IsPlaying
     {
-        get => Particles?.IsPlaying ?? false;
+        get => Particles?.IsAlive(false) ?? false;
         set => base.IsPlaying = value;
     }
 }

@@ -74,7 +74,7 @@ public sealed class ParticlePlayerChilds : EffectPlayer
         get
         {
             for (int i = 0; i < m_particles.Length; i++)
-                if (m_particles[i].IsPlaying) return true;
+                if (m_particles[i].IsAlive(false)) return true;
             return false;
         }
         set => base.IsPlaying = value;
