@@ -38,12 +38,18 @@ public static class GameLauncher
         if (registeredFor == world) return;
         registeredFor = world;
         World.Current = world;
+        // From the first frame on, every exception the game logs leaves a report in the data folder.
+        Game.Core.CrashReporter.InitInstance();
+        Game.Core.DevelopmentKeys.Allowed = options.DevKeys;
         GameEntry.Register(new GameLaunchOptions
         {
             RemoteConfigPath = options.RemoteConfig,
-            Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
+            Ads = options.Ads,
             Seed = Seed,
             Autoplay = options.Autoplay,
+            Palette = options.Palette,
+            PipeSkin = options.PipeSkin,
+            SlicerSkin = options.SlicerSkin,
         });
         FiguresProvider = static () =>
         {
@@ -68,10 +74,26 @@ public static class GameLauncher
         return result;
     }
 
+    /// <summary>
+    /// An exception nothing caught: a crash report in the data folder, and one line on <paramref name="error"/> saying
+    /// what failed and where the report is. Returns the exit code.
+    /// </summary>
+    public static int ReportFatal(Exception e, LaunchOptions? options, TextWriter error)
+    {
+        string folder = World.HasCurrent ? World.Current.DataFolder : options?.DataDir ?? GameEntry.Identity.DefaultDataFolder();
+        string? path = null;
+        try { path = Game.Core.CrashReporter.Instance.ReportUnhandled(e, folder); }
+        catch (Exception inner) { error.WriteLine($"Slicer: the crash report failed too: {inner.Message}"); }
+        error.WriteLine($"Slicer failed: {e.GetType().Name}: {e.Message}" +
+                        (path != null ? $" (crash report: {path})" : " (no crash report could be written)"));
+        return 1;
+    }
+
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>True when the scene can be started: the showcase or a scene the game registered.</summary>
-    public static bool IsKnownScene(string name) => name == LaunchOptions.ShowcaseScene || SceneLoader.IsRegistered(name);
+    public static bool IsKnownScene(string name) =>
+        name == LaunchOptions.ShowcaseScene || name == LaunchOptions.CatalogueScene || SceneLoader.IsRegistered(name);
 
     public static void StartScene(World world, LaunchOptions options)
     {
@@ -83,6 +105,8 @@ public static class GameLauncher
             var blade = world.FindObjectOfType<BladeMotion>();
             FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
         }
+        else if (name == LaunchOptions.CatalogueScene)
+            Catalogue.CatalogueScene.Build(world);
         else
             world.Scenes.Load(name);
     }

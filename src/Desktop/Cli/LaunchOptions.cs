@@ -1,9 +1,12 @@
+using Game.Sdk;
+
 namespace Desktop.Cli;
 
 /// <summary>Everything the command line can set; the defaults are a normal windowed run.</summary>
 public sealed record LaunchOptions
 {
     public const string ShowcaseScene = "showcase";
+    public const string CatalogueScene = "catalogue";
 
     public bool Help { get; init; }
     public bool Headless { get; init; }
@@ -25,9 +28,14 @@ public sealed record LaunchOptions
     public string? Stats { get; init; }
     /// <summary>WAV file that receives the mixer's whole output.</summary>
     public string? RecordAudio { get; init; }
+    /// <summary>Development keys (the bowl's free fill) in a release build.</summary>
+    public bool DevKeys { get; init; }
     public bool Msaa { get; init; }
     public int ShowcasePimples { get; init; } = 3000;
     public int ShowcaseParticles { get; init; } = 300;
+    public int? Palette { get; init; }
+    public Game.Gameplay.Flow.PimplesType? PipeSkin { get; init; }
+    public Game.Gameplay.Flow.SlicerType? SlicerSkin { get; init; }
     /// <summary>Only check that a PNG is not one flat colour, then exit.</summary>
     public string? CheckImage { get; init; }
 

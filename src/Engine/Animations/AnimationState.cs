@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Animations;
@@ -296,7 +297,7 @@ public sealed class AnimationState
                 {
                     if (!Component.Alive(list[r].Target)) continue;
                     try { list[r].Invoke(events[index]); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { World.Report(e, list[r].Target, "animation event '" + events[index].FunctionName + "'"); }
                     if (gen != generation) return;
                 }
             }

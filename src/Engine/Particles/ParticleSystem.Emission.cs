@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Mathx;
-using Engine.Platform;
+using Engine.Runtime;
 
 namespace Engine.Particles;
 
@@ -116,7 +116,7 @@ public sealed partial class ParticleSystem
         if (handler != null)
         {
             try { handler(this, ref particles[index]); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { World.Report(e, this, nameof(Emitted)); }
         }
         if (age > 0f && version == contentVersion && index < count)
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Particles;
@@ -136,7 +136,7 @@ public sealed partial class ParticleSystem
                 {
                     int version = contentVersion;
                     try { handler(this, i, planeObjects[k]); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { World.Report(e, this, nameof(Collided)); }
                     if (version != contentVersion) return true;
                 }
                 if (p.RemainingLifetime <= 0f) return false;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.Physics;
@@ -250,7 +250,7 @@ public sealed partial class TriggerSystem
                 if (enter) c.OnTriggerEnter(other);
                 else c.OnTriggerExit(other);
             }
-            catch (Exception ex) { Debug.LogException(ex); }
+            catch (Exception ex) { World.Report(ex, c, enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit)); }
         }
     }
 }

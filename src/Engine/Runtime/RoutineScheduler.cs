@@ -91,7 +91,7 @@ public sealed class RoutineScheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                World.Report(e, r.Owner, "routine");
                 r.Stop();
                 return;
             }

@@ -2,7 +2,6 @@ using Engine.Audio;
 using Engine.Collections;
 using Engine.Haptics;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
@@ -57,7 +56,7 @@ public sealed partial class World
         {
             var a = animated[i];
             if (a == null) continue;
-            try { a.AnimationStep(dt, udt); } catch (Exception e) { Debug.LogException(e); }
+            try { a.AnimationStep(dt, udt); } catch (Exception e) { Report(e, a, nameof(IAnimationPhase.AnimationStep)); }
         }
         animated.EndWalk();
     }

@@ -97,10 +97,22 @@ public sealed partial class World : IDisposable
     internal void QueueStart(Component c) => startQueue.Add(c);
 
     /// <summary>Runs a lifecycle call; an exception is logged and does not stop the frame.</summary>
-    internal static void Guard(Component c, Action<Component> call)
+    internal static void Guard(Component c, Action<Component> call, string callback)
     {
         try { call(c); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Report(e, c, callback); }
+    }
+
+    /// <summary>Logs an exception that escaped a callback of <paramref name="c"/>; the frame and the other components go on.</summary>
+    public static void Report(Exception e, object? c, string callback)
+    {
+        string source = c switch
+        {
+            Component k => $"{k.GetType().Name}.{callback} on '{k.owner?.Name}'",
+            null => callback,
+            _ => $"{c.GetType().Name}.{callback}",
+        };
+        Debug.LogException(e, source);
     }
 
     // ---- objects ------------------------------------------------------------------------------
@@ -254,7 +266,7 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed) { updaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.Update(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.Update(); } catch (Exception e) { Report(e, c, nameof(Component.Update)); }
             }
         }
         updaters.EndWalk();
@@ -268,7 +280,7 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed) { lateUpdaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.LateUpdate(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.LateUpdate(); } catch (Exception e) { Report(e, c, nameof(Component.LateUpdate)); }
             }
         }
         lateUpdaters.EndWalk();
@@ -308,23 +320,23 @@ public sealed partial class World : IDisposable
 
     // ---- application events -------------------------------------------------------------------
 
-    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused);
-    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused);
+    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused, nameof(Component.OnApplicationPause));
+    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused, nameof(Component.OnApplicationFocus));
 
     public void NotifyQuit()
     {
-        Broadcast(static (c, _) => c.OnApplicationQuit(), false);
+        Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
         FlushSystems();
     }
 
-    void Broadcast(Action<Component, bool> call, bool value)
+    void Broadcast(Action<Component, bool> call, bool value, string callback)
     {
         current = this;
         var all = FindObjectsOfType<Component>(true);
         foreach (var c in all)
         {
             if (!c.awoken) continue;
-            try { call(c, value); } catch (Exception e) { Debug.LogException(e); }
+            try { call(c, value); } catch (Exception e) { Report(e, c, callback); }
         }
         FlushSystems();
     }

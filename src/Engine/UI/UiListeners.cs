@@ -1,4 +1,5 @@
 using Engine.Collections;
+using Engine.Platform;
 
 namespace Engine.UI;
 
@@ -28,4 +29,11 @@ public abstract class UiListeners<TDelegate> where TDelegate : Delegate
     protected TDelegate? Listener(int i) => items[i];
 
     protected void EndInvoke() => items.EndWalk();
+
+    /// <summary>Logs a listener's exception as one line naming the listener's method.</summary>
+    protected static void ReportListenerFault(Exception e, TDelegate listener)
+    {
+        var m = listener.Method;
+        Debug.LogException(e, $"UI listener {m.DeclaringType?.Name}.{m.Name}");
+    }
 }

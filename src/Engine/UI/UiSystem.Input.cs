@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Platform;
+using Engine.Runtime;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -31,7 +31,7 @@ public sealed partial class UiSystem
         else if (!f.IsActiveAndEnabled) SetFocus(null);
         else
         {
-            try { f.ProcessTyping(input); } catch (Exception e) { Debug.LogException(e); }
+            try { f.ProcessTyping(input); } catch (Exception e) { World.Report(e, f, "typing"); }
         }
     }
 
@@ -116,7 +116,7 @@ public sealed partial class UiSystem
         {
             if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
             try { call(h, eventData); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { World.Report(e, comps[i], "pointer handler"); }
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Mathx;
-using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -116,7 +115,7 @@ public sealed partial class UiSystem
         {
             var g = layouts[i];
             if (!g.IsActiveAndEnabled) continue;
-            try { g.Layout(); } catch (Exception e) { Debug.LogException(e); }
+            try { g.Layout(); } catch (Exception e) { World.Report(e, g, nameof(UiGridLayout.Layout)); }
         }
     }
 

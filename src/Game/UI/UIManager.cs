@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Game.Audio;
 using Game.Core;
+using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 
@@ -44,6 +45,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
+    public HammersIndicator? hammers;
     /// <summary>Colours the play screen from the palette when it is shown.</summary>
     public SetColorMaterial? setColorMaterial;
 

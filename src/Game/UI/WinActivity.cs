@@ -61,6 +61,7 @@ public sealed class WinActivity : Activity
         var am = AnimationManager.Instance;
         am?.PlayLegacyAnimation(am.winActivity, 0);
         am?.PlayLegacyAnimation(am.coin, 0);
+        Ui.hammers?.Activate();
     }
 
     /// <summary>Brings up the bowl and pours this level's layer (an event mark of the show motion calls it).</summary>
@@ -183,6 +184,7 @@ public sealed class WinActivity : Activity
         if (m_sellRoutine != null) StopRoutine(m_sellRoutine);
         m_sellRoutine = null;
         if (m_flares != null) m_flares.Owner.TrySetActive(false);
+        Ui.hammers?.Hide(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
         bowl.CreateNewBowl(ButtonSell);
     }
@@ -193,6 +195,7 @@ public sealed class WinActivity : Activity
         if (m_bowlController != null) m_bowlController.Owner.TrySetActive(false);
         Deactivate();
         Ui.HideWinActivity();
+        Ui.hammers?.Hide(false);
         onReject?.Invoke();
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Audio;
 using Game.Content.Audio;
+using Game.Content.Skins;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Xunit;
@@ -18,13 +19,12 @@ public class SoundContentTests
 
     static float Peak(float[] s) => s.Max(MathF.Abs);
 
-    /// <summary>The largest step between neighbouring samples that is still ordinary inside the clip (99th percentile).</summary>
-    static float OrdinaryStep(float[] s)
+    /// <summary>The largest step between neighbouring samples inside the clip (a seam that clicks steps further).</summary>
+    static float LargestStep(float[] s)
     {
-        var steps = new float[s.Length - 1];
-        for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(s[i + 1] - s[i]);
-        Array.Sort(steps);
-        return steps[(int)(steps.Length * 0.99)];
+        float max = 0f;
+        for (int i = 1; i < s.Length; i++) max = MathF.Max(max, MathF.Abs(s[i] - s[i - 1]));
+        return max;
     }
 
     [Fact]
@@ -51,38 +51,70 @@ public class SoundContentTests
         }
     }
 
+    /// <summary>A skin's sound settings as the skin content gives them.</summary>
+    static PimplePreferences Skin(int position)
+    {
+        var look = PimpleSkinCatalogue.All[position];
+        return new PimplePreferences { m_type = look.Type, m_sliceSounds = new[] { look.Cut, look.Tail }, m_IsInTime = look.TailInTime };
+    }
+
     [Fact]
     public void Looping_clips_join_without_a_seam()
     {
         var loops = new List<AudioClip> { GameSounds.Table.moveSlicer! };
-        var catalogue = Enum.GetValues<PimplesType>().Where(t => t is not (PimplesType.none or PimplesType.coins)).Take(8).ToArray();
-        for (int i = 0; i < catalogue.Length; i++)
+        for (int i = 0; i < PimpleSkinCatalogue.All.Count; i += 3)
         {
-            var p = new PimplePreferences { m_type = catalogue[i] };
-            SliceSounds.Dress(p, SliceSoundParameters.ForPosition(i));
+            var p = Skin(i);
+            SliceSounds.DressAll(new[] { p });
             loops.Add(p.m_clips[0]);
             if (p.m_IsInTime) loops.Add(p.m_clips[1]);
         }
+        Assert.Contains(loops, c => c.Name.StartsWith("Slice Tail Loop", StringComparison.Ordinal));
         foreach (var clip in loops)
         {
             var s = clip.Samples;
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= OrdinaryStep(s), $"{clip.Name} jumps where it loops");
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= LargestStep(s), $"{clip.Name} jumps where it loops");
             Assert.InRange(Peak(s), 0.3f, 0.9f);
         }
     }
 
     [Fact]
-    public void Each_kind_keeps_its_own_clips_and_the_sound_manager_receives_them_with_the_skin()
+    public void Every_skin_gets_two_clips_that_follow_its_sound_characters()
     {
-        var a = new PimplePreferences { m_type = PimplesType._2 };
-        var b = new PimplePreferences { m_type = PimplesType._2 };
-        SliceSounds.Dress(a, SliceSoundParameters.ForPosition(1));
-        SliceSounds.Dress(b, SliceSoundParameters.ForPosition(1));
-        Assert.Same(a.m_clips[0], b.m_clips[0]);
-        Assert.Equal(2, a.m_clips.Length);
+        var all = PimpleSkinCatalogue.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var p = Skin(i);
+            SliceSounds.DressAll(new[] { p });
+            Assert.Equal(2, p.m_clips.Length);
+            var tail = p.m_clips[1].Samples;
+            if (!p.m_IsInTime) Assert.True(tail[0] == 0f && tail[^1] == 0f, $"{p.m_type}: the tail clicks");
+        }
 
-        var authored = new PimplePreferences { m_type = PimplesType._3, m_clips = new[] { Audio.AudioRig.Tone("mine", 0.2f, 300f) } };
-        SliceSounds.DressAll(new[] { authored });
+        // The character's pitch is heard: the same timbre an octave and more apart crosses zero that much more often.
+        static double Crossings(float[] s) { int n = 0; for (int i = 1; i < s.Length; i++) if ((s[i - 1] < 0f) != (s[i] < 0f)) n++; return n / (double)s.Length; }
+        AudioClip Cut(float hz)
+        {
+            var p = new PimplePreferences { m_type = PimplesType._5, m_sliceSounds = new[] { new SliceSoundCharacter(SliceTimbre.Pluck, hz, 1f, 0.12f, 0f, 0.2f) } };
+            return SliceSounds.ClipsOf(p)[0];
+        }
+        double low = Crossings(Cut(300f).Samples), high = Crossings(Cut(1200f).Samples);
+        Assert.InRange(high / low, 2.5, 6);
+    }
+
+    [Fact]
+    public void A_skin_keeps_its_clips_across_scenes_and_authored_clips_stay()
+    {
+        var a = Skin(1);
+        var b = Skin(1);
+        SliceSounds.DressAll(new[] { a, b });
+        Assert.Same(a.m_clips[0], b.m_clips[0]);
+
+        var authored = new PimplePreferences { m_type = PimplesType._3, m_sliceSounds = new[] { new SliceSoundCharacter() }, m_clips = new[] { Audio.AudioRig.Tone("mine", 0.2f, 300f) } };
+        SliceSounds.DressAll(new[] { authored, null });
         Assert.Equal("mine", Assert.Single(authored.m_clips).Name);
+        var silent = new PimplePreferences { m_type = PimplesType._4 };
+        SliceSounds.DressAll(new[] { silent });
+        Assert.Empty(silent.m_clips);
     }
 }

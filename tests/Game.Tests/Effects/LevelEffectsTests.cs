@@ -31,7 +31,7 @@ public class LevelEffectsTests
         using var s = new LevelSession();
         s.Frames(1);
         var manager = EffectManager.Instance!;
-        var group = manager.GetEffectsGroup(LevelEffects.SliceBurstName, GamePlace.Game);
+        var group = manager.GetEffectsGroup(LevelContent.SliceBurstName, GamePlace.Game);
         Assert.Equal(16, group.Effects.Count);
         Assert.All(group.Effects, e => Assert.False(e.Object.ActiveSelf));
 
@@ -64,7 +64,7 @@ public class LevelEffectsTests
         enemy.Action();
         Assert.Equal(1, GameStats.Current.Feedback.Haptics(HapticKind.NotificationWarning));
         Assert.Equal(HapticController.NotificationMilliseconds, s.World.Haptics.LastMilliseconds);
-        var group = EffectManager.TryInstance!.GetEffectsGroup(LevelEffects.EnemyBreakName, GamePlace.Game);
+        var group = EffectManager.TryInstance!.GetEffectsGroup(LevelContent.EnemyBreakName, GamePlace.Game);
         Assert.Single(group.ActiveEffects);
         Assert.Equal(15, ((ParticlePlayer)group.ActiveEffects[0]).Particles!.Emission.Bursts[0].Count);
     }

@@ -80,6 +80,15 @@ public class RemoteConfigTests
         Assert.InRange(s.Game.PipesVizualizator.UsedPipesIndexes.Count, 1, PipesVizualizator.MaxPreloadPieces);
     }
 
+    [Fact]
+    public void A_huge_value_from_the_file_is_cut_in_its_log_line()
+    {
+        var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
+        File.WriteAllText(path, "{\"ab_Coef\":\"" + new string('x', 1_000_000) + "\"}");
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        Assert.InRange(Assert.Single(s.Log, l => l.Contains("Remote configuration")).Length, 1, 1000);
+    }
+
     static object? Field(RemoteGameConfig c, string key) => typeof(RemoteGameConfig).GetField(key)!.GetValue(c);
 
     [Fact]

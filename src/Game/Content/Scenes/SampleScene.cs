@@ -68,12 +68,27 @@ public static class SampleScene
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
         world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;
+        ApplyChosenLook(GameEntry.Options);
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
         if (GameEntry.Options.Autoplay)
         {
             // Loses one run in six on purpose, so the lose, revive and continue screens are played too.
             world.CreateObject("Autoplayer").AddComponent<Autoplayer>().FailEvery = 6;
         }
+    }
+
+    /// <summary>A palette or skins chosen at launch replace the saved ones (before the first level is built).</summary>
+    static void ApplyChosenLook(GameLaunchOptions options)
+    {
+        var data = DataManager.Instance!;
+        var gp = data.GamePreference;
+        if (options.PipeSkin is { } pipe)
+        {
+            data.PimplePreferences = gp.GetPimplePreferenceFileByType(pipe);
+            gp.GameMode = GameMode.Casual;
+        }
+        if (options.SlicerSkin is { } slicer) data.PlayerPreferences.SlicerPreference = gp.GetSlicerPreferenceFileByType(slicer);
+        if (options.Palette is { } palette) gp.ChangeGameColors(palette);
     }
 
     static readonly Color AdBackground = new(0.08f, 0.09f, 0.14f, 0.97f);
@@ -90,7 +105,7 @@ public static class SampleScene
         var panel = FillImage(t, "AdPanel", AdBackground, true).Owner;
         var p = panel.Transform;
         Label(p, "Title", "ADVERTISEMENT", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 160f), 110f, Color.White, true, 0f, false);
-        Label(p, "Note", "This is where an ad would play.\nThe game goes on when it ends.", new Vector2(0.5f, 0.6f), Vector2.Zero,
+        Label(p, "Note", "This is where an ad would play.\nClose it to go on.", new Vector2(0.5f, 0.6f), Vector2.Zero,
             new Vector2(900f, 200f), 48f, new Color(1f, 1f, 1f, 0.75f), false, 0f, false);
         var slider = Bar(p, "Progress", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(760f, 40f), new Color(1f, 1f, 1f, 0.15f), AdAccent, out _);
         var timer = Label(p, "Timer", "3", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(300f, 120f), 90f, AdAccent, true, 0f, false);

@@ -21,6 +21,8 @@ public sealed class PimplesController : Behaviour
     /// <summary>One pimple holder: a node whose first child is the pimple; the pimple's second child is its flap.</summary>
     public Template? m_pimpleTemplate;
     public EffectConfig? m_effectConfig;
+    /// <summary>The skin's own shape for the burst's particles; the effect's own when none.</summary>
+    public Mesh? m_burstMesh;
     public bool m_isAnim;
     public TypeOfAnim m_animType = TypeOfAnim.Flap;
     readonly List<Transform> m_pimples = new(32);
@@ -110,8 +112,12 @@ public sealed class PimplesController : Behaviour
             var pimple = holder.Transform.GetChild(0);
             var renderer = pimple.Owner.GetComponent<MeshRenderer>();
             if (renderer != null) renderer.BatchKey = m_batchKey;
-            var flap = pimple.ChildCount > 1 ? pimple.GetChild(1).Owner.GetComponent<MeshRenderer>() : null;
-            if (flap != null) flap.BatchKey = m_batchKey;
+            // Accent and flap parts batch with the piece too.
+            for (int c = 0; c < pimple.ChildCount; c++)
+            {
+                var part = pimple.GetChild(c).Owner.GetComponent<MeshRenderer>();
+                if (part != null) part.BatchKey = m_batchKey;
+            }
             m_pimples.Add(pimple);
             m_renderers.Add(renderer);
         }
@@ -175,7 +181,10 @@ public sealed class PimplesController : Behaviour
                     break;
             }
             if (m_effectConfig != null)
-                EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+            {
+                var burst = EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+                if (burst != null && m_burstMesh != null) EffectApplier.ChangeParticleMaterialColor(burst, m_burstMesh);
+            }
         }
         if (!m_isAnim) Reset();
     }

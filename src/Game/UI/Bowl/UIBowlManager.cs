@@ -291,8 +291,8 @@ public sealed class UIBowlManager : Behaviour
 
     protected override void Update()
     {
-        // Development aid: pour one more layer into the bowl on screen.
-        if (Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
+        // Development aid: pour one more layer into the bowl on screen (never in a player's release build).
+        if (DevelopmentKeys.Enabled && Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
         {
             SetHeight();
             GeneratePart();
