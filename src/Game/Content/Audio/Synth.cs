@@ -121,6 +121,7 @@ internal static class Synth
         int n = VoiceFrames(b, start, decay * 7f, 0.002f, decay, wrap);
         int attack = Frames(0.002f), taper = Frames(VoiceTaper);
         int at0 = start % b.Length;
+        float floor = amp * 1e-4f;
         for (int i = 0; i < n; i++)
         {
             float s = 0f;
@@ -132,6 +133,8 @@ internal static class Synth
                 s += level[k] * SineOf(ph);
                 if (i >= attack) level[k] *= fall[k];
             }
+            // The higher partials die first: stop drawing them once they are inaudible.
+            while (count > 1 && level[count - 1] < floor) count--;
             float e = i < attack ? i / (float)attack : 1f;
             if (n - i < taper) e *= (n - i) / (float)taper;
             int j = at0 + i;
