@@ -7,10 +7,9 @@ namespace Desktop.Audio;
 
 /// <summary>
 /// Streams the world's software mixer to the audio device: 44,100 Hz stereo float. The mixer runs on the main
-/// thread once per frame (it is not thread-safe) and keeps a ring a little ahead of the device; the device's audio
-/// thread only copies out of the ring. The lead follows the slowest recent frame, so a slow frame does not leave a
-/// gap, and shrinks back when frames are quick again. Without an audio device the game runs on silently: the mixer
-/// still advances by the frame time, so sounds end when they would have.
+/// thread once per frame (it is not thread-safe) and keeps a ring a little ahead of the device, as the pacer says;
+/// the device's audio thread only copies out of the ring. Without an audio device the game runs on silently: the
+/// mixer still advances by the frame time, so sounds end when they would have.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
@@ -18,19 +17,15 @@ public sealed unsafe class AudioOutput : IDisposable
     public const int Channels = AudioMixer.OutputChannels;
     /// <summary>Most the ring can hold ahead of the device: about 0.37 s.</summary>
     public const int RingFrames = 16384;
-    /// <summary>Least and most output kept mixed ahead, in seconds.</summary>
-    public const float MinLead = 0.04f, MaxLead = 0.3f;
-    /// <summary>How fast the memory of a slow frame fades (per second).</summary>
-    const float SlowFrameDecay = 1f;
 
     // The device thread reaches the ring through this field; one output is open at a time.
     static AudioRing? s_ring;
 
     readonly AudioRing ring = new(RingFrames);
     readonly float[] scratch = new float[1024 * Channels];
+    readonly AudioPacer pacer = new(SampleRate);
     AudioStream stream;
     bool deviceOpen;
-    float slowest;
 
     public bool Active { get; private set; }
     /// <summary>Seconds of output the device asked for and did not get (frames slower than the lead).</summary>
@@ -66,9 +61,7 @@ public sealed unsafe class AudioOutput : IDisposable
             world.Audio.Advance(dt);
             return;
         }
-        slowest = Math.Max(dt, slowest * MathF.Max(0f, 1f - dt * SlowFrameDecay));
-        float lead = Math.Clamp(2f * slowest + 0.01f, MinLead, MaxLead);
-        int need = (int)(lead * SampleRate) - ring.Buffered;
+        int need = pacer.FramesToMix(dt, ring.Buffered);
         int chunk = scratch.Length / Channels;
         while (need > 0)
         {
@@ -77,6 +70,7 @@ public sealed unsafe class AudioOutput : IDisposable
             var part = scratch.AsSpan(0, n * Channels);
             world.Audio.Mix(part);
             ring.Write(part);
+            pacer.Mixed(n);
             need -= n;
         }
     }
