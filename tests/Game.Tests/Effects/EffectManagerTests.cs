@@ -134,4 +134,24 @@ public class EffectManagerTests
         rig.Frames(1);
         Assert.Empty(rig.Group("Fx Pause").ActiveEffects);
     }
+
+    [Fact]
+    public void A_sub_game_set_is_loaded_by_name_and_unloading_it_destroys_only_the_sub_game_instances()
+    {
+        using var rig = new EffectsRig(Entry("Fx Main", 2, PriorityType.Time));
+        Resources.Register(EffectManager.DefaultMinigamePath + "Mini", new EffectsProperties { m_effectProperties = { Entry("Fx Main", 2, PriorityType.Time, staticCount: 2) } });
+        Resources.Register(EffectManager.DefaultMinigamePath + "Fx Mini", new Template("Fx Mini", static r => r.AddComponent<HeldPlayer>()));
+        rig.Manager.LoadMinigame("Mini");
+        Assert.NotNull(rig.Manager.CurrentEffectsProperties);
+        var mini = (HeldPlayer)rig.Manager.PlayEffect("Fx Mini", GamePlace.SubGame, null)!;
+        var main = rig.Play("Fx Main");
+        Assert.Contains(rig.Manager.Groups, g => g.Place == GamePlace.SubGame);
+
+        rig.Manager.UnloadMinigame();
+        Assert.Null(rig.Manager.CurrentEffectsProperties);
+        Assert.True(mini.IsDestroyed || mini.Owner.IsDestroyed);
+        Assert.DoesNotContain(rig.Manager.Groups, g => g.Place == GamePlace.SubGame);
+        Assert.True(main.IsPlaying);
+        Assert.NotNull(rig.Manager.PlayEffect("Fx Mini", GamePlace.SubGame, null));
+    }
 }
