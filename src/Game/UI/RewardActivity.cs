@@ -155,6 +155,7 @@ public sealed class RewardActivity : Activity
         else
         {
             Ui.GamePref.Coins += m_reward;
+            Gameplay.Flow.GameStats.Current.Ledger.Credit(m_reward);
             AfterCoins();
         }
         AudioManager.Instance?.Play(SoundPlace.CoinsFly);

@@ -1,7 +1,6 @@
 using Game.Audio;
 using Game.Content;
 using Game.Gameplay.Flow;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Audio;
@@ -37,8 +36,6 @@ public class GameSoundsInPlayTests
     static (Listener heard, GameStats stats) PlayOneLevel(int seed)
     {
         var heard = new Listener();
-        // The touch events are process-wide: a slicer of an earlier session must not answer this one's presses.
-        Game.Gameplay.Slicer.InputSystem.RemoveAllListeners();
         using var s = new GameSession(options: new GameLaunchOptions { Autoplay = true }, seed: seed, start: false);
         s.World.Audio.Tap = heard;
         s.StartGame();

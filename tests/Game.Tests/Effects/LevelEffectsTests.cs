@@ -6,7 +6,6 @@ using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
-using Game.Tests.Play;
 using Xunit;
 
 namespace Game.Tests.Effects;
@@ -14,9 +13,9 @@ namespace Game.Tests.Effects;
 /// <summary>The level's slice burst and enemy break, played through the effects library.</summary>
 public class LevelEffectsTests
 {
-    static PipeController Piece(LevelSession s, float radius)
+    static PipeController Piece(GameSession s, float radius)
     {
-        var piece = s.Driver.PipesVizualizator.UsedPipe(0);
+        var piece = s.Track.UsedPipe(0);
         piece.pimpleRingsController!.Reset();
         piece.type = PipeType.Bonus;
         piece.SetScale(2f * radius, 2f * radius, 1f, 3f);
@@ -28,7 +27,7 @@ public class LevelEffectsTests
     [Fact]
     public void A_cut_ring_bursts_from_the_effect_pool_with_its_count_radius_and_the_first_pimple_colour()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         var manager = EffectManager.Instance!;
         var group = manager.GetEffectsGroup(LevelContent.SliceBurstName, GamePlace.Game);
@@ -56,10 +55,10 @@ public class LevelEffectsTests
     [Fact]
     public void A_broken_enemy_warns_and_bursts_from_its_own_pool()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         s.Data.SettingsData.IsVibroActive = true;
-        var enemy = s.Driver.PipesVizualizator.UsedPipe(0).m_enemyController!;
+        var enemy = s.Track.UsedPipe(0).m_enemyController!;
         enemy.GenerateCylinderEnemy();
         enemy.Action();
         Assert.Equal(1, GameStats.Current.Feedback.Haptics(HapticKind.NotificationWarning));
@@ -75,7 +74,7 @@ public class StartUpWarmUpTests
     [Fact]
     public void The_loading_warm_up_plays_the_slice_burst_once_and_the_sound_table_is_made_before_the_hand_over()
     {
-        using var s = new Game.Tests.Scenarios.GameSession();
+        using var s = new GameSession();
         var manager = EffectManager.TryInstance;
         Assert.NotNull(manager);
         var group = manager!.GetEffectsGroup(EffectApplier.DestroyObjectEffect, GamePlace.Game);

@@ -2,7 +2,6 @@ using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Sdk;

@@ -6,6 +6,7 @@ using Game.Gameplay.Level;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
 using Game.UI.Bowl;
+using Game.UI.Popups;
 using Game.UI;
 using Utilites;
 
@@ -25,6 +26,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     GamePreferences? m_gamePref;
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
+    readonly PopupsManager m_popupsManager;
+    Action? m_afterWinScreen, m_nextLevel;
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
     /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
@@ -33,11 +36,13 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public GameManager()
     {
         m_missionSystem = new MissionsSystem();
+        m_popupsManager = new PopupsManager();
     }
 
     // ---- accessors ----------------------------------------------------------------------------
 
     public MissionsSystem MissionSystem => m_missionSystem;
+    public PopupsManager PopupsManager => m_popupsManager;
     public InputSystem InputSystem => m_level.InputSystem;
     public PipesVizualizator PipesVizualizator => m_level.PipesVizualizator;
     public CameraController CameraController => m_level.CameraController;
@@ -67,6 +72,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         m_missionSystem.InitData();
         LoadData();
+        GameStats.Current.Ledger.Open(gamePref.Coins);
         InitGameData();
         Application.TargetFrameRate = TargetFrameRate;
         m_level.CreateBooster();
@@ -88,6 +94,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     protected override void Start()
     {
         RestartControllers();
+        m_popupsManager.OnStart();
         Input.MultiTouchEnabled = false;
         // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
         if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
@@ -270,9 +277,11 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         bool adFirst = PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0;
         if (adFirst) MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
-        // Until post-level popups exist the win screen's completion goes straight on to the next level.
-        UIManager.Existing?.RenderWinActivity(!adFirst, OnWinActivityCompleted);
+        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen ??= OnWinScreenLeft);
     }
+
+    /// <summary>The win screen's completion: the post-level offers, which then lead on to the next level.</summary>
+    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel ??= OnWinActivityCompleted);
 
     /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
     public void OnWinActivityCompleted()
