@@ -31,11 +31,50 @@ public sealed class SoundController : Behaviour
 
     bool m_checking;
     float m_checkLeft;
-    // The main source's fade: a wait, then a fall from 1 (the delayed fade, "c") or from the current volume (the stop).
-    bool m_mainFade, m_mainFalling, m_mainFromOne;
-    float m_mainWait, m_mainRate, m_mainValue;
-    bool m_secondFade, m_secondFalling;
-    float m_secondWait, m_secondValue;
+    // The main source's fade: the delayed fade ("c", from 1) or the stop's (from the current volume); the second source's.
+    Fall m_mainFade, m_secondFade;
+
+    /// <summary>A wait, then the volume falls by a rate per second to silence and the source stops.</summary>
+    struct Fall
+    {
+        bool active, falling, fromOne;
+        float wait, rate, value;
+
+        public readonly bool Active => active;
+        public readonly bool FromOne => fromOne;
+
+        public void Start(float after, float perSecond, bool startAtOne)
+        {
+            active = true;
+            falling = false;
+            wait = after;
+            rate = perSecond;
+            fromOne = startAtOne;
+        }
+
+        public void Cancel() => active = false;
+
+        public void Step(AudioSource source, float dt)
+        {
+            if (!active) return;
+            if (!falling)
+            {
+                wait -= dt;
+                if (wait > 0f) return;
+                falling = true;
+                value = fromOne ? 1f : source.Volume;
+            }
+            value -= rate * dt;
+            if (value > 0f)
+            {
+                source.Volume = value;
+                return;
+            }
+            source.Volume = 0f;
+            source.Stop();
+            active = false;
+        }
+    }
 
     public AudioSource MainSource => m_audioSource ??= FindSources();
     public AudioSource SecondSource
@@ -49,7 +88,7 @@ public sealed class SoundController : Behaviour
     public bool IsInited => m_isInited;
     public bool IsStop => m_isStop;
     /// <summary>The delayed fade of the slicing sound is waiting or running.</summary>
-    public bool IsFadePending => m_mainFade && m_mainFromOne;
+    public bool IsFadePending => m_mainFade.Active && m_mainFade.FromOne;
     public AudioClip? TailClip => clip;
 
     /// <summary>Dresses a player object: the controller, its main source and the second source below it.</summary>
@@ -110,7 +149,8 @@ public sealed class SoundController : Behaviour
             return;
         }
         m_isStop = true;
-        m_mainFade = m_secondFade = false;
+        m_mainFade.Cancel();
+        m_secondFade.Cancel();
         var settings = CurrentSettings;
         float pitch = settings?.ClipSpeed ?? 1f;
         if (!ReferenceEquals(main.Clip, clip1)) main.Clip = clip1;
@@ -158,24 +198,13 @@ public sealed class SoundController : Behaviour
     }
 
     /// <summary>After <paramref name="delay"/> seconds the main source falls from 1 to silence at <see cref="DecayPerSecond"/>, then stops.</summary>
-    void DecayStop(float delay) => StartMainFade(delay, DecayPerSecond, true);
+    void DecayStop(float delay) => m_mainFade.Start(delay, DecayPerSecond, true);
 
     void DecayStop()
     {
-        m_secondFade = true;
-        m_secondFalling = false;
-        m_secondWait = CurrentSettings?.SoundDelay ?? 0f;
+        m_secondFade.Start(CurrentSettings?.SoundDelay ?? 0f, DecayPerSecond, false);
         if (clip != null && AudioManager.HasInstance) AudioManager.Instance?.Play(clip, volume);
-        StartMainFade(0f, StopDecayPerSecond, false);
-    }
-
-    void StartMainFade(float wait, float rate, bool fromOne)
-    {
-        m_mainFade = true;
-        m_mainFalling = false;
-        m_mainWait = wait;
-        m_mainRate = rate;
-        m_mainFromOne = fromOne;
+        m_mainFade.Start(0f, StopDecayPerSecond, false);
     }
 
     static PimplePreferences? CurrentSettings => DataManager.HasInstance ? DataManager.Instance!.PimplePreferences : null;
@@ -183,51 +212,9 @@ public sealed class SoundController : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (m_mainFade) StepMainFade(dt);
-        if (m_secondFade) StepSecondFade(dt);
+        if (m_mainFade.Active) m_mainFade.Step(MainSource, dt);
+        if (m_secondFade.Active) m_secondFade.Step(SecondSource, dt);
         if (m_checking) StepChecker(dt);
-    }
-
-    void StepMainFade(float dt)
-    {
-        var source = MainSource;
-        if (!m_mainFalling)
-        {
-            m_mainWait -= dt;
-            if (m_mainWait > 0f) return;
-            m_mainFalling = true;
-            m_mainValue = m_mainFromOne ? 1f : source.Volume;
-        }
-        m_mainValue -= m_mainRate * dt;
-        if (m_mainValue > 0f)
-        {
-            source.Volume = m_mainValue;
-            return;
-        }
-        source.Volume = 0f;
-        source.Stop();
-        m_mainFade = false;
-    }
-
-    void StepSecondFade(float dt)
-    {
-        var source = SecondSource;
-        if (!m_secondFalling)
-        {
-            m_secondWait -= dt;
-            if (m_secondWait > 0f) return;
-            m_secondFalling = true;
-            m_secondValue = source.Volume;
-        }
-        m_secondValue -= DecayPerSecond * dt;
-        if (m_secondValue > 0f)
-        {
-            source.Volume = m_secondValue;
-            return;
-        }
-        source.Volume = 0f;
-        source.Stop();
-        m_secondFade = false;
     }
 
     void StepChecker(float dt)

@@ -12,44 +12,20 @@ public sealed class ParticlePlayerChilds : EffectPlayer
     ParticleParamChanger?[]? m_changers;
 
     /// <summary>The renderers of <see cref="m_particles"/>, in the same order.</summary>
-    public ParticleRenderSettings[] Renderers
-    {
-        get
-        {
-            if (m_renderers == null)
-            {
-                m_renderers = new ParticleRenderSettings[m_particles.Length];
-                for (int i = 0; i < m_particles.Length; i++) m_renderers[i] = m_particles[i].Renderer;
-            }
-            return m_renderers;
-        }
-    }
+    public ParticleRenderSettings[] Renderers => Gather(ref m_renderers, static ps => ps.Renderer);
 
-    public ParticleShape[] Shapes
-    {
-        get
-        {
-            if (m_shapes == null)
-            {
-                m_shapes = new ParticleShape[m_particles.Length];
-                for (int i = 0; i < m_particles.Length; i++) m_shapes[i] = m_particles[i].Shape;
-            }
-            return m_shapes;
-        }
-    }
+    public ParticleShape[] Shapes => Gather(ref m_shapes, static ps => ps.Shape);
 
     /// <summary>The parameter changer on each system's object, when it has one.</summary>
-    public ParticleParamChanger?[] Changers
+    public ParticleParamChanger?[] Changers => Gather(ref m_changers, static ps => ps.GetComponent<ParticleParamChanger>());
+
+    // Gathered once, when first asked for.
+    T[] Gather<T>(ref T[]? cache, Func<ParticleSystem, T> part)
     {
-        get
-        {
-            if (m_changers == null)
-            {
-                m_changers = new ParticleParamChanger?[m_particles.Length];
-                for (int i = 0; i < m_particles.Length; i++) m_changers[i] = m_particles[i].GetComponent<ParticleParamChanger>();
-            }
-            return m_changers;
-        }
+        if (cache != null) return cache;
+        cache = new T[m_particles.Length];
+        for (int i = 0; i < m_particles.Length; i++) cache[i] = part(m_particles[i]);
+        return cache;
     }
 
     public override void Play(Transform? parent, Vector3 pos, Quaternion rot)
