@@ -36,18 +36,18 @@ public static class SliceSounds
         var first = AudioClip.CreateDeferred("Slice " + p.m_type, Synth.Frames(cuts * spacing), 1, Synth.Rate, b =>
         {
             Repeat(b, cut, cuts, 0f, seed);
-            Synth.Finish(b, 0.7f, loop: true);
+            Synth.Finish(b, 0.55f, loop: true);
         });
         var second = p.m_IsInTime
             ? AudioClip.CreateDeferred("Slice Tail Loop " + p.m_type, Synth.Frames(cuts * spacing), 1, Synth.Rate, b =>
             {
                 Repeat(b, tail, Math.Max(1, cuts / 2), 0.5f, seed + 1u);
-                Synth.Finish(b, 0.55f, loop: true);
+                Synth.Finish(b, 0.45f, loop: true);
             })
             : AudioClip.CreateDeferred("Slice Tail " + p.m_type, Synth.Frames(TailSeconds(tail)), 1, Synth.Rate, b =>
             {
                 SliceVoice.Render(b, 0f, tail, 1f, 1f, seed + 2u, false);
-                Synth.Finish(b, 0.6f);
+                Synth.Finish(b, 0.5f);
             });
         clips = new[] { first, second };
         s_clips[key] = clips;
