@@ -46,6 +46,8 @@ public class LevelEffectsTests
         Assert.Equal(colour.B, ps.Main.StartColor.B, 4);
         Assert.Equal(ring.Owner.Transform.Parent!.Position, burst.Transform.Position);
         Assert.Null(burst.Transform.Parent);
+        s.Frames(2);
+        Assert.Equal(ring.PimplesCount, ps.ParticleCount);
 
         s.Frames(120);
         Assert.Empty(group.ActiveEffects);
