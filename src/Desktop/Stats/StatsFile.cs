@@ -20,6 +20,17 @@ public static class StatsFile
         w.WriteNumber("coins", figures.Coins);
         w.WriteNumber("totalPoints", figures.TotalPoints);
         w.WriteNumber("ringsCut", figures.RingsCut);
+        WriteCounts(w, "offersShown", figures.OffersShown);
+        w.WriteNumber("pimpleSkinsOwned", figures.PimpleSkinsOwned);
+        w.WriteNumber("slicerSkinsOwned", figures.SlicerSkinsOwned);
+        w.WriteNumber("hammers", figures.Hammers);
+        w.WriteStartObject("coinLedger");
+        w.WriteNumber("opening", figures.CoinLedger.Opening);
+        w.WriteNumber("paid", figures.CoinLedger.Paid);
+        w.WriteNumber("spent", figures.CoinLedger.Spent);
+        w.WriteNumber("outstanding", figures.CoinLedger.Outstanding);
+        w.WriteBoolean("holds", figures.CoinLedger.Holds);
+        w.WriteEndObject();
         WriteCounts(w, "soundsPlayed", figures.SoundsPlayed);
         WriteCounts(w, "haptics", figures.Haptics);
         w.WriteNumber("frameMsMedian", Math.Round(meter.FrameMsMedian, 3));
