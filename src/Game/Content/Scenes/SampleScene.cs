@@ -36,10 +36,18 @@ public static class SampleScene
         sceneData.missionEndPoint = missionEnd.Transform;
         sceneData.m_camera = camera;
 
+        var audioObj = world.CreateObject("AudioManager");
+        audioObj.SetActive(false);
+        var audio = audioObj.AddComponent<Game.Audio.AudioManager>();
+        audio.m_gameAudios = Audio.GameSounds.Table;
+        audio.m_playerTemplate = Audio.GameSounds.PlayerTemplate;
+        audioObj.SetActive(true);
+
         var dataObj = world.CreateObject("DataManager");
         dataObj.SetActive(false);
         var refs = GameConfigs.Create(sceneData);
         var levelAssets = LevelContent.Configure(refs);
+        Audio.SliceSounds.DressAll(refs.GamePreferences!.m_pimplesPreferences);
         dataObj.AddComponent<DataManager>().Bind(refs);
         dataObj.SetActive(true);
 
