@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Desktop.Hosting;
 using Engine;
@@ -6,10 +5,14 @@ using Raylib_cs;
 
 namespace Desktop.Input;
 
-/// <summary>Feeds the window's mouse, touch, keys and typed characters into a world's input each frame.</summary>
+/// <summary>
+/// Feeds the window's mouse, touch, keys and typed characters into a world's input each frame. Edges are latched
+/// between frames: a click or a key tap whose release came before the frame ends is still one press.
+/// </summary>
 public sealed class InputFeeder
 {
     static readonly (KeyboardKey from, Key to)[] keys = BuildKeyMap();
+    static readonly int[] engineKeyOf = BuildReverseMap();
 
     static (KeyboardKey, Key)[] BuildKeyMap()
     {
@@ -25,32 +28,68 @@ public sealed class InputFeeder
         return map.ToArray();
     }
 
+    static int[] BuildReverseMap()
+    {
+        int max = 0;
+        foreach (var (from, _) in keys) max = Math.Max(max, (int)from);
+        var map = new int[max + 1];
+        foreach (var (from, to) in keys) map[(int)from] = (int)to;
+        return map;
+    }
+
     /// <summary>The engine keys the window feeds (each engine key at least once).</summary>
     public static IReadOnlyList<(KeyboardKey from, Key to)> KeyMap => keys;
 
+    readonly IWindowInput window;
     readonly bool[] held = new bool[(int)Key.Count];
+    readonly bool[] tapped = new bool[(int)Key.Count];
+    readonly TapLatch finger = new();
 
     /// <summary>Off while the built-in player holds the finger, so the mouse does not overwrite it.</summary>
     public bool FeedsPointer = true;
 
+    public InputFeeder(IWindowInput window) { this.window = window; }
+
     public void Feed(World world, Letterbox viewport)
     {
         var input = world.Input;
-        var pos = viewport.ToScreen(Raylib.GetMousePosition());
-        bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // On the desktop a touch arrives as the mouse too; the count says how many fingers are down.
-        int touches = Raylib.GetTouchPointCount();
-        bool pointer = mouse || Raylib.IsKeyDown(KeyboardKey.Space);
-        int count = pointer ? Math.Clamp(touches, 1, 10) : 0;
-        if (FeedsPointer) input.FeedPointer(pointer, pos, count);
 
+        Array.Clear(tapped);
+        for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
+        {
+            int i = (int)k;
+            if (i > 0 && i < engineKeyOf.Length && engineKeyOf[i] != 0) tapped[engineKeyOf[i]] = true;
+        }
         Array.Clear(held);
         for (int i = 0; i < keys.Length; i++)
-            if (Raylib.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
-        for (int k = 1; k < held.Length; k++) input.FeedKey((Key)k, held[k]);
+            if (window.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
+
+        // Mouse, touch and Space are the one finger.
+        int presses = window.TakeMousePresses();
+        bool down = window.MouseDown || held[(int)Key.Space];
+        bool pressed = presses > 0 || tapped[(int)Key.Space];
+        bool finger = this.finger.Next(down, pressed);
+        if (FeedsPointer)
+        {
+            var pos = viewport.ToScreen(window.MousePosition);
+            // On the desktop a touch arrives as the mouse too; the count says how many fingers are down.
+            int count = finger ? Math.Clamp(window.TouchCount, 1, 10) : 0;
+            input.FeedPointer(finger, pos, count);
+        }
+
+        for (int k = 1; k < held.Length; k++)
+        {
+            // A key pressed and let go inside the frame still makes its press.
+            if (tapped[k])
+            {
+                input.FeedKey((Key)k, false);
+                input.FeedKey((Key)k, true);
+            }
+            input.FeedKey((Key)k, held[k]);
+        }
 
         Span<char> pair = stackalloc char[2];
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        for (int c = window.NextCharPressed(); c != 0; c = window.NextCharPressed())
         {
             if (!Rune.IsValid(c)) continue;
             int n = new Rune(c).EncodeToUtf16(pair);

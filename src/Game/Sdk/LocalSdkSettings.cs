@@ -17,7 +17,4 @@ public sealed class LocalSdkSettings
     /// key. Null for nothing, so without a file every tunable keeps its built-in default.
     /// </summary>
     public string? PublishedConfig;
-
-    /// <summary>The desktop edition's published values: the bowl's coins per level.</summary>
-    public const string DesktopPublishedConfig = "{\"Price_CoinPerLevelMin\": 20, \"Price_CoinPerLevelMax\": 40}";
 }

@@ -89,7 +89,8 @@ public class ProgressStateTests
     [Fact]
     public void Without_the_key_switch_no_hammer_is_ever_offered()
     {
-        using var s = new GameSession();
+        // The record's defaults, without the published configuration (which switches hammers on).
+        using var s = new GameSession(options: new GameLaunchOptions { PublishedConfig = null });
         for (int i = 0; i < 4; i++)
         {
             s.WinLevel();
