@@ -95,7 +95,7 @@ namespace Desktop
             {
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
-                if (host.FramesRun > before) meter.FrameDone(world);
+                if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs);
                 if (!go) break;
             }
             int ran = host.FramesRun;
