@@ -27,6 +27,8 @@ namespace Desktop
                 if (e.ExceptionObject is Exception ex) GameLauncher.ReportFatal(ex, options, Console.Error);
             };
             if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
+            // The window's fonts are rasterised while the game sets up and the window opens.
+            if (!options.Headless) TextRenderer.StartPreparing();
 
             if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
                 return UsageError($"--remote-config: no such file '{options.RemoteConfig}'");
@@ -101,8 +103,6 @@ namespace Desktop
 
         static int RunWindow(World world, LaunchOptions options)
         {
-            // The fonts are rasterised while the window opens.
-            TextRenderer.StartPreparing();
             int? frames = options.EffectiveFrames;
             var meter = new FrameMeter(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
@@ -121,7 +121,7 @@ namespace Desktop
             {
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
-                if (host.FramesRun > before) meter.FrameDone(world);
+                if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs);
                 if (!go) break;
             }
             int ran = host.FramesRun;
