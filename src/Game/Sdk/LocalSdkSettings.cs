@@ -17,14 +17,11 @@ public sealed class LocalSdkSettings
     public float InterstitialIntervalSeconds = 60f;
     /// <summary>No interstitial for this many seconds after a rewarded ad ended. 0 for none.</summary>
     public float InterstitialAfterRewardedSeconds = 30f;
-    /// <summary>Seconds the initialisation takes.</summary>
-    public float InitializationSeconds = 1f;
+    /// <summary>Frames the initialisation takes (its progress still moves the loading bar; a second of waiting would only delay the start).</summary>
+    public int InitializationFrames = 3;
     /// <summary>
     /// What the publisher's service delivers (a JSON object of remote keys); a configuration file overrides it key by
     /// key. Null for nothing, so without a file every tunable keeps its built-in default.
     /// </summary>
     public string? PublishedConfig;
-
-    /// <summary>The desktop edition's published values: the bowl's coins per level.</summary>
-    public const string DesktopPublishedConfig = "{\"Price_CoinPerLevelMin\": 20, \"Price_CoinPerLevelMax\": 40}";
 }

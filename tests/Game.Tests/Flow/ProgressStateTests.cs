@@ -89,7 +89,8 @@ public class ProgressStateTests
     [Fact]
     public void Without_the_key_switch_no_hammer_is_ever_offered()
     {
-        using var s = new GameSession();
+        // The record's defaults, without the published configuration (which switches hammers on).
+        using var s = new GameSession(options: new GameLaunchOptions { PublishedConfig = null });
         for (int i = 0; i < 4; i++)
         {
             s.WinLevel();
@@ -142,10 +143,11 @@ public class ProgressStateTests
         using var s = new GameSession(start: false);
         s.World.Scenes.Load(GameEntry.StartSceneName);
         var bar = s.World.FindObjectOfType<FillProgressbar>()!;
-        s.Frames(30);
-        Assert.InRange(bar.Value, 0.13f, 0.16f);
+        // The local SDK initialises over three frames, each moving the bar a tenth.
+        s.Frames(1);
+        Assert.InRange(bar.Value, 0.09f, 0.11f);
         Assert.Null(s.World.FindObjectOfType<DataManager>());
-        s.Frames(40);
+        s.Frames(10);
         Assert.NotNull(s.World.FindObjectOfType<GameManager>());
         Assert.NotNull(s.World.FindObjectOfType<LoadingManager>());
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);

@@ -58,7 +58,16 @@ public class AutoplayRunTests
         using var s = new GameSession(seed: 2, remoteConfig: "{\"ab_IsBoosterEnable\":0}");
         s.Autoplayer();
         var stats = GameStats.Current;
-        bool warm = s.Host.RunUntil(() => stats.LevelsWon >= 2 && s.Pref.GameState == GameState.Play, 30000);
+        // A pipe skin's first level fills its ring pools: measure a level whose skin has been played through before.
+        var played = new HashSet<PimplesType>();
+        var current = s.Data.PimplePreferences!.m_type;
+        int won = 0;
+        bool warm = s.Host.RunUntil(() =>
+        {
+            if (stats.LevelsWon != won) { won = stats.LevelsWon; played.Add(current); }
+            if (s.Pref.GameState != GameState.Play) { current = s.Data.PimplePreferences!.m_type; return false; }
+            return won >= 2 && played.Contains(current) && s.Pref.LevelProgress < 0.3f;
+        }, 60000);
         Assert.True(warm, $"won {stats.LevelsWon}, lost {stats.LevelsLost}, state {s.Pref.GameState}");
         s.Frames(30);
         int outcomes = stats.LevelsWon + stats.LevelsLost;
@@ -72,10 +81,10 @@ public class AutoplayRunTests
             if (bytes > 0) allocating++;
             total += bytes;
         }
-        output.WriteLine($"{allocating} of 600 frames allocated, {total} bytes in all");
+        output.WriteLine($"{allocating} of 600 frames allocated, {total} bytes in all, skin {current}");
         Assert.Equal(outcomes, stats.LevelsWon + stats.LevelsLost);
         Assert.True(stats.RingsCut > 0);
-        // A longer level than any before grows the track's pool once; the rest of the frames allocate nothing.
+        // Now and then a piece longer or thicker than any before grows a pool; the rest of the frames allocate nothing.
         Assert.True(allocating <= 6, $"{allocating} of 600 frames allocated");
     }
 }

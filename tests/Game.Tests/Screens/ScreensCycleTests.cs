@@ -56,7 +56,7 @@ public class ScreensCycleTests
                     Seen("revive offer", ui.m_loseActivity!.IsPanelVisible);
                     Seen("continue", ui.m_loseContinueActivity!.IsPanelVisible);
                     Seen("reward", reward.IsPanelVisible);
-                    // Each sale: the coins that fly are exactly the reward, and nothing else changes the balance.
+                    // Each sale: the coins that fly are exactly the reward.
                     if (reward.coinsFlying!.IsFlying && !flying) { flying = true; flightCost = reward.Reward; coinsAtFlight = pref.Coins; }
                     if (!reward.coinsFlying.IsFlying && flying)
                     {
@@ -72,7 +72,9 @@ public class ScreensCycleTests
                 foreach (var name in new[] { "main", "play", "win", "revive offer", "continue", "reward" })
                     Assert.True(shown.GetValueOrDefault(name) > 0, name + " never shown");
                 Assert.True(sales >= 1);
-                Assert.Equal(paid, pref.Coins);
+                // The offers between levels pay and charge too: the ledger holds every coin, the sales among them.
+                Assert.Equal(stats.Ledger.Expected, pref.Coins);
+                Assert.True(paid <= stats.Ledger.Promised);
                 keys = Snapshot(s.World);
             }
             // A new process on the same data folder: the bowl comes back with its layers at rest.

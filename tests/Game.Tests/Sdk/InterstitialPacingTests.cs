@@ -43,8 +43,8 @@ public class InterstitialPacingTests
                 DataFolder = GameSession.NewFolder(),
                 InterstitialIntervalSeconds = interval,
                 InterstitialAfterRewardedSeconds = afterRewarded,
-                InitializationSeconds = 0f,
-            }, () => Now) { AdPresenter = Ads };
+                InitializationFrames = 0,
+            }, clock: () => Now) { AdPresenter = Ads };
             Sdk.Initialize(new SdkConfiguration());
         }
 

@@ -16,7 +16,8 @@ public class RemoteConfigTests
             "{\"ab_MaxLenght\":200,\"ab_Coef\":0.5,\"ab_BoosterTargetPoints\":90,\"ab_DefaultVelocity\":7," +
             "\"ab_L2MinStepUp\":0.3,\"ab_EnemyLevelAccess\":4,\"ads_PopupSlicerMax\":9,\"Price_Pipe3\":77," +
             "\"ads_LevelProgressToShowAd\":0.5,\"ab_IsBoosterEnable\":0,\"no_such_key\":\"x\"}");
-        using var s = new GameSession(folder);
+        // Over the record's defaults: no published configuration under the file.
+        using var s = new GameSession(folder, new GameLaunchOptions { PublishedConfig = null });
         var d = s.Data;
         // (1 - 0.5^2) * 200
         Assert.Equal(150, s.Pref.TargerPoints);
@@ -66,7 +67,7 @@ public class RemoteConfigTests
     {
         var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
         File.WriteAllText(path, "{\"Price_Ads\":99,\"" + key + "\":" + value + ",\"ab_StepDistanceMax\":20}");
-        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path, PublishedConfig = null });
         var config = PublisherSdk.GetGameConfig();
         var defaults = new RemoteGameConfig();
         Assert.Equal(Field(defaults, key), Field(config, key));
@@ -155,7 +156,7 @@ public class RemoteConfigTests
 
     static RemoteGameConfig PublisherSdkDefaults()
     {
-        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = GameSession.NewFolder() }, () => 0f);
+        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = GameSession.NewFolder() }, () => 0);
         sdk.Initialize(new SdkConfiguration());
         return sdk.GetGameConfig();
     }

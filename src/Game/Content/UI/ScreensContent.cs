@@ -55,6 +55,7 @@ public static class ScreensContent
         reward.Transform.SetAsLastSibling();
         var black = FillImage(t, "BlackBg", UiPalette.Black, true);
         black.Owner.SetActive(false);
+        var offers = OfferScreens.Build(t, am, ui, reward);
         var lose = ResultScreens.Lose(t, out am.loseActivity);
         var cont = ResultScreens.Continue(t);
         var coins = Coins(t, am, out var coinTarget);
@@ -62,6 +63,7 @@ public static class ScreensContent
         var hammers = Hammers(t);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
+        offers.FlyCoinsTo(coinTarget);
 
         ui.m_playActivity = play;
         var colors = play.Owner.AddComponent<SetColorMaterial>();

@@ -47,9 +47,13 @@ public sealed class Autoplayer : Behaviour
     GameState m_lastState = GameState.Prestart;
     bool m_lossCounted;
     readonly List<UiButton> m_buttons = new(64);
+    readonly OfferAnswers m_offers = new();
+    OfferAnswers.ButtonFinder? m_find;
 
     public bool IsHolding => m_held;
     public int Taps { get; private set; }
+    /// <summary>How the offers between levels were answered.</summary>
+    public OfferAnswers Offers => m_offers;
 
     IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
@@ -135,6 +139,11 @@ public sealed class Autoplayer : Behaviour
         m_cooldown = ScreenPollFrames;
         m_waitFrames += ScreenPollFrames;
 
+        if (m_offers.TryAnswer(m_find ??= FindButton, out var accept))
+        {
+            Tap(accept);
+            return;
+        }
         bool revive = ReviveEvery > 0 && state == GameState.Lose && m_losses % ReviveEvery == 0;
         if (FindButton(revive ? ReviveTag : TapTag, out var pos) || (revive && FindButton(TapTag, out pos)))
         {
