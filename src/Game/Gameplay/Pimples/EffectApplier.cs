@@ -85,24 +85,14 @@ public static class EffectApplier
 
     static readonly Quaternion FlapEnd = MathUtil.Euler(180f, 180f, 180f);
 
-    /// <summary>Turns every pimple's flap from <paramref name="startRotation"/> to the end pose over <paramref name="time"/> seconds, then hides the pimples.</summary>
-    public static IEnumerator FlapAnim(float time, Quaternion startRotation, PimplesController pimplesController)
+    /// <summary>Turns every pimple's flap to the pose at <paramref name="t"/> (0 = <paramref name="startRotation"/>, 1 = the end pose).</summary>
+    public static void FlapPose(IReadOnlyList<Transform> pimples, Quaternion startRotation, float t)
     {
-        float elapsed = 0f;
-        var pimples = pimplesController.Pimples;
-        while (elapsed < time)
+        var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
+        for (int i = 0; i < pimples.Count; i++)
         {
-            float t = time > 0f ? elapsed / time : 1f;
-            var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
-            for (int i = 0; i < pimples.Count; i++)
-            {
-                var p = pimples[i];
-                if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
-            }
-            elapsed += Time.DeltaTime;
-            yield return null;
+            var p = pimples[i];
+            if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
         }
-        for (int i = 0; i < pimples.Count; i++) pimples[i].Owner.SetActive(false);
-        yield return null;
     }
 }

@@ -33,6 +33,9 @@ public sealed class PimplesController : Behaviour
     float m_anglePerPimple = -1f;
     PimpleRingsController? m_ringController;
     object? m_batchKey;
+    // The flap of a cut ring, stepped here rather than by a routine: a routine per cut would allocate in play.
+    bool m_flapping;
+    float m_flapTime, m_flapElapsed;
 
     public bool IsAction => m_isAction;
     public int PimplesCount => m_pimplesCount;
@@ -155,7 +158,9 @@ public sealed class PimplesController : Behaviour
                 var player = DataManager.Instance!.PlayerPreferences;
                 float velocity = player.Velocity > 0f ? player.Velocity : player.DefaultVelocity;
                 float time = player.DefaultVelocity / velocity * 0.1f;
-                StartRoutine(EffectApplier.FlapAnim(time, FlapStart, this));
+                m_flapTime = time;
+                m_flapElapsed = 0f;
+                m_flapping = true;
             }
             var current = DataManager.Instance?.PimplePreferences;
             float count;
@@ -189,9 +194,23 @@ public sealed class PimplesController : Behaviour
         if (!m_isAnim) Reset();
     }
 
+    protected override void Update()
+    {
+        if (!m_flapping) return;
+        if (m_flapElapsed >= m_flapTime)
+        {
+            m_flapping = false;
+            for (int i = 0; i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
+            return;
+        }
+        EffectApplier.FlapPose(m_pimples, FlapStart, m_flapTime > 0f ? m_flapElapsed / m_flapTime : 1f);
+        m_flapElapsed += Time.DeltaTime;
+    }
+
     /// <summary>Hides the ring's pimples and gives the ring node its scale back.</summary>
     public void Reset()
     {
+        m_flapping = false;
         Transform.LocalScale = Vector3.One;
         for (int i = 0; i < m_pimplesCount && i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
         if (!m_isAnim) return;
