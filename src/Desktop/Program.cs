@@ -101,6 +101,8 @@ namespace Desktop
 
         static int RunWindow(World world, LaunchOptions options)
         {
+            // The fonts are rasterised while the window opens.
+            TextRenderer.StartPreparing();
             int? frames = options.EffectiveFrames;
             var meter = new FrameMeter(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));

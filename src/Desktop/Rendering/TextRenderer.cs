@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// TrueType text: DejaVu Sans (regular and bold) from the system fonts when present, else raylib's built-in
-/// font. Text goes to raylib through a reused UTF-8 buffer, so drawing a string allocates nothing.
+/// font. Text goes to raylib through a reused UTF-8 buffer, so drawing a string allocates nothing. The glyphs are
+/// rasterised on a worker while the window opens (<see cref="StartPreparing"/>).
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
 {
@@ -39,12 +40,11 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public TextRenderer()
     {
-        string? path = FindFont();
-        if (path != null)
+        var fonts = StartPreparing().Result;
+        if (fonts.Regular != null)
         {
-            regular = Load(path, out ownRegular);
-            string boldPath = path.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
-            bold = File.Exists(boldPath) ? Load(boldPath, out ownBold) : regular;
+            regular = Upload(fonts.Regular, out ownRegular);
+            bold = fonts.Bold != null ? Upload(fonts.Bold, out ownBold) : regular;
         }
         if (!ownRegular)
         {
@@ -53,7 +53,48 @@ public sealed unsafe class TextRenderer : IDisposable
             Engine.Platform.Debug.Log("DejaVu Sans not found: text uses raylib's built-in font.");
             FontName = "raylib default";
         }
-        else FontName = Path.GetFileNameWithoutExtension(path!);
+        else FontName = Path.GetFileNameWithoutExtension(fonts.Path!);
+        lock (gate) preparing = null;
+    }
+
+    static readonly object gate = new();
+    static Task<PreparedFonts>? preparing;
+
+    /// <summary>
+    /// Starts rasterising the glyphs on a worker (no window needed), so that opening the window and this both go
+    /// on at once; the constructor uploads the atlases. Safe to call more than once.
+    /// </summary>
+    public static Task<PreparedFonts> StartPreparing()
+    {
+        lock (gate) return preparing ??= Task.Run(PrepareFonts);
+    }
+
+    /// <summary>Glyphs and atlas images of the regular and bold faces, made off the window's thread.</summary>
+    public sealed class PreparedFonts
+    {
+        public string? Path;
+        public PreparedFace? Regular, Bold;
+    }
+
+    /// <summary>One face rasterised by raylib: its glyphs (each with its image) and the packed atlas.</summary>
+    public sealed class PreparedFace
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    static PreparedFonts PrepareFonts()
+    {
+        var fonts = new PreparedFonts { Path = FindFont() };
+        if (fonts.Path == null) return fonts;
+        string boldPath = fonts.Path.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
+        // The two faces side by side.
+        var bold = File.Exists(boldPath) ? Task.Run(() => Rasterise(boldPath)) : null;
+        fonts.Regular = Rasterise(fonts.Path);
+        fonts.Bold = bold?.Result;
+        return fonts;
     }
 
     static string? FindFont()
@@ -62,17 +103,65 @@ public sealed unsafe class TextRenderer : IDisposable
         return null;
     }
 
-    static Font Load(string path, out bool ok)
+    static int[] Codepoints()
     {
         var codepoints = new List<int>(512);
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 0x180; c++) codepoints.Add(c);
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7 })
             codepoints.Add(c);
-        var arr = codepoints.ToArray();
-        var font = Raylib.LoadFontEx(path, AtlasSize, arr, arr.Length);
-        ok = font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-        if (!ok) return Raylib.GetFontDefault();
+        return codepoints.ToArray();
+    }
+
+    /// <summary>What raylib's own TrueType loading does up to the texture upload; null when the file gives no glyphs.</summary>
+    static PreparedFace? Rasterise(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        // As raylib keeps them: each glyph's image cut from the atlas.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+    }
+
+    /// <summary>raylib's padding round TrueType glyphs in the atlas.</summary>
+    const int GlyphPadding = 4;
+
+    static Font Upload(PreparedFace face, out bool ok)
+    {
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = face.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = face.Glyphs,
+            Recs = face.Recs,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+        };
+        Raylib.UnloadImage(face.Atlas);
+        ok = font.Texture.Id != 0;
+        if (!ok)
+        {
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

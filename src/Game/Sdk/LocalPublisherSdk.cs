@@ -4,7 +4,7 @@ using Game.Gameplay.Flow;
 namespace Game.Sdk;
 
 /// <summary>
-/// The desktop's own publisher SDK: initialisation that takes about a second, remote configuration from a local
+/// The desktop's own publisher SDK: initialisation that takes a few frames, remote configuration from a local
 /// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/>,
 /// and local consent, rate-app, support page and cross-promotion panel.
 /// </summary>
@@ -14,18 +14,18 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public const string AnalyticsFile = "analytics.jsonl";
 
     readonly LocalSdkSettings settings;
-    readonly Func<float> clock;
+    readonly Func<int> frames;
     readonly AnalyticsLog analytics;
     RemoteGameConfig? remoteConfig;
     bool started;
-    float startTime;
+    int startFrame;
     bool consent = true;
 
-    /// <param name="clock">Seconds of real time; defaults to the current world's unscaled clock.</param>
-    public LocalPublisherSdk(LocalSdkSettings settings, Func<float>? clock = null)
+    /// <param name="frames">The frame count; defaults to the current world's.</param>
+    public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null)
     {
         this.settings = settings;
-        this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
+        this.frames = frames ?? (static () => World.HasCurrent ? World.Current.Time.FrameCount : 0);
         analytics = new AnalyticsLog(Path.Combine(settings.DataFolder, AnalyticsFile));
     }
 
@@ -45,7 +45,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         if (started) return;
         started = true;
         Configuration = configuration;
-        startTime = clock();
+        startFrame = frames();
         remoteConfig = FetchRemoteConfig();
     }
 
@@ -73,8 +73,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         get
         {
             if (!started) return 0f;
-            if (settings.InitializationSeconds <= 0f) return 1f;
-            return Math.Clamp((clock() - startTime) / settings.InitializationSeconds, 0f, 1f);
+            if (settings.InitializationFrames <= 0) return 1f;
+            return Math.Clamp((frames() - startFrame) / (float)settings.InitializationFrames, 0f, 1f);
         }
     }
 

@@ -76,6 +76,7 @@ public static class LevelContent
         a.Booster = refs.BoosterPreferences;
         a.CoinPimples = refs.CoinPreferences;
 
+        SkinMeshes.WaitUntilBuilt();
         var pimples = gp.m_pimplesPreferences;
         if (pimples.Length == 0) gp.m_pimplesPreferences = pimples = new[] { new PimplePreferences { m_type = PimplesType._1 } };
         for (int i = 0; i < pimples.Length; i++)

@@ -25,6 +25,8 @@ public sealed class LoadingManager : Behaviour
     public const int ScreensSortingOrder = 1;
     /// <summary>The one-shot burst played once under the pipe anchor to warm it up.</summary>
     public const string WarmUpEffectName = "DestroyObjectEffect";
+    /// <summary>Frames the game scene's load shows on the bar before the scene is built.</summary>
+    public const int LoadFrames = 1;
 
     SceneLoad? loading;
     public FillProgressbar? fillProgressbar;
@@ -55,6 +57,7 @@ public sealed class LoadingManager : Behaviour
         if (PublisherSdk.IsInitialized && loading == null) GotoGame();
         if (loading != null && !loading.IsDone) bar = loading.Progress * 0.3f + 0.3f;
         SetBar(bar);
+        if (loading != null && loading.IsDone) LoadingWork.Of(World).RunFor(LoadingWork.FrameBudgetMs);
     }
 
     void SetBar(float value)
@@ -65,6 +68,7 @@ public sealed class LoadingManager : Behaviour
 
     void GotoGame()
     {
+        World.Scenes.AsyncFrames = LoadFrames;
         loading = SceneManager.LoadSceneAsync(GameSceneName);
         loading.Completed += OnGameSceneLoaded;
     }
@@ -97,6 +101,8 @@ public sealed class LoadingManager : Behaviour
         if (cta != null) cta.Enabled = true;
         yield return new WaitSeconds(WarmUpSeconds);
 
+        // What the loading frames did not get to is made now, before the screens take input.
+        LoadingWork.Of(World).RunAll();
         if (fillProgressbar != null) fillProgressbar.Status = LoadingSceneStatus;
         isPreLoad = true;
     }
@@ -127,6 +133,9 @@ public sealed class LoadingManager : Behaviour
             if (canvas != null) canvas.SortingOrder = ScreensSortingOrder;
             ui.OnStart();
         }
+        // The screens have started: work queued from now on runs when it is queued.
+        World.Services.Unregister(this);
+        LoadingWork.Of(World).RunAll();
         World.Destroy(Owner);
     }
 }
