@@ -68,11 +68,16 @@ public sealed class AudioManager : Singleton<AudioManager>
     protected override void Start()
     {
         _ = Pool;
-        // Every clip of the table is made during loading, a few at a time, so no play has to wait for one.
+        // The content makes the clips ahead on a worker; the loading work makes sure they are all there before the
+        // screens take input (at once when the worker is done, else finishing its work here).
+        LoadingWork.Add(PrepareTable);
+    }
+
+    void PrepareTable()
+    {
         var clips = new List<AudioClip>();
         m_gameAudios?.CollectClips(clips);
-        foreach (var clip in clips)
-            if (clip.LoadState != AudioDataLoadState.Loaded) LoadingWork.Add(clip.LoadAudioData);
+        foreach (var clip in clips) clip.LoadAudioData();
     }
 
     Game.Core.StackPool<SoundController> Pool => m_audios ??= new Game.Core.StackPool<SoundController>(CreatePlayer);
