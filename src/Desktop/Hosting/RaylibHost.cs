@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Desktop.Audio;
+using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Platform;
 using Desktop.Rendering;
@@ -22,6 +23,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     /// <summary>Whether the mouse, touch and Space drive the finger (off under the built-in player).</summary>
     public bool FeedsPointer { get => input.FeedsPointer; set => input.FeedsPointer = value; }
     readonly AudioOutput audio = new();
+    readonly GamepadRumble rumble = new();
     readonly SceneRenderer scene;
     readonly OverlayDrawer overlay;
     readonly UiDrawer ui;
@@ -121,6 +123,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         input.Feed(World, Viewport);
         World.Tick(dt);
         audio.Pump(World, World.Time.UnscaledDeltaTime);
+        rumble.Pump(World.Haptics);
         DrawFrame();
         World.EndFrame();
         LastFrameWorkMs = (float)((Stopwatch.GetTimestamp() - now) * 1000.0 / Stopwatch.Frequency);
