@@ -22,12 +22,12 @@ public class LocalPublisherSdkTests
     sealed class Rig : IDisposable
     {
         public readonly TempFolder Folder = new();
-        public float Now;
+        public int Frame;
         public readonly LocalPublisherSdk Sdk;
         public readonly Presenter Presenter = new();
-        public Rig(AdsMode ads = AdsMode.On, float seconds = 1f)
+        public Rig(AdsMode ads = AdsMode.On, int frames = 3)
         {
-            Sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = Folder.Path, Ads = ads, InitializationSeconds = seconds }, () => Now)
+            Sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = Folder.Path, Ads = ads, InitializationFrames = frames }, () => Frame, () => Frame / 60f)
             {
                 AdPresenter = Presenter,
             };
@@ -37,22 +37,22 @@ public class LocalPublisherSdkTests
     }
 
     [Theory]
-    [InlineData(1f, 0.5f, 0.5f, false)]
-    [InlineData(1f, 1f, 1f, true)]
-    [InlineData(1f, 3f, 1f, true)]
-    [InlineData(2f, 0.5f, 0.25f, false)]
-    [InlineData(0f, 0f, 1f, true)]
-    public void Start_up_takes_its_seconds_from_the_first_initialisation(float seconds, float after, float progress, bool ready)
+    [InlineData(3, 1, 1f / 3f, false)]
+    [InlineData(3, 3, 1f, true)]
+    [InlineData(3, 9, 1f, true)]
+    [InlineData(6, 3, 0.5f, false)]
+    [InlineData(0, 0, 1f, true)]
+    public void Start_up_takes_its_frames_from_the_first_initialisation(int frames, int after, float progress, bool ready)
     {
-        using var r = new Rig(seconds: seconds);
+        using var r = new Rig(frames: frames);
         Assert.Equal(0f, r.Sdk.InitializationProgress);
         Assert.False(r.Sdk.IsInitialized);
-        r.Now = 10f;
+        r.Frame = 10;
         r.Sdk.Initialize(new SdkConfiguration());
-        r.Now = 10f + after / 2f;
+        r.Frame = 10 + after / 2;
         // A second call does not start over.
         r.Sdk.Initialize(new SdkConfiguration());
-        r.Now = 10f + after;
+        r.Frame = 10 + after;
         Assert.Equal(progress, r.Sdk.InitializationProgress, 4);
         Assert.Equal(ready, r.Sdk.IsInitialized);
     }

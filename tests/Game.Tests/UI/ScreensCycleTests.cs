@@ -72,8 +72,9 @@ public class ScreensCycleTests
                 foreach (var name in new[] { "main", "play", "win", "revive offer", "continue", "reward" })
                     Assert.True(shown.GetValueOrDefault(name) > 0, name + " never shown");
                 Assert.True(sales >= 1);
-                // The offers between levels pay coins of their own; none are lost.
-                Assert.True(pref.Coins >= paid, $"coins {pref.Coins}, paid by sales {paid}");
+                // The offers between levels pay and charge too: the ledger holds every coin, the sales among them.
+                Assert.Equal(stats.Ledger.Expected, pref.Coins);
+                Assert.True(paid <= stats.Ledger.Promised);
                 keys = Snapshot(s.World);
             }
             // A new process on the same data folder: the bowl comes back with its layers at rest.

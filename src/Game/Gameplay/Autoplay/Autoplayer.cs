@@ -139,7 +139,7 @@ public sealed class Autoplayer : Behaviour
         m_cooldown = ScreenPollFrames;
         m_waitFrames += ScreenPollFrames;
 
-        if (m_offers.TryAnswer(World, m_find ??= FindButton, out var accept))
+        if (m_offers.TryAnswer(m_find ??= FindButton, out var accept))
         {
             Tap(accept);
             return;

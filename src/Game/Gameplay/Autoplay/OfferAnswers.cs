@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Economy.Chests;
 using Game.UI;
 
@@ -28,7 +27,7 @@ public sealed class OfferAnswers
     public delegate bool ButtonFinder(string tag, out Vector2 position);
 
     /// <summary>Where to tap to accept an offer now, if the player takes this one.</summary>
-    public bool TryAnswer(World world, ButtonFinder find, out Vector2 position)
+    public bool TryAnswer(ButtonFinder find, out Vector2 position)
     {
         position = default;
         bool tryVisible = find(TryTag, out var tryAt);

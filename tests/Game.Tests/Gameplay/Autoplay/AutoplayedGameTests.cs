@@ -16,21 +16,12 @@ public class AutoplayedGameTests
         // The scene's autoplayer loses one run in six on purpose, so the losing screens come up too.
         var seen = new HashSet<string>();
         int playFrames = 0, allocatingPlayFrames = 0;
-        // A pipe skin's first level fills its ring pools (skins are won between levels); later levels must not allocate.
-        var skinsPlayed = new HashSet<PimplesType>();
-        var levelSkin = PimplesType.none;
-        bool skinWarm = false;
         for (int i = 0; i < 30000; i++)
         {
             var state = s.Pref.GameState;
             long before = GC.GetAllocatedBytesForCurrentThread();
             s.Frames(1);
-            if (state != GameState.Play && s.Pref.GameState == GameState.Play)
-            {
-                levelSkin = s.Data.PimplePreferences!.m_type;
-                skinWarm = !skinsPlayed.Add(levelSkin);
-            }
-            if (i > 3000 && skinWarm && state == GameState.Play && s.Pref.GameState == GameState.Play)
+            if (i > 3000 && state == GameState.Play && s.Pref.GameState == GameState.Play)
             {
                 playFrames++;
                 if (GC.GetAllocatedBytesForCurrentThread() - before > 0) allocatingPlayFrames++;

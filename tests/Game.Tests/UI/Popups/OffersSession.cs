@@ -21,13 +21,9 @@ public sealed class OffersSession : IDisposable
     public readonly GameSession Game;
     public readonly FakeScreenServices Ads = new();
 
-    public OffersSession(string? remoteConfig = null, bool published = true, Action<Engine.Storage.SettingsStore>? settings = null, int seed = 1)
+    public OffersSession(string? remoteConfig = null, Action<Engine.Storage.SettingsStore>? settings = null, int seed = 1)
     {
-        var folder = GameSession.NewFolder();
-        if (remoteConfig != null) File.WriteAllText(Path.Combine(folder, LocalPublisherSdk.DefaultRemoteConfigFile), remoteConfig);
-        var options = new GameLaunchOptions();
-        if (!published) options.PublishedConfig = null;
-        Game = new GameSession(folder, options, seed, start: settings == null);
+        Game = new GameSession(null, new GameLaunchOptions(), seed, start: settings == null, remoteConfig: remoteConfig);
         if (settings != null)
         {
             settings(Game.World.Settings);
@@ -35,6 +31,8 @@ public sealed class OffersSession : IDisposable
         }
         Ads.Available.UnionWith(Enum.GetValues<AdPlace>());
         Ui.Services = Ads;
+        // As after a won level: the main screen's call-to-action is not up.
+        DelayedCta.TakeBackNow();
     }
 
     public UIManager Ui => UIManager.Existing!;
@@ -51,31 +49,8 @@ public sealed class OffersSession : IDisposable
 
     public void Frames(int n) => Game.Frames(n);
     public void Seconds(float s) => Game.Seconds(s);
-    public int Until(Func<bool> condition, int max = 3600) => Until(Game, condition, max);
-    public void Tap(Component c) => Tap(Game, c);
-
-    /// <summary>Runs frames until the condition holds; the number of frames it took.</summary>
-    public static int Until(GameSession s, Func<bool> condition, int max = 3600)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (condition()) return i;
-            s.Host.RunFrame();
-        }
-        throw new TimeoutException("The condition did not hold in " + max + " frames.");
-    }
-
-    /// <summary>A press and release of the pointer at the centre of an element, as a finger would.</summary>
-    public static void Tap(GameSession s, Component element)
-    {
-        var rect = element.GetComponent<UiRect>() ?? element.Owner.GetComponentInChildren<UiRect>()!;
-        var r = rect.ScreenRect;
-        var at = new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        s.World.Input.FeedPointer(true, at);
-        s.Host.RunFrame();
-        s.World.Input.FeedPointer(false, at);
-        s.Host.RunFrame();
-    }
+    public int Until(Func<bool> condition, int max = 3600) => Game.Until(condition, max);
+    public void Tap(Component c) => Game.Tap(c);
 
     public bool CtaShows(string text) => Ui.ctaBtn!.Owner.ActiveInHierarchy && Ui.ctaBtn.Text == text;
 

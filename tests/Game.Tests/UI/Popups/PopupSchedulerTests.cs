@@ -17,9 +17,9 @@ public class PopupSchedulerTests
         using var s = new GameSession(options: new GameLaunchOptions { AdClosing = AdClosing.CountdownEnd });
         var win = UIManager.Existing!.m_winActivity!;
         s.WinLevel();
-        OffersSession.Until(s, () => win.IsPanelVisible && UIManager.Existing!.IsCTAActive && UIManager.Existing.ctaBtn!.Text == UIManager.TextNext);
-        OffersSession.Tap(s, UIManager.Existing!.ctaBtn!);
-        OffersSession.Until(s, () => s.Pref.MissionIndex == 2 && s.Pref.GameState == GameState.Prestart);
+        s.Until(() => win.IsPanelVisible && UIManager.Existing!.IsCTAActive && UIManager.Existing.ctaBtn!.Text == UIManager.TextNext);
+        s.Tap(UIManager.Existing!.ctaBtn!);
+        s.Until(() => s.Pref.MissionIndex == 2 && s.Pref.GameState == GameState.Prestart);
         Assert.False(s.World.Settings.HasKey(SettingsKeys.PopupsCounter.Key));
         Assert.Equal(0, GameStats.Current.Offers[K.Gift] + GameStats.Current.Offers[K.Slicer] + GameStats.Current.Offers[K.Chest]);
     }
