@@ -158,6 +158,23 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_revive_under_a_held_finger_takes_the_press_again()
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.StartLevel();
+        s.Finger(true);
+        s.Frames(3);
+        Assert.True(s.Player.ScaleSystem.IsCompress);
+        GameActions.OnLose?.Invoke();
+        s.Frames(2);
+        s.Game.OnRevive();
+        Assert.True(s.Player.ScaleSystem.IsExpand);
+        s.Frames(2);
+        Assert.True(s.Player.ScaleSystem.IsCompress);
+    }
+
+    [Fact]
     public void The_game_takes_one_finger_only()
     {
         using var s = new GameSession();
