@@ -141,4 +141,28 @@ public class TriggerNarrowPhaseTests
         var b = At(w, TriggerVolume.CreateBox(size), turnAxis * gap, Quaternion.CreateFromAxisAngle(turnAxis, -MathF.PI / 4f));
         Assert.Equal(touch, a.Overlaps(b));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bucket_size_that_is_not_a_positive_number_is_refused_and_the_old_one_kept(float size)
+    {
+        using var w = new World();
+        float before = w.Triggers.CellSize;
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.Triggers.CellSize = size);
+        Assert.Equal(before, w.Triggers.CellSize);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(7, 7)]
+    public void Sub_steps_are_at_least_one(int set, int read)
+    {
+        using var w = new World();
+        w.Triggers.MaxSubSteps = set;
+        Assert.Equal(read, w.Triggers.MaxSubSteps);
+    }
 }
