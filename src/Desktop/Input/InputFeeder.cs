@@ -6,7 +6,10 @@ using Raylib_cs;
 
 namespace Desktop.Input;
 
-/// <summary>Feeds the window's mouse, touch, keys and typed characters into a world's input each frame.</summary>
+/// <summary>
+/// Feeds the window's mouse, touch, wheel, keys and typed characters into a world's input each frame. While a text
+/// field has the keyboard, Space types instead of pressing the finger, and held editing keys repeat.
+/// </summary>
 public sealed class InputFeeder
 {
     static readonly (KeyboardKey from, Key to)[] keys = BuildKeyMap();
@@ -28,6 +31,12 @@ public sealed class InputFeeder
     /// <summary>The engine keys the window feeds (each engine key at least once).</summary>
     public static IReadOnlyList<(KeyboardKey from, Key to)> KeyMap => keys;
 
+    /// <summary>Keys that repeat while held, as text editing expects.</summary>
+    static readonly (KeyboardKey from, Key to)[] repeating =
+    {
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+    };
+
     readonly bool[] held = new bool[(int)Key.Count];
 
     /// <summary>Off while the built-in player holds the finger, so the mouse does not overwrite it.</summary>
@@ -40,7 +49,8 @@ public sealed class InputFeeder
         bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
         // On the desktop a touch arrives as the mouse too; the count says how many fingers are down.
         int touches = Raylib.GetTouchPointCount();
-        bool pointer = mouse || Raylib.IsKeyDown(KeyboardKey.Space);
+        bool typing = world.Ui.FocusedField != null;
+        bool pointer = mouse || (!typing && Raylib.IsKeyDown(KeyboardKey.Space));
         int count = pointer ? Math.Clamp(touches, 1, 10) : 0;
         if (FeedsPointer) input.FeedPointer(pointer, pos, count);
 
@@ -48,6 +58,16 @@ public sealed class InputFeeder
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
         for (int k = 1; k < held.Length; k++) input.FeedKey((Key)k, held[k]);
+        for (int i = 0; i < repeating.Length; i++)
+        {
+            if (!Raylib.IsKeyPressedRepeat(repeating[i].from)) continue;
+            // A release and a press within one feed: the next frame sees a fresh press.
+            input.FeedKey(repeating[i].to, false);
+            input.FeedKey(repeating[i].to, true);
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) world.Ui.FeedScroll(wheel);
 
         Span<char> pair = stackalloc char[2];
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

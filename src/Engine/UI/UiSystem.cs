@@ -21,6 +21,7 @@ public sealed class UiSystem
     static readonly Action<IBeginDragHandler, PointerEventData> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
     static readonly Action<IDragHandler, PointerEventData> DragCall = static (h, e) => h.OnDrag(e);
     static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, e) => h.OnEndDrag(e);
+    static readonly Action<IScrollHandler, PointerEventData> ScrollCall = static (h, e) => h.OnScroll(e);
 
     readonly World world;
     readonly List<Canvas> canvases = new();
@@ -32,6 +33,8 @@ public sealed class UiSystem
     bool pressActive, pressOverUi;
     Vector2 lastPosition;
     UiInputField? focused;
+    float wheelFeed;
+    bool typing;
 
     internal UiSystem(World world) { this.world = world; }
 
@@ -82,6 +85,12 @@ public sealed class UiSystem
     public PointerEventData PointerData => eventData;
 
     public UiInputField? FocusedField => focused != null && Component.Alive(focused) ? focused : null;
+
+    /// <summary>A text field had the keyboard during this frame's input: keys were typing, not commands.</summary>
+    public bool IsTyping => typing;
+
+    /// <summary>Host: wheel notches turned since the last frame (positive away from the user). Delivered to the scroll handler under the pointer.</summary>
+    public void FeedScroll(float notches) => wheelFeed += notches;
 
     // ---- registration -------------------------------------------------------------------------
 
@@ -246,14 +255,29 @@ public sealed class UiSystem
         if (pressActive && pos != lastPosition) Move(pos);
         if (input.PointerReleased && pressActive) Release(pos, hit);
         lastPosition = pos;
+        Scroll(hit);
 
         var f = FocusedField;
+        typing = false;
         if (f == null) focused = null;
         else if (!f.IsActiveAndEnabled) SetFocus(null);
         else
         {
+            typing = true;
             try { f.ProcessTyping(input); } catch (Exception e) { Debug.LogException(e); }
         }
+    }
+
+    void Scroll(UiGraphic? hit)
+    {
+        float notches = wheelFeed;
+        wheelFeed = 0f;
+        if (notches == 0f) return;
+        var target = FindHandler<IScrollHandler>(hit?.Owner);
+        if (target == null) return;
+        eventData.ScrollDelta = notches;
+        Execute(target, ScrollCall);
+        eventData.ScrollDelta = 0f;
     }
 
     void Press(Vector2 pos, UiGraphic? hit)
