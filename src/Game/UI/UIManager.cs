@@ -3,6 +3,8 @@ using Engine;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
+using Game.UI.DebugMenu;
+using Game.UI.Settings;
 
 namespace Game.UI;
 
@@ -34,10 +36,10 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public WinActivity? m_winActivity;
     public LoseActivity? m_loseActivity;
     public MainActivity? m_mainActivity;
-    public Activity? m_debugActivity;
+    public DebugActivity? m_debugActivity;
     public PlayActivity? m_playActivity;
     public Activity? TryPimpleActivity;
-    public Activity? m_rateUsActivity;
+    public RateUsActivity? m_rateUsActivity;
     public Activity? unlockEffectActivity;
     public Activity? slicersPopupActivity;
     public Activity? giftActivity;
@@ -68,6 +70,26 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public bool IsLogoVisible => logo != null && logo.Owner.ActiveInHierarchy;
 
     protected override void Awake() => SetLogoVisible(true);
+
+    // Escape closes what is on top, as the way back of a desktop game (keys typed into a field are not commands).
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !World.Ui.IsTyping) CloseTopmost();
+    }
+
+    /// <summary>Gives the back key to the topmost screen shown (the last drawn); true when it took it as its way out.</summary>
+    public bool CloseTopmost()
+    {
+        var root = ui?.Transform;
+        if (root == null) return false;
+        var screens = root.Children;
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var activity = screens[i].Owner.GetComponent<Activity>();
+            if (activity != null && activity.IsPanelVisible) return activity.OnBackKey();
+        }
+        return false;
+    }
 
     void SetLogoVisible(bool visible)
     {
@@ -127,6 +149,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     /// <summary>Called by start-up when the game scene is ready.</summary>
     public void OnStart()
     {
+        m_debugActivity?.Init();
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
     }
 

@@ -51,7 +51,23 @@ public static class SampleScene
         if (PublisherSdk.Current is LocalPublisherSdk local) local.AdPresenter = adScreen;
 
         var screens = Game.Content.UI.ScreensContent.Build(world);
-        screens.Services.SetInputActive = static active => { if (active) GameManager.Instance?.Level.OnLevelStarted(); };
+        screens.Services.SetInputActive = static active =>
+        {
+            var level = GameManager.Instance?.Level;
+            if (active) level?.OnLevelStarted();
+            else if (level != null)
+            {
+                // Screens over the level take the taps: the finger counts as lifted and touch input is off.
+                level.InputSystem.InputStatus = Game.Gameplay.Slicer.InputState.Ended;
+                level.InputSystem.Disable();
+            }
+        };
+        screens.Services.FreezePlayer = static frozen =>
+        {
+            var player = Game.Gameplay.Level.LevelControllers.Player;
+            if (frozen) player?.Freeze();
+            else player?.Unfreeze();
+        };
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
         world.CreateObject("GameManager").AddComponent<GameManager>();

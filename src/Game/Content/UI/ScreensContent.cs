@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Economy.CoinFlight;
+using Game.Gameplay.Flow;
 using Game.UI;
 using Game.UI.Animations;
 using static Game.Content.UI.UiBuild;
@@ -9,8 +10,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Builds the whole interface of the game scene on a portrait canvas: the screen manager and the animation registry,
-/// the main, play, win, reward, revive-offer and continue screens, the logo, the coin counter, the shared
-/// call-to-action, the bowl and the coin flight. Build it after the data registry and before the game controller.
+/// the main, play, win, reward, revive-offer and continue screens, the two shops, the settings, rate-us and debug
+/// popups, the logo, the coin counter, the shared call-to-action, the bowl and the coin flight. Build it after the data registry and before the game controller.
 /// </summary>
 public static class ScreensContent
 {
@@ -56,10 +57,18 @@ public static class ScreensContent
         black.Owner.SetActive(false);
         var lose = ResultScreens.Lose(t, out am.loseActivity);
         var cont = ResultScreens.Continue(t);
+        // Over the main screen, under the coin counter (which stays in view) and the call-to-action.
+        var icons = new CatalogueSkinIcons(DataManager.Instance!.GamePreference);
+        var pipesShop = ShopScreens.Pipes(t, am, icons);
+        var slicersShop = ShopScreens.Slicers(t, am, icons);
+        var settings = MenuScreens.Settings(t, am);
+        var rateUs = MenuScreens.RateUs(t, am);
         var coins = Coins(t, am, out var coinTarget);
         var cta = Cta(t, am);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
+        // Over everything.
+        var debug = DebugScreen.Build(t, icons);
 
         ui.m_playActivity = play;
         ui.m_mainActivity = main;
@@ -71,6 +80,14 @@ public static class ScreensContent
         ui.coins = coins;
         ui.ctaBtn = cta;
         ui.mainWin.Add(main.Owner);
+        ui.pimplesListActivity = pipesShop;
+        ui.slicersListActivity = slicersShop;
+        ui.settingsActivity = settings;
+        ui.m_rateUsActivity = rateUs;
+        ui.m_debugActivity = debug;
+        ui.shopPipes = pipesShop.Owner;
+        ui.shopSlicers = slicersShop.Owner;
+        ui.settings = settings.Owner;
 
         // Panels start hidden; the screen manager shows them.
         play.HidePanel();
@@ -79,6 +96,11 @@ public static class ScreensContent
         reward.HidePanel();
         lose.HidePanel();
         cont.HidePanel();
+        pipesShop.HidePanel();
+        slicersShop.HidePanel();
+        settings.HidePanel();
+        rateUs.HidePanel();
+        debug.HidePanel();
     }
 
     static PlayActivity Play(Transform canvas, AnimationManager am)

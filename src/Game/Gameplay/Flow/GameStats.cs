@@ -6,12 +6,14 @@ public sealed class GameStats
     /// <summary>The figures of the running game.</summary>
     public static GameStats Current { get; set; } = new();
 
-    int levelsWon, levelsLost, ringsCut;
+    int levelsWon, levelsLost, ringsCut, shopPurchases;
     int missionIndex = 1, coins, totalPoints;
 
     public int LevelsWon => levelsWon;
     public int LevelsLost => levelsLost;
     public int RingsCut => ringsCut;
+    /// <summary>Pipe skins bought in the shop.</summary>
+    public int ShopPurchases => shopPurchases;
 
     /// <summary>The live level number while a game scene runs, else the last one seen.</summary>
     public int MissionIndex { get { Refresh(); return missionIndex; } }
@@ -22,6 +24,7 @@ public sealed class GameStats
     public void AddLevelLost() => levelsLost++;
     /// <summary>Called by the slicer for every ring it cuts.</summary>
     public void AddRingCut() => ringsCut++;
+    public void AddShopPurchase() => shopPurchases++;
 
     public void Refresh()
     {

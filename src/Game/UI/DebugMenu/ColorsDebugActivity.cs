@@ -1,0 +1,55 @@
+using Game.Core;
+using Game.Gameplay.Flow;
+
+namespace Game.UI.DebugMenu;
+
+/// <summary>The palette part of the debug menu: a slider over the colour palettes that applies the one picked.</summary>
+public sealed class ColorsDebugActivity : Behaviour
+{
+    public UiSlider? m_colorSlider;
+    public UiLabel? m_colorIndex;
+    /// <summary>Swatches wired by the layout; nothing here reads them.</summary>
+    public UiImage?[] m_swatches = new UiImage?[4];
+    public SceneObject? m_panel;
+    /// <summary>How many palettes there are.</summary>
+    public int m_paletteCount = 14;
+    bool m_bound;
+
+    static GamePreferences Pref => DataManager.Instance!.GamePreference;
+
+    void Bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        m_colorSlider?.OnValueChanged.AddListener(OnColorChanged);
+    }
+
+    protected override void Awake() => Bind();
+
+    public void Activate()
+    {
+        Bind();
+        int index = Pref.ColorPaletteIndex;
+        if (m_colorSlider != null)
+        {
+            m_colorSlider.Min = 0f;
+            m_colorSlider.Max = Math.Max(0, m_paletteCount - 1);
+            m_colorSlider.SetValueWithoutNotify(index);
+        }
+        ShowIndex(index);
+        Pref.ChangeGameColors(index);
+        m_panel.TrySetActive(true);
+    }
+
+    void OnColorChanged(float value)
+    {
+        int index = (int)MathF.Round(value, MidpointRounding.ToEven);
+        ShowIndex(index);
+        Pref.ChangeGameColors(index);
+    }
+
+    void ShowIndex(int index)
+    {
+        if (m_colorIndex != null) m_colorIndex.Text = NumberText.Get(index);
+    }
+}
