@@ -13,6 +13,14 @@ namespace Desktop.Input;
 public sealed class InputFeeder
 {
     static readonly (KeyboardKey from, Key to)[] keys = BuildKeyMap();
+    static readonly Dictionary<int, Key> byCode = BuildCodeMap();
+
+    static Dictionary<int, Key> BuildCodeMap()
+    {
+        var map = new Dictionary<int, Key>();
+        foreach (var (from, to) in keys) map[(int)from] = to;
+        return map;
+    }
 
     static (KeyboardKey, Key)[] BuildKeyMap()
     {
@@ -38,6 +46,7 @@ public sealed class InputFeeder
     };
 
     readonly bool[] held = new bool[(int)Key.Count];
+    readonly bool[] tapped = new bool[(int)Key.Count];
 
     /// <summary>Off while the built-in player holds the finger, so the mouse does not overwrite it.</summary>
     public bool FeedsPointer = true;
@@ -55,9 +64,18 @@ public sealed class InputFeeder
         if (FeedsPointer) input.FeedPointer(pointer, pos, count);
 
         Array.Clear(held);
+        Array.Clear(tapped);
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
-        for (int k = 1; k < held.Length; k++) input.FeedKey((Key)k, held[k]);
+        // The window queues every press, also one released again before this frame looked.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (byCode.TryGetValue(code, out var key)) tapped[(int)key] = true;
+        for (int k = 1; k < held.Length; k++)
+        {
+            // A key pressed and released between two frames still arrives as a press.
+            if (tapped[k] && !held[k]) input.FeedKey((Key)k, true);
+            input.FeedKey((Key)k, held[k]);
+        }
         for (int i = 0; i < repeating.Length; i++)
         {
             if (!Raylib.IsKeyPressedRepeat(repeating[i].from)) continue;

@@ -23,15 +23,15 @@ internal static class DebugScreen
 
     static UiButton Switch(Transform group, string name, string text, string caption, float x)
     {
-        var b = Button(group, name, text, Center, new Vector2(x, -14f), new Vector2(260f, 120f), DebugActivity.AllowedTint, new Color(0.2f, 0.2f, 0.25f, 1f), 56f);
-        Label(group, name + "Caption", caption, Center, new Vector2(x, -110f), new Vector2(300f, 44f), 30f, UiPalette.Muted, true, 0f, false);
+        var b = Button(group, name, text, Center, new Vector2(x, -10f), new Vector2(260f, 112f), DebugActivity.AllowedTint, new Color(0.2f, 0.2f, 0.25f, 1f), 56f);
+        Label(group, name + "Caption", caption, Center, new Vector2(x, -98f), new Vector2(300f, 44f), 30f, UiPalette.Muted, true, 0f, false);
         return b;
     }
 
     static UiInputField Field(Transform group, string caption, float x)
     {
-        Label(group, caption + "Caption", caption, Center, new Vector2(x, 40f), new Vector2(300f, 50f), 38f, Color.White, true, 0f, false);
-        return UiControls.Field(group, caption, Center, new Vector2(x, -40f), new Vector2(290f, 96f));
+        Label(group, caption + "Caption", caption, Center, new Vector2(x, 16f), new Vector2(300f, 50f), 38f, Color.White, true, 0f, false);
+        return UiControls.Field(group, caption, Center, new Vector2(x, -66f), new Vector2(290f, 96f));
     }
 
     public static DebugActivity Build(Transform canvas, ISkinIcons icons)
@@ -47,23 +47,23 @@ internal static class DebugScreen
         var description = Label(p, "Description", "", Top, new Vector2(0f, -180f), new Vector2(800f, 50f), 36f, UiPalette.Muted, true, 0f, false);
         var close = UiControls.CloseButton(p, TopRight, new Vector2(-100f, -100f));
 
-        var level = Group(p, "Level", "LEVEL", -240f, 170f);
-        var levelSlider = UiControls.Slider(level, "Slider", Center, new Vector2(-80f, -18f), 720f, 1f, 200f);
-        var levelValue = Value(level, new Vector2(-40f, -18f));
+        var level = Group(p, "Level", "LEVEL", -230f, 180f);
+        var levelSlider = UiControls.Slider(level, "Slider", Center, new Vector2(-90f, -26f), 680f, 1f, 200f);
+        var levelValue = Value(level, new Vector2(-40f, -26f));
 
-        var skin = Group(p, "Skin", "SKIN", -430f, 250f);
-        var focus = Button(skin, "Focus", DebugActivity.PipesFocusText, Left, new Vector2(120f, -20f), new Vector2(200f, 100f), Color.White, new Color(0.5f, 0.5f, 0.6f, 1f), 46f);
+        var skin = Group(p, "Skin", "SKIN", -440f, 240f);
+        var focus = Button(skin, "Focus", DebugActivity.PipesFocusText, Left, new Vector2(130f, -26f), new Vector2(210f, 100f), Color.White, new Color(0.5f, 0.5f, 0.6f, 1f), 46f);
         var focusText = focus.Transform.Find("Text")!.Owner.GetComponent<UiLabel>()!;
         focusText.Color = UiPalette.TextOutline;
         focusText.OutlineWidth = 0f;
-        var skinSlider = UiControls.Slider(skin, "Slider", Center, new Vector2(40f, -20f), 420f, 1f, 50f);
-        var skinValue = Value(skin, new Vector2(-180f, -20f));
-        var skinIcon = Image(skin, "Icon", Right, new Vector2(-90f, -20f), new Vector2(160f, 160f), Color.White, 0f);
+        var skinSlider = UiControls.Slider(skin, "Slider", Center, new Vector2(30f, -26f), 400f, 1f, 50f);
+        var skinValue = Value(skin, new Vector2(-190f, -26f));
+        var skinIcon = Image(skin, "Icon", Right, new Vector2(-95f, -26f), new Vector2(170f, 170f), Color.White, 0f);
         skinIcon.PreserveAspect = true;
 
-        var palette = Group(p, "Palette", "PALETTE", -700f, 170f);
-        var paletteSlider = UiControls.Slider(palette, "Slider", Center, new Vector2(-80f, -18f), 720f, 0f, 13f);
-        var paletteValue = Value(palette, new Vector2(-40f, -18f));
+        var palette = Group(p, "Palette", "PALETTE", -710f, 180f);
+        var paletteSlider = UiControls.Slider(palette, "Slider", Center, new Vector2(-90f, -26f), 680f, 0f, 13f);
+        var paletteValue = Value(palette, new Vector2(-40f, -26f));
         var colors = palette.Owner.AddComponent<ColorsDebugActivity>();
         colors.m_colorSlider = paletteSlider;
         colors.m_colorIndex = paletteValue;
@@ -71,19 +71,19 @@ internal static class DebugScreen
         for (int i = 0; i < colors.m_swatches.Length; i++)
             colors.m_swatches[i] = Image(palette, "Swatch" + i, TopRight, new Vector2(-60f - i * 60f, -40f), new Vector2(44f, 44f), Color.White, 22f);
 
-        var switches = Group(p, "Switches", "REMOVE", -890f, 230f);
+        var switches = Group(p, "Switches", "REMOVE", -920f, 250f);
         var removeEnemy = Switch(switches, "RemoveEnemy", "RE", "OBSTACLES", -320f);
         var removeExternal = Switch(switches, "RemoveExternalEnemy", "REE", "OUTER OBSTACLES", 0f);
         var removeBooster = Switch(switches, "RemoveBooster", "RB", "BOOSTER", 320f);
 
-        var motion = Group(p, "Motion", "MOTION", -1140f, 230f);
+        var motion = Group(p, "Motion", "MOTION", -1200f, 250f);
         var velocity = Field(motion, "Velocity", -320f);
         var compress = Field(motion, "Compress", 0f);
         var expand = Field(motion, "Expand", 320f);
 
-        var addMoney = Button(p, "AddMoney", "+" + DebugActivity.AddMoneyAmount, Bottom, new Vector2(-250f, 400f), new Vector2(440f, 130f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Coin);
-        var unlockAll = Button(p, "UnlockAll", "UNLOCK ALL", Bottom, new Vector2(250f, 400f), new Vector2(440f, 130f), UiPalette.Green, UiPalette.GreenDark, 50f);
-        var reset = Button(p, "ResetProgress", "RESET PROGRESS", Bottom, new Vector2(0f, 220f), new Vector2(700f, 130f), UiPalette.Pink, Color.FromRgb(0xB8284F), 54f);
+        var addMoney = Button(p, "AddMoney", "+" + DebugActivity.AddMoneyAmount, Bottom, new Vector2(-250f, 290f), new Vector2(440f, 130f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Coin);
+        var unlockAll = Button(p, "UnlockAll", "UNLOCK ALL", Bottom, new Vector2(250f, 290f), new Vector2(440f, 130f), UiPalette.Green, UiPalette.GreenDark, 50f);
+        var reset = Button(p, "ResetProgress", "RESET PROGRESS", Bottom, new Vector2(0f, 120f), new Vector2(700f, 130f), UiPalette.Pink, Color.FromRgb(0xB8284F), 54f);
 
         var d = root.AddComponent<DebugActivity>();
         d.m_panel = panel;

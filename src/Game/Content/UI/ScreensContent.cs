@@ -61,13 +61,13 @@ public static class ScreensContent
         var icons = new CatalogueSkinIcons(DataManager.Instance!.GamePreference);
         var pipesShop = ShopScreens.Pipes(t, am, icons);
         var slicersShop = ShopScreens.Slicers(t, am, icons);
-        var settings = MenuScreens.Settings(t, am);
         var rateUs = MenuScreens.RateUs(t, am);
         var coins = Coins(t, am, out var coinTarget);
         var cta = Cta(t, am);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
-        // Over everything.
+        // The settings dim the main screen with its call-to-action; the debug menu covers everything.
+        var settings = MenuScreens.Settings(t, am);
         var debug = DebugScreen.Build(t, icons);
 
         ui.m_playActivity = play;

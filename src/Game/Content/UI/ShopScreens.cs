@@ -20,6 +20,8 @@ internal static class ShopScreens
     static readonly Color[] CostColors = { Color.FromRgb(0xFFE06A), Color.FromRgb(0xFF9A1F) };
     static readonly Color[] InactiveColors = { Color.FromRgb(0x8C86A8), Color.FromRgb(0x5B5574) };
     static readonly Color CostShadow = Color.FromRgb(0xB35C00);
+    static readonly Color BackdropTop = Color.FromRgb(0x2E2366, 0.97f);
+    static readonly Color BackdropBottom = Color.FromRgb(0x1B1345, 1f);
 
     /// <summary>The social pages of the slicer shop's four buttons: publisher Instagram, publisher Facebook, developer Instagram, developer Facebook.</summary>
     public static readonly string[] SocialPages =
@@ -37,11 +39,12 @@ internal static class ShopScreens
         var panel = Panel(root.Transform);
         var bg = FillImage(panel.Transform, "Backdrop", Color.White, true);
         var g = bg.Owner.AddComponent<UiGradient>();
-        g.Color1 = Color.FromRgb(0x2E2366, 0.97f);
+        g.Color1 = BackdropTop;
         g.Color2 = Color.FromRgb(0x140D35, 0.98f);
         var glow = Image(panel.Transform, "Glow", Top, new Vector2(0f, -150f), new Vector2(900f, 420f), UiPalette.Purple.WithAlpha(0.35f), 0f, UiSprites.Glow);
         glow.RaycastTarget = false;
-        Label(panel.Transform, "Title", title, Top, new Vector2(0f, -118f), new Vector2(560f, 130f), 104f, Color.White, true, 7f);
+        // Between the close button and the coin counter, which stays in view over the shop.
+        Label(panel.Transform, "Title", title, TopLeft, new Vector2(450f, -112f), new Vector2(420f, 130f), 104f, Color.White, true, 7f);
         Label(panel.Transform, "Subtitle", subtitle, Top, new Vector2(0f, -215f), new Vector2(800f, 56f), 40f, UiPalette.Muted, true, 0f, false);
         close = UiControls.CloseButton(panel.Transform, TopLeft, new Vector2(110f, -110f));
         close.Owner.Tag = AutoplayTag;
@@ -66,6 +69,7 @@ internal static class ShopScreens
         var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", out var root, out var close);
         am.pipesShop = Queue(root, new[] { ScreenClips.Show("PipesShopShow", "Panel"), ScreenClips.Hide("PipesShopHide", "Panel").HidesScreen(TypeActivity.PipesShop) });
         var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 40f), new Vector2(-40f, -270f), PipeCell, Spacing, 3, out var content, out _);
+        UiControls.EdgeFades(scroll, BackdropBottom);
         scroll.Owner.Tag = AutoplayTag;
 
         var random = RandomTile(content.Transform, out var randomEdge);
@@ -126,11 +130,11 @@ internal static class ShopScreens
         var badge = Image(union.Transform, "Badge", TopLeft, new Vector2(50f, -50f), new Vector2(76f, 76f), new Color(0.1f, 0.06f, 0.25f, 0.9f), 38f);
         Image(badge.Transform, "Icon", Center, new Vector2(0f, 2f), new Vector2(56f, 56f), Color.White, 0f, UiIcons.Lock);
 
-        Image(t, "CostShadow", Bottom, new Vector2(0f, 44f), new Vector2(236f, 78f), CostShadow, 39f);
         var cost = Image(t, "Cost", Bottom, new Vector2(0f, 50f), new Vector2(236f, 78f), Color.White, 39f);
         var g = cost.Owner.AddComponent<UiGradient>();
         g.Color1 = CostColors[0];
         g.Color2 = CostColors[1];
+        Image(cost.Transform, "Rim", Center, Vector2.Zero, new Vector2(236f, 78f), CostShadow.WithAlpha(0.8f), 0f, UiIcons.Frame).Type = ImageType.Sliced;
         var coin = Image(cost.Transform, "Coin", Left, new Vector2(42f, 0f), new Vector2(62f, 62f), Color.White, 0f, UiSprites.Coin);
         var digitRow = Node(cost.Transform, "Digits", Center, new Vector2(30f, 0f), new Vector2(160f, 64f));
         var row = digitRow.AddComponent<UiGridLayout>();
@@ -172,6 +176,7 @@ internal static class ShopScreens
         var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", out var root, out var close);
         am.slicerShop = Queue(root, new[] { ScreenClips.Show("SlicerShopShow", "Panel"), ScreenClips.Hide("SlicerShopHide", "Panel").HidesScreen(TypeActivity.SlicerShop) });
         var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 430f), new Vector2(-40f, -270f), SlicerCell, Spacing, 3, out var content, out _);
+        UiControls.EdgeFades(scroll, BackdropBottom);
         scroll.Owner.Tag = AutoplayTag;
         var burst = Burst(scroll.Transform);
         var newSlicer = NewSlicerTile(content.Transform);
@@ -243,7 +248,7 @@ internal static class ShopScreens
         {
             var icon = (i & 1) == 0 ? UiIcons.Instagram : UiIcons.Facebook;
             var b = IconButton(strip.Transform, "Social" + i, icon, Center, new Vector2(xs[i], -14f), 150f, faces[i], edges[i]);
-            var badge = Image(b.Transform, "Reward", TopRight, new Vector2(-6f, 4f), new Vector2(130f, 56f), UiPalette.Gold, 28f);
+            var badge = Image(b.Transform, "Reward", Top, new Vector2(0f, 6f), new Vector2(134f, 56f), UiPalette.Gold, 28f);
             Image(badge.Transform, "Coin", Left, new Vector2(26f, 0f), new Vector2(44f, 44f), Color.White, 0f, UiSprites.Coin);
             Label(badge.Transform, "Amount", "+" + SlicersShopActivity.SocialReward, Right, new Vector2(-44f, 2f), new Vector2(80f, 44f), 34f, Color.White, true, 3f, false);
             shop.m_socialButtons[i] = b;

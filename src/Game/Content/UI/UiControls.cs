@@ -41,7 +41,8 @@ internal static class UiControls
         var box = Image(parent, name, anchor, position, size, new Color(0.04f, 0.02f, 0.12f, 0.7f), 24f, null, true);
         Image(box.Transform, "Rim", Center, Vector2.Zero, size, UiPalette.Muted.WithAlpha(0.35f), 0f, UiIcons.Frame).Type = ImageType.Sliced;
         var text = Label(box.Transform, "Text", "", Center, Vector2.Zero, size - new Vector2(48f, 16f), 46f, Color.White, true, 0f, false, TextAnchor.MiddleLeft);
-        text.BestFit = false;
+        // Long texts shrink to fit the box rather than spill out of it.
+        text.BestFitMinSize = 20f;
         var caret = Image(text.Transform, "Caret", BottomLeft, Vector2.Zero, new Vector2(5f, 50f), UiPalette.Gold, 2f);
         caret.Enabled = false;
         var field = box.Owner.AddComponent<UiInputField>();
@@ -84,6 +85,22 @@ internal static class UiControls
         g.Color2 = bottom;
         Image(tile, "Gloss", Top, new Vector2(0f, -22f), new Vector2(size.X - 60f, 26f), new Color(1f, 1f, 1f, 0.12f), 13f);
         return face;
+    }
+
+    /// <summary>Soft fades over the top and bottom edges of a list, so tiles melt into the backdrop instead of being cut.</summary>
+    public static void EdgeFades(UiScrollView list, Color backdrop)
+    {
+        var parent = list.Transform.Parent!;
+        var r = list.UiRect;
+        float w = 1080f - r.OffsetMin.X + r.OffsetMax.X;
+        var top = Image(parent, list.Name + "FadeTop", Top, new Vector2(0f, r.OffsetMax.Y - 20f), new Vector2(w, 40f), Color.White, 0f);
+        var tg = top.Owner.AddComponent<UiGradient>();
+        tg.Color1 = backdrop;
+        tg.Color2 = backdrop.WithAlpha(0f);
+        var bottom = Image(parent, list.Name + "FadeBottom", Bottom, new Vector2(0f, r.OffsetMin.Y + 45f), new Vector2(w, 90f), Color.White, 0f);
+        var bg = bottom.Owner.AddComponent<UiGradient>();
+        bg.Color1 = backdrop.WithAlpha(0f);
+        bg.Color2 = backdrop;
     }
 
     /// <summary>A vertical list masked to its rectangle: the rectangle takes drags and the wheel, the content grows with its grid.</summary>

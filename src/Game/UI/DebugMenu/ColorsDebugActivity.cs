@@ -8,8 +8,9 @@ public sealed class ColorsDebugActivity : Behaviour
 {
     public UiSlider? m_colorSlider;
     public UiLabel? m_colorIndex;
-    /// <summary>Swatches wired by the layout; nothing here reads them.</summary>
+    /// <summary>Swatches showing the palette's background, pipe, pimple and slicer colours.</summary>
     public UiImage?[] m_swatches = new UiImage?[4];
+    static readonly int[] SwatchMaterials = { 0, 3, 4, 1 };
     public SceneObject? m_panel;
     /// <summary>How many palettes there are.</summary>
     public int m_paletteCount = 14;
@@ -36,20 +37,26 @@ public sealed class ColorsDebugActivity : Behaviour
             m_colorSlider.Max = Math.Max(0, m_paletteCount - 1);
             m_colorSlider.SetValueWithoutNotify(index);
         }
-        ShowIndex(index);
         Pref.ChangeGameColors(index);
+        ShowIndex(index);
         m_panel.TrySetActive(true);
     }
 
     void OnColorChanged(float value)
     {
         int index = (int)MathF.Round(value, MidpointRounding.ToEven);
-        ShowIndex(index);
         Pref.ChangeGameColors(index);
+        ShowIndex(index);
     }
 
     void ShowIndex(int index)
     {
         if (m_colorIndex != null) m_colorIndex.Text = NumberText.Get(index);
+        var gp = Pref;
+        for (int i = 0; i < m_swatches.Length && i < SwatchMaterials.Length; i++)
+        {
+            var swatch = m_swatches[i];
+            if (swatch != null && SwatchMaterials[i] < gp.GetGameMaterialsCount) swatch.Color = gp.GetMaterilByIndex(SwatchMaterials[i]).Color.WithAlpha(1f);
+        }
     }
 }
