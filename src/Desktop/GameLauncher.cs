@@ -26,7 +26,7 @@ public static class GameLauncher
     public static World CreateWorld(LaunchOptions options)
     {
         Seed = options.Seed ?? Environment.TickCount;
-        return new World(Seed, options.DataDir);
+        return new World(Seed, options.DataDir, GameEntry.Identity);
     }
 
     /// <summary>
@@ -38,10 +38,13 @@ public static class GameLauncher
         if (registeredFor == world) return;
         registeredFor = world;
         World.Current = world;
+        // From the first frame on, every exception the game logs leaves a report in the data folder.
+        Game.Core.CrashReporter.InitInstance();
+        Game.Core.DevelopmentKeys.Allowed = options.DevKeys;
         GameEntry.Register(new GameLaunchOptions
         {
             RemoteConfigPath = options.RemoteConfig,
-            Ads = options.Ads switch { AdsMode.Off => Game.Sdk.AdsMode.Off, AdsMode.Fail => Game.Sdk.AdsMode.Fail, _ => Game.Sdk.AdsMode.On },
+            Ads = options.Ads,
             Seed = Seed,
             Autoplay = options.Autoplay,
         });
@@ -54,6 +57,21 @@ public static class GameLauncher
             catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
             return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut);
         };
+    }
+
+    /// <summary>
+    /// An exception nothing caught: a crash report in the data folder, and one line on <paramref name="error"/> saying
+    /// what failed and where the report is. Returns the exit code.
+    /// </summary>
+    public static int ReportFatal(Exception e, LaunchOptions? options, TextWriter error)
+    {
+        string folder = World.HasCurrent ? World.Current.DataFolder : options?.DataDir ?? GameEntry.Identity.DefaultDataFolder();
+        string? path = null;
+        try { path = Game.Core.CrashReporter.Instance.ReportUnhandled(e, folder); }
+        catch (Exception inner) { error.WriteLine($"Slicer: the crash report failed too: {inner.Message}"); }
+        error.WriteLine($"Slicer failed: {e.GetType().Name}: {e.Message}" +
+                        (path != null ? $" (crash report: {path})" : " (no crash report could be written)"));
+        return 1;
     }
 
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;

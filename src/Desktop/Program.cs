@@ -4,6 +4,7 @@ using Desktop.Hosting;
 using Desktop.Platform;
 using Desktop.Stats;
 using Engine;
+using Raylib_cs;
 
 namespace Desktop
 {
@@ -20,10 +21,19 @@ namespace Desktop
                 return 0;
             }
             using var console = Debug.AttachConsole(LogType.Log, Console.Out);
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is Exception ex) GameLauncher.ReportFatal(ex, options, Console.Error);
+            };
             if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
 
             if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
                 return UsageError($"--remote-config: no such file '{options.RemoteConfig}'");
+            foreach (var (name, path) in new[] { ("--stats", options.Stats), ("--screenshot", options.Screenshot) })
+            {
+                var unwritable = path == null ? null : CommandLine.CheckOutputFile(name, path);
+                if (unwritable != null) return UsageError(unwritable);
+            }
             if (options.DataDir != null)
             {
                 try { Directory.CreateDirectory(options.DataDir); }
@@ -40,8 +50,7 @@ namespace Desktop
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"Slicer failed: {e}");
-                return 1;
+                return GameLauncher.ReportFatal(e, options, Console.Error);
             }
         }
 
@@ -68,6 +77,11 @@ namespace Desktop
             int? frames = options.EffectiveFrames;
             var stats = new FrameStats(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
+            int monitor = Raylib.GetCurrentMonitor();
+            int screenW = Raylib.GetMonitorWidth(monitor), screenH = Raylib.GetMonitorHeight(monitor);
+            // Zero when the display does not tell: then only the fixed limit holds.
+            if (screenW > 0 && screenH > 0 && (options.Width > screenW || options.Height > screenH))
+                return UsageError($"--size {options.Width}x{options.Height} is larger than the screen ({screenW}x{screenH})");
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
             host.FeedsPointer = !options.Autoplay;
             GameLauncher.StartScene(world, options);

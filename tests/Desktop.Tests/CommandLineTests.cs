@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Game.Sdk;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -39,7 +40,7 @@ public class CommandLineTests
     {
         var o = Ok("--headless", "--frames", "600", "--autoplay", "--seed=-7", "--data-dir", "/tmp/d",
             "--remote-config=/tmp/rc.json", "--ads", "fail", "--size=720x1280", "--fps", "0", "--scene", "SampleScene",
-            "--screenshot", "out/shot.PNG", "--stats=s.json", "--msaa", "--showcase-pimples", "12", "--showcase-particles=0");
+            "--screenshot", "out/shot.PNG", "--stats=s.json", "--msaa", "--dev-keys", "--showcase-pimples", "12", "--showcase-particles=0");
         Assert.True(o.Headless && o.Autoplay && o.Msaa);
         Assert.Equal(600, o.Frames);
         Assert.Equal(-7, o.Seed);
@@ -77,7 +78,9 @@ public class CommandLineTests
     [InlineData("--size 540", "WIDTHxHEIGHT")]
     [InlineData("--size x960", "WIDTHxHEIGHT")]
     [InlineData("--size 540x", "WIDTHxHEIGHT")]
-    [InlineData("--size 10x10", "between 64 and 16384")]
+    [InlineData("--size 10x10", "between 64 and 4096")]
+    [InlineData("--size 5000x960", "between 64 and 4096")]
+    [InlineData("--size 540x4097", "between 64 and 4096")]
     [InlineData("--size -540x960", "WIDTHxHEIGHT")]
     [InlineData("--ads maybe", "on, off or fail")]
     [InlineData("--screenshot shot.jpg", ".png")]
@@ -100,7 +103,7 @@ public class CommandLineTests
         Assert.True(Ok("-h").Help);
         var usage = CommandLine.Usage;
         foreach (var name in new[] { "--headless", "--frames", "--autoplay", "--seed", "--data-dir", "--remote-config", "--ads",
-                     "--size", "--fps", "--scene", "--screenshot", "--stats", "--msaa", "--showcase-pimples", "--showcase-particles", "--check-image" })
+                     "--size", "--fps", "--scene", "--screenshot", "--stats", "--msaa", "--dev-keys", "--showcase-pimples", "--showcase-particles", "--check-image" })
             Assert.Contains(name, usage);
     }
 }

@@ -33,7 +33,7 @@ public class ShowcaseTests
     [Fact]
     public void The_scene_has_the_pimples_and_sparks_asked_for_batched_by_ring_and_the_blade_cuts_them_without_allocating()
     {
-        using var world = new World(1, Path.Combine(Path.GetTempPath(), "slicer-showcase-test"));
+        using var world = new World(1, TempFolder.NewPath("slicer-showcase"));
         ShowcaseScene.Build(world, new ShowcaseSettings(1000, 100));
         var host = new HeadlessHost(world, 540, 960);
         host.Run(2);

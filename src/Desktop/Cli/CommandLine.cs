@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Game.Sdk;
 
 namespace Desktop.Cli;
 
@@ -11,6 +12,8 @@ public static class CommandLine
 
     public const int MaxPimples = 200_000;
     public const int MaxParticles = 100_000;
+    /// <summary>Largest window side: beyond it a software renderer only stalls.</summary>
+    public const int MaxWindowSide = 4096;
 
     readonly record struct OptionInfo(string Name, string? Value, string Help);
 
@@ -29,6 +32,7 @@ public static class CommandLine
         new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer)"),
         new("--screenshot", "FILE", "write a PNG of the last frame drawn"),
         new("--stats", "FILE", "at exit write one JSON object of frame times, allocations and game figures"),
+        new("--dev-keys", null, "allow the development keys (S fills the bowl) in a release build"),
         new("--msaa", null, "turn on 4x multisample anti-aliasing (about doubles the frame time on a software renderer)"),
         new("--showcase-pimples", "N", "pimples in the showcase scene (default 3000)"),
         new("--showcase-particles", "N", "live particles in the showcase scene (default 300)"),
@@ -98,6 +102,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--dev-keys": o = o with { DevKeys = true }; break;
                 case "--frames":
                     if (!Int(name, value, 1, int.MaxValue, out int frames, out error)) return null;
                     o = o with { Frames = frames };
@@ -189,12 +194,35 @@ public static class CommandLine
             error = $"--size needs WIDTHxHEIGHT in pixels, e.g. 540x960, not '{value}'";
             return false;
         }
-        if (w < 64 || h < 64 || w > 16384 || h > 16384)
+        if (w < 64 || h < 64 || w > MaxWindowSide || h > MaxWindowSide)
         {
-            error = $"--size: each side must be between 64 and 16384 pixels, not {w}x{h}";
+            error = $"--size: each side must be between 64 and {MaxWindowSide} pixels, not {w}x{h}";
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether an output file can be written, checked at start rather than found out at exit: the folder is created
+    /// when missing and the file opened for writing (and removed again when it did not exist). Null when it can.
+    /// </summary>
+    public static string? CheckOutputFile(string name, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{name}: '{path}' is a folder, not a file";
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{name}: cannot write '{path}': {e.Message}";
+        }
     }
 
     static bool PathValue(string name, string value, out string? error)

@@ -1,3 +1,5 @@
+using Game.Sdk;
+
 namespace Desktop.Cli;
 
 /// <summary>Everything the command line can set; the defaults are a normal windowed run.</summary>
@@ -23,6 +25,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public string? Stats { get; init; }
+    /// <summary>Development keys (the bowl's free fill) in a release build.</summary>
+    public bool DevKeys { get; init; }
     public bool Msaa { get; init; }
     public int ShowcasePimples { get; init; } = 3000;
     public int ShowcaseParticles { get; init; } = 300;

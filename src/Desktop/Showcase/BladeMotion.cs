@@ -99,20 +99,6 @@ public sealed class BladeMotion : Component
         var eye = new Vector3(0f, y + 3.2f, -4.6f);
         var look = new Vector3(0f, y - 4.5f, 0f);
         camera.LocalPosition = eye;
-        camera.LocalRotation = LookRotation(look - eye);
-    }
-
-    /// <summary>Rotation whose +z points along the direction with +y as close to up as possible.</summary>
-    static Quaternion LookRotation(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.CreateFromRotationMatrix(m);
+        camera.LocalRotation = MathUtil.LookRotation(look - eye);
     }
 }

@@ -297,7 +297,7 @@ public sealed class AnimationState
                 {
                     if (!Component.Alive(list[r].Target)) continue;
                     try { list[r].Invoke(events[index]); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { World.Report(e, list[r].Target, "animation event '" + events[index].FunctionName + "'"); }
                     if (gen != generation) return;
                 }
             }

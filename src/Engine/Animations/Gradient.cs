@@ -1,5 +1,4 @@
 using Engine.Mathx;
-using Engine.Runtime;
 
 namespace Engine.Animations;
 

@@ -1,5 +1,3 @@
-using Engine.Runtime;
-
 namespace Engine.Animations;
 
 /// <summary>An opacity at a time in [0, 1] of a <see cref="Gradient"/>.</summary>

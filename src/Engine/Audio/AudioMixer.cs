@@ -1,5 +1,5 @@
+using Engine.Collections;
 using Engine.Runtime;
-using Engine.UI;
 
 namespace Engine.Audio;
 
@@ -27,7 +27,7 @@ public sealed class AudioMixer : IDisposable
         public float Scale;
     }
 
-    readonly List<AudioSource> sources = new(32);
+    readonly IndexedSet<AudioSource> sources = new(32);
     OneShot[] oneShots = new OneShot[16];
     int oneShotCount;
     float masterVolume = 1f;
@@ -53,24 +53,11 @@ public sealed class AudioMixer : IDisposable
 
     internal void AddSource(AudioSource s)
     {
-        if (disposed || s.mixerIndex >= 0) return;
-        s.mixerIndex = sources.Count;
+        if (disposed) return;
         sources.Add(s);
     }
 
-    internal void RemoveSource(AudioSource s)
-    {
-        int i = s.mixerIndex;
-        if (i < 0 || i >= sources.Count || !ReferenceEquals(sources[i], s)) return;
-        int last = sources.Count - 1;
-        if (i != last)
-        {
-            sources[i] = sources[last];
-            sources[i].mixerIndex = i;
-        }
-        sources.RemoveAt(last);
-        s.mixerIndex = -1;
-    }
+    internal void RemoveSource(AudioSource s) => sources.Remove(s);
 
     internal void AddOneShot(AudioSource s, AudioClip clip, float scale)
     {
@@ -120,7 +107,6 @@ public sealed class AudioMixer : IDisposable
             s.delayFrames = 0;
             s.position = 0d;
             s.seekPending = false;
-            s.mixerIndex = -1;
         }
         sources.Clear();
         Array.Clear(oneShots, 0, oneShotCount);

@@ -1,3 +1,4 @@
+using Engine.Collections;
 using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -9,7 +10,7 @@ namespace Engine.Audio;
 /// as the mixer produces output, so they follow the sound actually heard, not the frame clock or time scale.
 /// Disabling the component (or deactivating its object) stops it; <see cref="PlayOnAwake"/> plays on every enable.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IIndexed
 {
     /// <summary>Lowest pitch accepted: a source at pitch 0 would never end.</summary>
     public const float MinPitch = 0.01f;
@@ -23,7 +24,7 @@ public sealed class AudioSource : Behaviour
     internal long delayFrames;
     internal double position;
     internal bool seekPending;
-    internal int mixerIndex = -1;
+    int IIndexed.SetIndex { get; set; } = -1;
 
     public bool PlayOnAwake;
 
@@ -149,7 +150,7 @@ public sealed class AudioSource : Behaviour
         delayFrames = 0;
         position = 0d;
         seekPending = false;
-        if (mixerIndex >= 0 && owner != null) Mixer.RemoveSource(this);
+        if (owner != null) Mixer.RemoveSource(this);
     }
 
     /// <summary>Holds the main clip, its remaining delay and the one-shots where they are.</summary>

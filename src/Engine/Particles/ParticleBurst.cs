@@ -1,5 +1,3 @@
-using Engine.Runtime;
-
 namespace Engine.Particles;
 
 /// <summary><see cref="Count"/> particles at once at <see cref="Time"/> in the system's cycle, repeated <see cref="Cycles"/> times <see cref="Interval"/> apart.</summary>

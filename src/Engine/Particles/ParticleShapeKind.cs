@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Particles;
 
 /// <summary>Where particles are born and which way they start moving (in the system's local space, before shape scale and offset).</summary>

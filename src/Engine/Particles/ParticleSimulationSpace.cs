@@ -1,5 +1,3 @@
-using Engine.Runtime;
-
 namespace Engine.Particles;
 
 public enum ParticleSimulationSpace

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Collections;
 using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -23,7 +24,7 @@ namespace Engine.Physics;
 /// each other. Enter and exit reach every enabled component of both objects.
 /// </para>
 /// </summary>
-public sealed class TriggerVolume : Component
+public sealed class TriggerVolume : Component, IIndexed
 {
     TriggerShape shape = TriggerShape.Box;
     Vector3 center;
@@ -37,7 +38,8 @@ public sealed class TriggerVolume : Component
     internal int id, generation, shapeVersion;
     internal TriggerGeometry geo;
     // not moving: where the cached geometry came from and where the volume sits in the broad phase
-    internal int cachedTransformVersion = -1, cachedShapeVersion = -1, staticIndex = -1;
+    internal int cachedTransformVersion = -1, cachedShapeVersion = -1;
+    int IIndexed.SetIndex { get; set; } = -1;
     internal byte gridState;
     internal int cellLo, cellHi, wideIndex, stamp;
     // moving: pose at the previous step (p0, q0) and now (p1, q1)

@@ -14,8 +14,9 @@ public static class Application
     public static string DataPath => World.Current.DataFolder;
     public static bool IsQuitting { get; internal set; }
     public static int TargetFrameRate { get => World.Current.Time.TargetFrameRate; set => World.Current.Time.TargetFrameRate = value; }
-    public static string Identifier = "com.slicer.game";
-    public static string Version = "1.0.0";
+    /// <summary>The game's store identifier, as the host named it (empty when it named none).</summary>
+    public static string Identifier => World.Current.Identity.Identifier;
+    public static string Version => World.Current.Identity.Version;
 
     /// <summary>
     /// Set by the host: opens a checked address (browser, store) and says whether it did.

@@ -14,8 +14,22 @@ public static class Debug
     public static void LogError(string message) => Emit(message, "", LogType.Error);
     public static void LogAssertion(string message) => Emit(message, Environment.StackTrace, LogType.Assert);
 
-    public static void LogException(Exception e) =>
-        Emit($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
+    /// <summary>Longest exception text a log line carries; the stack trace is passed on whole.</summary>
+    public const int MaxExceptionText = 400;
+
+    public static void LogException(Exception e) => LogException(e, null);
+
+    /// <summary>
+    /// Logs an exception as one line, led by where it was caught (<paramref name="source"/>, such as
+    /// "GameManager.Awake") and cut to <see cref="MaxExceptionText"/> characters.
+    /// </summary>
+    public static void LogException(Exception e, string? source)
+    {
+        var text = e.GetType().Name + ": " + e.Message;
+        if (!string.IsNullOrEmpty(source)) text = source + ": " + text;
+        if (text.Length > MaxExceptionText) text = text.Substring(0, MaxExceptionText - 1) + "…";
+        Emit(text, e.StackTrace ?? "", LogType.Exception);
+    }
 
     /// <summary>Log &lt; warning &lt; error and assertion &lt; exception.</summary>
     public static int Severity(LogType type) => type switch

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Collections;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -47,7 +48,7 @@ public static class Tween
         ArgumentNullException.ThrowIfNull(owner);
         if (owner.owner == null || !runners.TryGetValue(owner.World, out var r)) return;
         for (int i = 0; i < r.Items.Count; i++)
-            if (ReferenceEquals(r.Items[i].Owner, owner)) r.Items[i].Cancel();
+            if (r.Items[i] is { } h && ReferenceEquals(h.Owner, owner)) h.Cancel();
     }
 
     /// <summary>Tweens of the world not yet done.</summary>
@@ -55,7 +56,7 @@ public static class Tween
     {
         if (!runners.TryGetValue(world, out var r)) return 0;
         int n = 0;
-        for (int i = 0; i < r.Items.Count; i++) if (!r.Items[i].IsDone) n++;
+        for (int i = 0; i < r.Items.Count; i++) if (r.Items[i] is { IsDone: false }) n++;
         return n;
     }
 
@@ -75,30 +76,26 @@ public static class Tween
 
     sealed class Runner : IAnimationPhase
     {
-        public readonly List<TweenHandle> Items = new(16);
+        public readonly DeferredList<TweenHandle> Items = new(16);
 
         public void AnimationStep(float deltaTime, float unscaledDeltaTime)
         {
             // Tweens started from a callback wait for the next frame.
-            int n = Items.Count;
+            int n = Items.BeginWalk();
             for (int i = 0; i < n; i++)
             {
                 var h = Items[i];
+                if (h == null) continue;
                 try { h.Step(deltaTime, unscaledDeltaTime); }
                 catch (Exception e)
                 {
                     // A throwing callback would throw every frame: log it once and drop the tween.
                     h.Cancel();
-                    Debug.LogException(e);
+                    World.Report(e, h.Owner, "tween");
                 }
+                if (h.IsDone) Items.RemoveAt(i);
             }
-            int kept = 0;
-            for (int i = 0; i < Items.Count; i++)
-            {
-                var h = Items[i];
-                if (!h.IsDone) Items[kept++] = h;
-            }
-            if (kept < Items.Count) Items.RemoveRange(kept, Items.Count - kept);
+            Items.EndWalk();
         }
     }
 }

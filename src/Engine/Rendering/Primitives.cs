@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Mathx;
-using Engine.Scenes;
 
 namespace Engine.Rendering;
 

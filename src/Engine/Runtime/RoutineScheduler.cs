@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Collections;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -8,12 +9,21 @@ namespace Engine.Runtime;
 public sealed class RoutineScheduler
 {
     readonly World world;
-    readonly List<Routine> running = new();
-    int doneCount;
+    readonly DeferredList<Routine> running = new(64);
 
     internal RoutineScheduler(World world) { this.world = world; }
 
-    public int Count => running.Count - doneCount;
+    /// <summary>Routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++)
+                if (running[i] is { IsDone: false }) n++;
+            return n;
+        }
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
@@ -35,33 +45,23 @@ public sealed class RoutineScheduler
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Owner == owner && !r.IsDone) { r.Stop(); doneCount++; }
+            if (r != null && r.Owner == owner && !r.IsDone) r.Stop();
         }
     }
 
-    /// <summary>Resumes every routine whose wait is over.</summary>
+    /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait for the next run.</summary>
     internal void Run(bool endOfFrame)
     {
         var time = world.Time;
-        int n = running.Count;
+        int n = running.BeginWalk();
         for (int i = 0; i < n; i++)
         {
             var r = running[i];
-            if (r.IsDone) continue;
-            if (!Ready(r, endOfFrame, time)) continue;
-            Advance(r);
+            if (r == null) continue;
+            if (!r.IsDone && Ready(r, endOfFrame, time)) Advance(r);
+            if (r.IsDone) running.RemoveAt(i);
         }
-        if (doneCount > 0 || HasDone())
-        {
-            running.RemoveAll(static r => r.IsDone);
-            doneCount = 0;
-        }
-    }
-
-    bool HasDone()
-    {
-        for (int i = 0; i < running.Count; i++) if (running[i].IsDone) return true;
-        return false;
+        running.EndWalk();
     }
 
     static bool Ready(Routine r, bool endOfFrame, TimeState time)
@@ -91,9 +91,8 @@ public sealed class RoutineScheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                World.Report(e, r.Owner, "routine");
                 r.Stop();
-                doneCount++;
                 return;
             }
             if (r.IsDone) return; // stopped from inside its own body
@@ -103,7 +102,6 @@ public sealed class RoutineScheduler
                 if (r.stack.Count == 0)
                 {
                     r.Stop();
-                    doneCount++;
                     return;
                 }
                 continue;

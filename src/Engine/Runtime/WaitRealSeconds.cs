@@ -3,6 +3,6 @@ namespace Engine.Runtime;
 /// <summary>Resume after the given seconds of unscaled time.</summary>
 public sealed class WaitRealSeconds : RoutineWait
 {
-    public float Seconds;
+    public readonly float Seconds;
     public WaitRealSeconds(float seconds) { Seconds = seconds; }
 }

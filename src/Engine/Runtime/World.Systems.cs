@@ -1,6 +1,6 @@
 using Engine.Audio;
+using Engine.Collections;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
@@ -11,7 +11,7 @@ namespace Engine.Runtime;
 public sealed partial class World
 {
     SettingsStore? settings;
-    readonly PhaseList<IAnimationPhase> animated = new();
+    readonly DeferredList<IAnimationPhase> animated = new(64);
 
     /// <summary>Where the settings store, save, logs and reports live.</summary>
     public string DataFolder { get; }
@@ -24,13 +24,6 @@ public sealed partial class World
     /// <summary>The settings store, opened on first use.</summary>
     public SettingsStore Settings => settings ??= new SettingsStore(Path.Combine(DataFolder, "settings.json"));
 
-    public static string DefaultDataFolder()
-    {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Slicer");
-    }
-
     void InitSystems()
     {
         Triggers = new TriggerSystem(this);
@@ -40,7 +33,11 @@ public sealed partial class World
         Scenes = new SceneLoader(this);
     }
 
-    public void AddAnimated(IAnimationPhase item) => animated.Add(item);
+    public void AddAnimated(IAnimationPhase item)
+    {
+        if (!animated.Contains(item)) animated.Add(item);
+    }
+
     public void RemoveAnimated(IAnimationPhase item) => animated.Remove(item);
 
     void StepInputSystems() => Ui.ProcessInput();
@@ -49,13 +46,15 @@ public sealed partial class World
     void StepAnimation()
     {
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        // Items added during the walk (an animation event enabling an effect) still step this frame.
+        animated.BeginWalk();
         for (int i = 0; i < animated.Count; i++)
         {
             var a = animated[i];
             if (a == null) continue;
-            try { a.AnimationStep(dt, udt); } catch (Exception e) { Debug.LogException(e); }
+            try { a.AnimationStep(dt, udt); } catch (Exception e) { Report(e, a, nameof(IAnimationPhase.AnimationStep)); }
         }
-        animated.Compact();
+        animated.EndWalk();
     }
 
     void StepSceneLoads() => Scenes.Step();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Collections;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -22,15 +23,13 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => current != null;
 
-    readonly List<Component> updaters = new(256);
-    readonly List<Component> lateUpdaters = new(64);
-    readonly List<Component> startQueue = new(64);
-    readonly List<Component> startBatch = new(64);
+    readonly DeferredList<Component> updaters = new(256);
+    readonly DeferredList<Component> lateUpdaters = new(64);
+    readonly DeferredList<Component> startQueue = new(64);
     readonly List<SceneObject> destroyQueue = new(32);
     readonly List<(SceneObject obj, float at)> delayedDestroys = new();
     readonly List<Scene> scenes = new();
     long creationCounter;
-    int deadUpdaters, deadLateUpdaters;
     int staging;
     internal int objectCount;
 
@@ -39,18 +38,26 @@ public sealed partial class World : IDisposable
     public ScreenState Screen { get; } = new();
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The world's managers and hosts by type (what the game's singletons stand on).</summary>
+    public ServiceRegistry Services { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
     public bool IsDisposed { get; private set; }
+    /// <summary>The game this world runs, as named by the host.</summary>
+    public AppIdentity Identity { get; }
     /// <summary>Set by <see cref="Application.Quit"/>; hosts end their loop when it is.</summary>
     public bool QuitRequested { get; internal set; }
 
-    public World(int seed = 0, string? dataFolder = null)
+    /// <param name="dataFolder">Where the game's files live; by default the identity's folder in the user's data folder.</param>
+    /// <param name="identity">The game's name, store identifier and version, as the host gives them.</param>
+    public World(int seed = 0, string? dataFolder = null, AppIdentity? identity = null)
     {
-        DataFolder = dataFolder ?? DefaultDataFolder();
+        Identity = identity ?? AppIdentity.Unnamed;
+        DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
+        Services = new ServiceRegistry(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);
@@ -87,20 +94,25 @@ public sealed partial class World : IDisposable
         if (l) lateUpdaters.Add(c);
     }
 
-    internal void Unregister(Component c)
-    {
-        var (u, l) = OverridesOf(c.GetType());
-        if (u) deadUpdaters++;
-        if (l) deadLateUpdaters++;
-    }
-
     internal void QueueStart(Component c) => startQueue.Add(c);
 
     /// <summary>Runs a lifecycle call; an exception is logged and does not stop the frame.</summary>
-    internal static void Guard(Component c, Action<Component> call)
+    internal static void Guard(Component c, Action<Component> call, string callback)
     {
         try { call(c); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Report(e, c, callback); }
+    }
+
+    /// <summary>Logs an exception that escaped a callback of <paramref name="c"/>; the frame and the other components go on.</summary>
+    public static void Report(Exception e, object? c, string callback)
+    {
+        string source = c switch
+        {
+            Component k => $"{k.GetType().Name}.{callback} on '{k.owner?.Name}'",
+            null => callback,
+            _ => $"{c.GetType().Name}.{callback}",
+        };
+        Debug.LogException(e, source);
     }
 
     // ---- objects ------------------------------------------------------------------------------
@@ -245,26 +257,34 @@ public sealed partial class World : IDisposable
         StepInputSystems();
         StepTriggers();
         RunStarts();
-        for (int i = 0; i < updaters.Count; i++)
+        // Components added meanwhile have not started, so the walks may stop at the slots they began with.
+        int n = updaters.BeginWalk();
+        for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
+            if (c == null) continue;
+            if (c.IsDestroyed) { updaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.Update(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.Update(); } catch (Exception e) { Report(e, c, nameof(Component.Update)); }
             }
         }
+        updaters.EndWalk();
         Routines.Run(false);
         StepAnimation();
-        for (int i = 0; i < lateUpdaters.Count; i++)
+        n = lateUpdaters.BeginWalk();
+        for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
+            if (c == null) continue;
+            if (c.IsDestroyed) { lateUpdaters.RemoveAt(i); continue; }
             if (c.started && c.IsActiveAndEnabled)
             {
-                try { c.LateUpdate(); } catch (Exception e) { Debug.LogException(e); }
+                try { c.LateUpdate(); } catch (Exception e) { Report(e, c, nameof(Component.LateUpdate)); }
             }
         }
+        lateUpdaters.EndWalk();
         ProcessDestroys();
-        Compact();
     }
 
     /// <summary>After drawing: end-of-frame routines, destroys, settings flush and pending scene loads.</summary>
@@ -283,44 +303,40 @@ public sealed partial class World : IDisposable
         EndFrame();
     }
 
+    /// <summary>Starts what was queued before this frame; components queued by a Start wait for the next frame.</summary>
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        startBatch.AddRange(startQueue);
-        startQueue.Clear();
-        for (int i = 0; i < startBatch.Count; i++)
+        int queued = startQueue.BeginWalk();
+        for (int i = 0; i < queued; i++)
         {
-            var c = startBatch[i];
+            var c = startQueue[i];
+            if (c == null) continue;
+            startQueue.RemoveAt(i);
             if (!c.started && c.IsActiveAndEnabled) c.RunStart();
         }
-        startBatch.Clear();
-    }
-
-    void Compact()
-    {
-        if (deadUpdaters > 0) { updaters.RemoveAll(static c => c.IsDestroyed); deadUpdaters = 0; }
-        if (deadLateUpdaters > 0) { lateUpdaters.RemoveAll(static c => c.IsDestroyed); deadLateUpdaters = 0; }
+        startQueue.EndWalk();
     }
 
     // ---- application events -------------------------------------------------------------------
 
-    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused);
-    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused);
+    public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused, nameof(Component.OnApplicationPause));
+    public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused, nameof(Component.OnApplicationFocus));
 
     public void NotifyQuit()
     {
-        Broadcast(static (c, _) => c.OnApplicationQuit(), false);
+        Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
         FlushSystems();
     }
 
-    void Broadcast(Action<Component, bool> call, bool value)
+    void Broadcast(Action<Component, bool> call, bool value, string callback)
     {
         current = this;
         var all = FindObjectsOfType<Component>(true);
         foreach (var c in all)
         {
             if (!c.awoken) continue;
-            try { call(c, value); } catch (Exception e) { Debug.LogException(e); }
+            try { call(c, value); } catch (Exception e) { Report(e, c, callback); }
         }
         FlushSystems();
     }
@@ -330,6 +346,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         DisposeSystems();
+        Services.Clear();
         if (current == this) current = null;
     }
 }

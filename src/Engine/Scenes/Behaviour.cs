@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
 
     static IEnumerator InvokeLater(Action action, float delay)
     {
-        if (delay > 0f) yield return new WaitSeconds(delay);
+        if (delay > 0f) yield return WaitSeconds.For(delay);
         action();
     }
 }

@@ -63,7 +63,7 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            World.Guard(this, static c => c.Awake());
+            World.Guard(this, static c => c.Awake(), nameof(Awake));
             if (IsDestroyed || owner == null || !owner.ActiveInHierarchy) return;
         }
         if (enabled) CallEnable();
@@ -81,29 +81,28 @@ public abstract class Component
         if (enabledCalled) return;
         enabledCalled = true;
         if (!started) World.QueueStart(this);
-        World.Guard(this, static c => c.OnEnable());
+        World.Guard(this, static c => c.OnEnable(), nameof(OnEnable));
     }
 
     void CallDisable(bool fromHierarchy)
     {
         if (!enabledCalled) return;
         enabledCalled = false;
-        World.Guard(this, static c => c.OnDisable());
+        World.Guard(this, static c => c.OnDisable(), nameof(OnDisable));
     }
 
     internal void RunStart()
     {
         started = true;
-        World.Guard(this, static c => c.Start());
+        World.Guard(this, static c => c.Start(), nameof(Start));
     }
 
     internal void RunDestroy()
     {
         if (IsDestroyed) return;
         if (enabledCalled && owner != null) { OnDeactivatedInHierarchy(); CallDisable(true); }
-        if (awoken) World.Guard(this, static c => c.OnDestroy());
+        if (awoken) World.Guard(this, static c => c.OnDestroy(), nameof(OnDestroy));
         IsDestroyed = true;
-        World.Unregister(this);
     }
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Scenes;
 
 /// <summary>A scene load in progress.</summary>
@@ -13,5 +15,14 @@ public sealed class SceneLoad
     public event Action<SceneLoad>? Completed;
 
     internal SceneLoad(string name, int frames) { SceneName = name; framesLeft = frames; }
-    internal void RaiseCompleted() => Completed?.Invoke(this);
+    internal void RaiseCompleted()
+    {
+        var handlers = Completed;
+        if (handlers == null) return;
+        foreach (Action<SceneLoad> h in handlers.GetInvocationList())
+        {
+            try { h(this); }
+            catch (Exception e) { Debug.LogException(e, $"Scene '{SceneName}' loaded handler"); }
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Runtime;
 
 namespace Engine.Scenes;
@@ -50,7 +51,9 @@ public sealed class SceneLoader
             op.Progress = 0.9f;
             if (!op.AllowSceneActivation) continue;
             pending.RemoveAt(i--);
-            Load(op.SceneName);
+            // A builder that fails leaves the scene as far as it got; the load still ends, so nothing waits for ever.
+            try { Load(op.SceneName); }
+            catch (Exception e) { Debug.LogException(e, $"Building scene '{op.SceneName}'"); }
             op.Progress = 1f;
             op.IsDone = true;
             op.RaiseCompleted();

@@ -26,41 +26,6 @@ public static class Json
     /// <summary>Parses a record; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
-    /// <summary>
-    /// Sets the members of <paramref name="target"/> that the text names and leaves every other member as it
-    /// was. Nested records named in the text are replaced whole. Throws <see cref="JsonException"/> on malformed
-    /// text or a value of the wrong type, and then changes nothing.
-    /// </summary>
-    public static void FromJsonOverwrite<T>(string text, T target) where T : class
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        ArgumentNullException.ThrowIfNull(target);
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind == JsonValueKind.Null) return;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new JsonException($"Expected a JSON object to overwrite a {target.GetType().Name}, got {root.ValueKind}.");
-
-        var info = Options.GetTypeInfo(target.GetType());
-        var pending = new List<(JsonPropertyInfo member, object? value)>();
-        foreach (var p in root.EnumerateObject())
-        {
-            var member = Find(info, p.Name);
-            if (member?.Set == null) continue;
-            pending.Add((member, p.Value.Deserialize(member.PropertyType, Options)));
-        }
-        // Every value parsed: only now touch the target, so a bad value leaves it whole.
-        foreach (var (member, value) in pending) member.Set!(target, value);
-    }
-
-    static JsonPropertyInfo? Find(JsonTypeInfo info, string name)
-    {
-        var props = info.Properties;
-        for (int i = 0; i < props.Count; i++)
-            if (string.Equals(props[i].Name, name, StringComparison.Ordinal)) return props[i];
-        return null;
-    }
-
     /// <summary>Base class members first, then each class's fields and properties as declared.</summary>
     static void DeclarationOrder(JsonTypeInfo info)
     {

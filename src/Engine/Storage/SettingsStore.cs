@@ -9,8 +9,10 @@ namespace Engine.Storage;
 /// <summary>
 /// Integer, float and string values under string keys, kept in a JSON file. A value read with the wrong
 /// type gives the default. Writes are atomic (temp file, flush, rename) and happen at the end of every
-/// frame in which something changed, and on pause and quit. A corrupt file is moved aside and the store
-/// starts empty, with one log line.
+/// frame in which something changed, and on pause and quit. At start a complete temp file newer than the file is
+/// taken (the process ended between writing and renaming it) and a partial one removed. Unreadable entries are
+/// dropped with the file copied aside first; a file that is no JSON object is moved aside and the store starts
+/// empty; a file that exists but cannot be read makes the store run without saving. Each with one log line.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -26,7 +28,7 @@ public sealed class SettingsStore
     }
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
-    bool dirty, failing;
+    bool dirty;
 
     public string FilePath { get; }
     /// <summary>Test seam: called between writing the temp file and renaming it over the real one.</summary>
@@ -34,9 +36,15 @@ public sealed class SettingsStore
     /// <summary>Where a corrupt file was moved, when it was.</summary>
     public string? QuarantinedPath { get; private set; }
 
-    public SettingsStore(string filePath)
+    readonly Func<string, byte[]> readAllBytes;
+
+    public SettingsStore(string filePath) : this(filePath, null) { }
+
+    /// <summary>Test seam: <paramref name="read"/> stands for reading the file (to fake a file that cannot be read).</summary>
+    internal SettingsStore(string filePath, Func<string, byte[]>? read)
     {
         FilePath = filePath;
+        readAllBytes = read ?? File.ReadAllBytes;
         Load();
     }
 
@@ -85,16 +93,17 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the whole store now. A failure is logged (once until a save succeeds again) and the data stays
-    /// dirty for the next try.
+    /// Writes the whole store now. A failure is reported once for the data folder and the data stays dirty for the
+    /// next try. A store whose file exists but could not be read never writes, so that file is not lost.
     /// </summary>
     public void Save()
     {
+        if (ReadOnly) return;
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = FilePath + ".tmp";
+            var tmp = TempPath;
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 var bytes = Serialize();
@@ -104,16 +113,18 @@ public sealed class SettingsStore
             BeforeCommit?.Invoke();
             File.Move(tmp, FilePath, true);
             dirty = false;
-            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Retried every dirty frame: report the first failure of a run, not every frame.
-            if (failing) return;
-            failing = true;
-            Debug.LogError($"Settings could not be saved to '{FilePath}': {e.Message}");
+            // Retried every dirty frame; the data folder's failure is said once.
+            SaveFailures.Report(FilePath, e);
         }
     }
+
+    /// <summary>True when the file exists but could not be read: the store then runs without saving.</summary>
+    public bool ReadOnly { get; private set; }
+
+    string TempPath => FilePath + ".tmp";
 
     byte[] Serialize()
     {
@@ -144,64 +155,153 @@ public sealed class SettingsStore
 
     void Load()
     {
-        // A temp file left by a crash mid-write is never read: the real file is still the last good one.
+        TakeOrRemoveTemp();
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try { bytes = readAllBytes(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Settings file '{FilePath}' could not be read ({e.Message}); starting with defaults.");
+            ReadOnly = true;
+            Debug.LogError($"Settings file '{FilePath}' exists but cannot be read ({LogText.Clip(e.Message)}); the game runs without saving so that the file is not overwritten.");
             return;
         }
+        var problems = new List<string>();
+        if (!TryParse(bytes, values, problems, out string? error))
+        {
+            Quarantine(error!);
+            return;
+        }
+        if (problems.Count == 0) return;
+        // The readable entries are kept; the file as it was is kept beside it, since the next save drops the rest.
+        var copy = AsideFile.Copy(FilePath, ".damaged-", out string? failure);
+        Debug.LogWarning($"Settings file '{FilePath}': {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} dropped ({Summary(problems)}); " +
+                         (copy != null ? $"the file as it was is kept at '{copy}'." : $"no copy could be kept ({failure})."));
+        if (copy != null) QuarantinedPath = copy;
+    }
+
+    /// <summary>
+    /// A temp file is what a save was writing when the process ended. Complete, readable and newer than the settings
+    /// file, it is the latest state and is taken; otherwise it is removed.
+    /// </summary>
+    void TakeOrRemoveTemp()
+    {
+        var tmp = TempPath;
+        if (!File.Exists(tmp)) return;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
+            bool newer = !File.Exists(FilePath) || File.GetLastWriteTimeUtc(tmp) >= File.GetLastWriteTimeUtc(FilePath);
+            var probe = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            if (newer && TryParse(File.ReadAllBytes(tmp), probe, new List<string>(), out _))
             {
-                var type = p.Value.GetProperty("type").GetString();
-                var v = p.Value.GetProperty("value");
-                parsed[p.Name] = type switch
-                {
-                    "int" => new Entry(Kind.Int, v.GetInt64(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, ReadFloat(v), null),
-                    "string" => new Entry(Kind.String, 0, 0, v.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown type '{type}' for key '{p.Name}'"),
-                };
+                File.Move(tmp, FilePath, true);
+                Debug.LogWarning($"Settings: the save interrupted at the last exit was complete and is taken ('{tmp}').");
+                return;
             }
-            foreach (var (k, e) in parsed) values[k] = e;
+            File.Delete(tmp);
+            Debug.Log($"Settings: removed the unfinished save left at the last exit ('{tmp}').");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Quarantine(e.Message);
+            Debug.LogWarning($"Settings: the save left at the last exit ('{tmp}') could not be examined ({LogText.Clip(e.Message)}); it is left alone.");
         }
     }
 
-    static double ReadFloat(JsonElement v)
+    /// <summary>
+    /// Reads every entry it can into <paramref name="into"/>; a bad entry adds a line to <paramref name="problems"/>.
+    /// False when the text is not a JSON object at all.
+    /// </summary>
+    static bool TryParse(byte[] bytes, Dictionary<string, Entry> into, List<string> problems, out string? error)
     {
-        if (v.ValueKind != JsonValueKind.String) return v.GetDouble();
-        var text = v.GetString();
-        if (text == "NaN") return double.NaN;
-        if (text == "Infinity") return double.PositiveInfinity;
-        if (text == "-Infinity") return double.NegativeInfinity;
-        throw new FormatException($"'{text}' is not a float");
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "the top level is not an object";
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (TryEntry(p.Value, out var entry, out string? why)) into[p.Name] = entry;
+                else problems.Add($"'{LogText.Clip(p.Name, 60)}': {why}");
+            }
+            error = null;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = LogText.Clip(e.Message);
+            return false;
+        }
+    }
+
+    static bool TryEntry(JsonElement item, out Entry entry, out string? why)
+    {
+        entry = default;
+        why = null;
+        if (item.ValueKind != JsonValueKind.Object
+            || !item.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String
+            || !item.TryGetProperty("value", out var v))
+        {
+            why = "not a {type, value} pair";
+            return false;
+        }
+        string? type = typeElement.GetString();
+        switch (type)
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long i):
+                entry = new Entry(Kind.Int, i, 0, null);
+                return true;
+            case "float" when TryFloat(v, out double f):
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                entry = new Entry(Kind.String, 0, 0, v.GetString() ?? "");
+                return true;
+            case "int" or "float" or "string":
+                why = $"the value does not fit type '{type}'";
+                return false;
+            default:
+                why = $"unknown type '{LogText.Clip(type, 40)}'";
+                return false;
+        }
+    }
+
+    static bool TryFloat(JsonElement v, out double f)
+    {
+        f = 0;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetDouble(out f);
+        if (v.ValueKind != JsonValueKind.String) return false;
+        switch (v.GetString())
+        {
+            case "NaN": f = double.NaN; return true;
+            case "Infinity": f = double.PositiveInfinity; return true;
+            case "-Infinity": f = double.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+
+    static string Summary(List<string> problems)
+    {
+        const int shown = 3;
+        var b = new StringBuilder();
+        for (int i = 0; i < problems.Count && i < shown; i++) b.Append(i == 0 ? "" : "; ").Append(problems[i]);
+        if (problems.Count > shown) b.Append("; and ").Append(problems.Count - shown).Append(" more");
+        return b.ToString();
     }
 
     void Quarantine(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = FilePath + ".corrupt-" + stamp;
-        try
+        var aside = AsideFile.Move(FilePath, ".corrupt-", out string? failure);
+        if (aside != null)
         {
-            File.Move(FilePath, aside, true);
             QuarantinedPath = aside;
             Debug.LogError($"Settings file '{FilePath}' is corrupt ({reason}); moved to '{aside}', starting empty.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Settings file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({e.Message}); starting empty.");
-        }
+        // Left in place it would be overwritten by the next save: run without saving instead.
+        ReadOnly = true;
+        Debug.LogError($"Settings file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({failure}); the game runs without saving.");
     }
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

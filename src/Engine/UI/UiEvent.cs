@@ -1,5 +1,3 @@
-using Engine.Platform;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -18,7 +16,7 @@ public sealed class UiEvent : UiListeners<Action>
                 var a = Listener(i);
                 if (a == null) continue;
                 try { a(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { ReportListenerFault(e, a); }
             }
         }
         finally { EndInvoke(); }

@@ -1,7 +1,6 @@
 using Engine.Animations;
 using Engine.Mathx;
 using Engine.Scenes;
-using Engine.Storage;
 
 namespace Engine.UI;
 

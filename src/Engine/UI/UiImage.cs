@@ -1,7 +1,6 @@
 using Engine.Animations;
 using Engine.Mathx;
 using Engine.Rendering;
-using Engine.Storage;
 
 namespace Engine.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Runtime;
-using Engine.Storage;
 
 namespace Engine.UI;
 

@@ -1,6 +1,5 @@
 using Engine.Mathx;
 using Engine.Rendering;
-using Engine.Storage;
 
 namespace Engine.UI;
 

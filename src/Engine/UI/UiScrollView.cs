@@ -1,5 +1,4 @@
 using Engine.Mathx;
-using Engine.Rendering;
 using Engine.Runtime;
 
 namespace Engine.UI;

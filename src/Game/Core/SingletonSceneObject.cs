@@ -9,27 +9,26 @@ namespace Game.Core;
 public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSceneObject<T>
 {
     public const string PathToTemplates = "SceneObjects/";
-    protected static T? s_instance;
     protected bool m_deiniting;
     protected bool m_applicationIsQuitting;
+
+    /// <summary>The current world's instance, when it has a live one.</summary>
+    protected static T? s_instance => World.HasCurrent && !World.Current.IsDisposed ? World.Current.Services.Get<T>() : null;
 
     public static T? Instance
     {
         get
         {
-            if (!IsLive(s_instance)) InitInstance();
+            if (s_instance == null) InitInstance();
             return s_instance;
         }
     }
 
-    public static T? TryInstance => IsLive(s_instance) ? s_instance : null;
-
-    static bool IsLive(T? c) => Component.Alive(c) && World.HasCurrent && c!.World == World.Current && !c.World.IsDisposed;
+    public static T? TryInstance => s_instance;
 
     public static void InitInstance()
     {
-        if (IsLive(s_instance)) return;
-        s_instance = null;
+        if (s_instance != null) return;
         var world = World.Current;
         var template = Resources.Load<Template>(GetPathToAsset());
         SceneObject obj;
@@ -60,7 +59,8 @@ public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSce
 
     protected override void Awake()
     {
-        if (IsLive(s_instance) && s_instance != this)
+        var existing = World.Services.Get<T>();
+        if (existing != null && existing != this)
         {
             World.DestroyImmediate(Owner);
             return;
@@ -69,11 +69,11 @@ public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSce
         Init();
     }
 
-    protected virtual void Init() => s_instance = (T)this;
+    protected virtual void Init() => World.Services.Register((T)this);
 
     protected virtual void DeInit()
     {
-        if (s_instance == this) s_instance = null;
+        World.Services.Unregister((T)this);
         m_deiniting = false;
         m_applicationIsQuitting = false;
     }

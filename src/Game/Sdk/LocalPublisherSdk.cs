@@ -49,18 +49,22 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         remoteConfig = FetchRemoteConfig();
     }
 
+    /// <summary>
+    /// The published configuration, overridden key by key by the given file, else by remote-config.json in the data
+    /// folder when there is one. Null when there is neither: every read is then a fresh record of defaults.
+    /// </summary>
     RemoteGameConfig? FetchRemoteConfig()
     {
         string? path = settings.RemoteConfigPath;
         if (string.IsNullOrEmpty(path))
         {
             path = Path.Combine(settings.DataFolder, DefaultRemoteConfigFile);
-            if (!File.Exists(path))
-                return settings.PublishedConfig == null ? null : RemoteConfigLoader.Parse(settings.PublishedConfig, out _);
+            if (!File.Exists(path)) path = null;
         }
-        var config = RemoteConfigLoader.Load(path, out string? error);
-        if (config == null)
-            Engine.Platform.Debug.LogWarning($"Remote configuration '{path}' ignored: {error}; every tunable keeps its default.");
+        if (settings.PublishedConfig == null && path == null) return null;
+        var config = new RemoteGameConfig();
+        if (settings.PublishedConfig != null) RemoteConfigLoader.Apply(settings.PublishedConfig, "published", config);
+        if (path != null) RemoteConfigLoader.ApplyFile(path, config);
         return config;
     }
 

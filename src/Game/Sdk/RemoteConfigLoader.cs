@@ -1,72 +1,42 @@
-using System.Reflection;
-using System.Text.Json;
+using Engine.Storage;
 using Game.Gameplay.Flow;
 
 namespace Game.Sdk;
 
 /// <summary>
-/// Reads a remote configuration file: a JSON object of remote keys. Unknown keys are ignored; a value of the
-/// wrong type or a malformed file rejects the whole file.
+/// Lays remote configuration sources (JSON objects of remote keys) over a record key by key. Unknown keys are
+/// ignored; a key of the wrong type or outside its valid range is rejected with one log line naming it and keeps
+/// its value; text that is not a JSON object changes nothing and is reported in one line.
 /// </summary>
 public static class RemoteConfigLoader
 {
-    /// <summary>The record the file describes, or null with <paramref name="error"/> saying why it was rejected.</summary>
-    public static RemoteGameConfig? Load(string path, out string? error)
+    /// <summary>Lays the file's keys over <paramref name="config"/>; false (config untouched) when the file is unusable.</summary>
+    public static bool ApplyFile(string path, RemoteGameConfig config)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot read the file ({e.Message})";
-            return null;
+            Report(path, $"cannot read the file ({LogText.Clip(e.Message)})");
+            return false;
         }
-        return Parse(text, out error);
+        return Apply(text, path, config);
     }
 
-    public static RemoteGameConfig? Parse(string text, out string? error)
+    /// <summary>Lays the keys of <paramref name="text"/> over <paramref name="config"/>; <paramref name="source"/> names it in the log.</summary>
+    public static bool Apply(string text, string source, RemoteGameConfig config)
     {
-        var config = new RemoteGameConfig();
-        try
+        var problems = new List<string>();
+        if (!RemoteGameConfigFields.Table.Read(text, config, problems, out string? error))
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = "the file is not a JSON object";
-                return null;
-            }
-            foreach (var prop in doc.RootElement.EnumerateObject())
-            {
-                var field = typeof(RemoteGameConfig).GetField(prop.Name, BindingFlags.Public | BindingFlags.Instance);
-                if (field == null) continue;
-                if (!TryConvert(prop.Value, field.FieldType, out object? value))
-                {
-                    error = $"key '{prop.Name}' must be {(field.FieldType == typeof(int) ? "an integer" : "a number")}";
-                    return null;
-                }
-                field.SetValue(config, value);
-            }
+            Report(source, error!);
+            return false;
         }
-        catch (JsonException e)
-        {
-            error = $"malformed JSON ({e.Message})";
-            return null;
-        }
-        error = null;
-        return config;
-    }
-
-    static bool TryConvert(JsonElement v, Type type, out object? value)
-    {
-        value = null;
-        if (v.ValueKind != JsonValueKind.Number) return false;
-        if (type == typeof(int))
-        {
-            if (!v.TryGetInt32(out int i)) return false;
-            value = i;
-            return true;
-        }
-        if (!v.TryGetDouble(out double d) || double.IsInfinity((float)d)) return false;
-        value = (float)d;
+        string where = LogText.Clip(source, 400);
+        foreach (var p in problems) Engine.Platform.Debug.LogWarning($"Remote configuration '{where}': {p}.");
         return true;
     }
+
+    static void Report(string source, string why) =>
+        Engine.Platform.Debug.LogWarning($"Remote configuration '{LogText.Clip(source, 400)}' ignored: {why}; every tunable keeps its published or default value.");
 }

@@ -24,7 +24,6 @@ public sealed class LoseActivity : Activity
     Action<bool>? m_reviveResult;
     readonly WaitSeconds m_noThanksDelay = new(2f);
     readonly WaitSeconds m_afterCountdown = new(2f);
-    readonly WaitSeconds m_timerStep = new(0f);
 
     /// <summary>Seconds the countdown bar takes to run out.</summary>
     public const float CountdownTime = 5f;
@@ -68,10 +67,10 @@ public sealed class LoseActivity : Activity
     /// <summary>Runs the bar down through <see cref="timers"/> in equal steps, then waits 2 s and gives up the offer.</summary>
     IEnumerator ActivateTimer(float time)
     {
-        m_timerStep.Seconds = time / timers.Count;
+        var step = WaitSeconds.For(time / timers.Count);
         for (int i = 0; i < timers.Count; i++)
         {
-            yield return m_timerStep;
+            yield return step;
             if (m_timerProgress != null) m_timerProgress.FillAmount = timers[i];
             yield return null;
         }

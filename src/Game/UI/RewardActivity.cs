@@ -151,7 +151,11 @@ public sealed class RewardActivity : Activity
         if (m_btnCollect != null) m_btnCollect.Owner.SetActive(false);
         if (coinsFlying != null)
             coinsFlying.VectorCoin(m_reward, m_showText, m_flightEnd ??= AfterCoins, m_flightArrived ??= OnCoinsArrived);
-        else AfterCoins();
+        else
+        {
+            Ui.GamePref.Coins += m_reward;
+            AfterCoins();
+        }
         Ui.Services.PlaySound("CoinsFly");
     }
 

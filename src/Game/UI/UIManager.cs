@@ -1,10 +1,10 @@
 using System.Collections;
 using Engine;
 using Game.Core;
+using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 using Game.UI.DebugMenu;
-using Game.UI.Settings;
 
 namespace Game.UI;
 
@@ -39,12 +39,16 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public DebugActivity? m_debugActivity;
     public PlayActivity? m_playActivity;
     public Activity? TryPimpleActivity;
-    public RateUsActivity? m_rateUsActivity;
+    public Activity? m_rateUsActivity;
     public Activity? unlockEffectActivity;
     public Activity? slicersPopupActivity;
     public Activity? giftActivity;
     public Activity? usePopup;
     public Activity? chestActivity;
+    /// <summary>The hammer (key) slots: where picked-up hammers fly, shown again on the win screen.</summary>
+    public HammersIndicator? hammers;
+    /// <summary>Colours the play screen from the palette when it is shown.</summary>
+    public SetColorMaterial? setColorMaterial;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -163,6 +167,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void RenderPlayActivity()
     {
         m_playActivity?.Activate(GamePref.TotalPoints, GamePref.MissionIndex);
+        setColorMaterial?.SetColorUI();
+        setColorMaterial?.SetColorArrow();
     }
 
     public void RenderPlayActivityWithDelay() => Services.DelayedCall(this, RenderPlayActivity, 0.2f);
@@ -175,7 +181,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         RenderLoseActivity(revive, reject);
     }
 

@@ -31,6 +31,7 @@ public sealed class WinActivity : Activity
     UIManager? m_ui;
     Action? m_nextClick;
     Action<bool>? m_newCupResult;
+    Routine? m_sellRoutine;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
     public const int KeysForBoxRoom = 3;
@@ -59,6 +60,7 @@ public sealed class WinActivity : Activity
         var am = AnimationManager.Instance;
         am?.PlayLegacyAnimation(am.winActivity, 0);
         am?.PlayLegacyAnimation(am.coin, 0);
+        Ui.hammers?.Activate();
     }
 
     /// <summary>Brings up the bowl and pours this level's layer (an event mark of the show motion calls it).</summary>
@@ -97,7 +99,7 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) StartRoutine(SellButtonRoutine());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine(SellButtonRoutine());
     }
 
     IEnumerator NextAfterDelay()
@@ -177,6 +179,11 @@ public sealed class WinActivity : Activity
         m_rewardActivity?.Activate(m_bowlReward);
         Ui.Services.Vibrate(UiHaptic.MediumImpact);
         if (m_btnSell != null) m_btnSell.Owner.SetActive(false);
+        // The glow belongs to the sell button: it must not come back up with the next win's bowl.
+        if (m_sellRoutine != null) StopRoutine(m_sellRoutine);
+        m_sellRoutine = null;
+        if (m_flares != null) m_flares.Owner.TrySetActive(false);
+        Ui.hammers?.Hide(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
         bowl.CreateNewBowl(ButtonSell);
     }
@@ -187,6 +194,7 @@ public sealed class WinActivity : Activity
         if (m_bowlController != null) m_bowlController.Owner.TrySetActive(false);
         Deactivate();
         Ui.HideWinActivity();
+        Ui.hammers?.Hide(false);
         onReject?.Invoke();
     }
 

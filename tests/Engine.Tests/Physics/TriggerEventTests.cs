@@ -179,7 +179,7 @@ public class TriggerEventTests
             Step(w);
             MoveTo(blade, -1.5f);
             Step(w);
-            Assert.Equal(new[] { "InvalidOperationException: boom" }, errors);
+            Assert.Equal(new[] { "Meddler.OnTriggerEnter on 'first': InvalidOperationException: boom" }, errors);
             // The second ring is gone before its turn; the blade's volume is gone before its half of the third's.
             Assert.Equal(new[] { "blade enter first(Ring)", "blade exit first(Ring)" }, log);
             Assert.Equal(0, w.Triggers.ContactCount);

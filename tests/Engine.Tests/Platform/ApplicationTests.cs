@@ -74,16 +74,28 @@ public class ApplicationTests
     [Fact]
     public void Data_folder_is_the_worlds_and_is_created_on_demand()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-app-" + Guid.NewGuid().ToString("N"), "nested");
-        try
+        using var temp = new TempFolder("slicer-app");
+        var dir = temp.File("nested");
+        using var w = new World(0, dir);
+        Assert.Equal(dir, Application.DataPath);
+        Assert.False(Directory.Exists(dir));
+        Assert.Equal(dir, Application.EnsureDataFolder());
+        Assert.True(Directory.Exists(dir));
+        Assert.Equal(Path.Combine(dir, "save.json"), Application.DataFile("save.json"));
+    }
+
+    [Fact]
+    public void The_games_name_identifier_and_version_come_from_the_host()
+    {
+        using (var named = new World(0, null, new AppIdentity("Bowlful", "com.example.bowlful", "2.3.4")))
         {
-            using var w = new World(0, dir);
-            Assert.Equal(dir, Application.DataPath);
-            Assert.False(Directory.Exists(dir));
-            Assert.Equal(dir, Application.EnsureDataFolder());
-            Assert.True(Directory.Exists(dir));
-            Assert.Equal(Path.Combine(dir, "save.json"), Application.DataFile("save.json"));
+            Assert.Equal("com.example.bowlful", Application.Identifier);
+            Assert.Equal("2.3.4", Application.Version);
+            Assert.Equal("Bowlful", Path.GetFileName(named.DataFolder));
         }
-        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+        using var unnamed = new World();
+        Assert.Equal("", Application.Identifier);
+        Assert.Equal(AppIdentity.Unnamed.Name, Path.GetFileName(unnamed.DataFolder));
+        Assert.Equal(Path.GetDirectoryName(unnamed.DataFolder), Path.GetDirectoryName(new AppIdentity("Other", "", "1").DefaultDataFolder()));
     }
 }

@@ -32,6 +32,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void One_shared_wait_serves_every_routine_waiting_the_same_length()
+    {
+        using var w = new World();
+        var h = w.CreateObject("h").AddComponent<Host>();
+        var shared = WaitSeconds.For(0.25f);
+        Assert.Same(shared, WaitSeconds.For(0.25f));
+        Assert.NotSame(shared, WaitSeconds.For(0.5f));
+        Assert.Equal(0.5f, WaitSeconds.For(0.5f).Seconds);
+
+        var done = new List<int>();
+        IEnumerator Body(int id, float delay) { yield return WaitSeconds.For(delay); done.Add(id); }
+        h.StartRoutine(Body(1, 0.25f));
+        for (int i = 0; i < 5; i++) w.Step(1 / 60f);
+        h.StartRoutine(Body(2, 0.25f));
+        for (int i = 0; i < 11; i++) w.Step(1 / 60f);
+        Assert.Equal(new[] { 1 }, done);
+        for (int i = 0; i < 5; i++) w.Step(1 / 60f);
+        Assert.Equal(new[] { 1, 2 }, done);
+    }
+
+    [Fact]
     public void Scaled_wait_follows_time_scale_and_real_wait_does_not()
     {
         using var w = new World();

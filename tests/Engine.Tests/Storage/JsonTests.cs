@@ -49,31 +49,4 @@ public class JsonTests
         Assert.Equal(0.5f, r.ratio);
         Assert.Throws<JsonException>(() => Json.FromJson<Record>("{\"alpha\":"));
     }
-
-    [Fact]
-    public void Overwrite_sets_only_the_members_the_text_names()
-    {
-        var r = new Record { zeta = 10, alpha = "keep", ratio = 2f, inner = new Inner { x = 5, tag = "old" } };
-        Json.FromJsonOverwrite("{\"alpha\":\"new\",\"mode\":7,\"inner\":{\"x\":6},\"unknown\":1}", r);
-        Assert.Equal("new", r.alpha);
-        Assert.Equal(Mode.Hard, r.mode);
-        Assert.Equal(10, r.zeta);
-        Assert.Equal(2f, r.ratio);
-        Assert.Equal(new[] { 1, 2 }, r.list);
-        // A named nested record is replaced whole.
-        Assert.Equal(6, r.inner.x);
-        Assert.Equal("", r.inner.tag);
-    }
-
-    [Theory]
-    [InlineData("{\"alpha\":\"changed\",\"zeta\":\"not a number\"}")]
-    [InlineData("{\"alpha\":\"changed\"")]
-    [InlineData("[1]")]
-    public void Overwrite_with_bad_text_throws_and_changes_nothing(string text)
-    {
-        var r = new Record { alpha = "keep", zeta = 4 };
-        Assert.ThrowsAny<JsonException>(() => Json.FromJsonOverwrite(text, r));
-        Assert.Equal("keep", r.alpha);
-        Assert.Equal(4, r.zeta);
-    }
 }

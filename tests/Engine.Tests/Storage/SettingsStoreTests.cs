@@ -55,7 +55,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_crash_before_the_rename_leaves_the_previous_file_readable()
+    public void A_complete_temp_file_left_by_a_kill_before_the_rename_is_taken_at_the_next_start()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -65,57 +65,102 @@ public class SettingsStoreTests
 
         s.SetInt("coins", 999);
         s.SetString("skin", "gold");
-        s.BeforeCommit = () => throw new InvalidOperationException("power cut");
+        s.BeforeCommit = () => throw new InvalidOperationException("killed");
         Assert.Throws<InvalidOperationException>(() => s.Save());
         Assert.True(File.Exists(path + ".tmp"));
 
+        using var log = new LogCapture();
         var reopened = new SettingsStore(path);
-        Assert.Null(reopened.QuarantinedPath);
-        Assert.Equal(100, reopened.GetInt("coins"));
-        Assert.False(reopened.HasKey("skin"));
+        Assert.Equal(999, reopened.GetInt("coins"));
+        Assert.Equal("gold", reopened.GetString("skin"));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Single(log.Lines, l => l.message.Contains("taken"));
 
-        // The next save of the survivor goes through over the leftover temp file.
-        reopened.SetInt("coins", 101);
+        reopened.SetInt("coins", 1000);
         reopened.Save();
-        Assert.Equal(101, new SettingsStore(path).GetInt("coins"));
+        Assert.Equal(1000, new SettingsStore(path).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"val", false)]
+    [InlineData("", false)]
+    // Complete but older than the settings file: a leftover, not the latest state.
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 5}}", true)]
+    public void A_partial_or_stale_temp_file_is_removed_and_the_settings_file_kept(string temp, bool older)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var s = new SettingsStore(path);
+        s.SetInt("coins", 100);
+        s.Save();
+        File.WriteAllText(path + ".tmp", temp);
+        if (older) File.SetLastWriteTimeUtc(path + ".tmp", File.GetLastWriteTimeUtc(path).AddSeconds(-10));
+
+        var reopened = new SettingsStore(path);
+        Assert.Equal(100, reopened.GetInt("coins"));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Null(reopened.QuarantinedPath);
     }
 
     [Fact]
-    public void A_failing_disk_is_reported_once_and_the_data_stays_dirty_until_it_saves()
+    public void A_temp_file_without_a_settings_file_is_taken_when_complete()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path + ".tmp", "{\"coins\": {\"type\": \"int\", \"value\": 7}}");
+        Assert.Equal(7, new SettingsStore(path).GetInt("coins"));
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_failing_disk_is_reported_once_for_the_folder_and_the_data_stays_dirty_until_it_saves()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         var s = new SettingsStore(path);
         int failures = 2;
-        s.BeforeCommit = () => { if (failures-- > 0) throw new IOException("disk full"); };
+        s.BeforeCommit = () => { if (failures-- > 0) throw new IOException("No space left on device"); };
         s.SetInt("a", 1);
         using var log = new LogCapture();
         s.FlushIfDirty();
         s.FlushIfDirty();
         Assert.True(s.IsDirty);
-        Assert.Single(log.Lines);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("Cannot save in '" + dir.Path + "'", line.message);
+        Assert.Contains("plays on", line.message);
         s.FlushIfDirty();
         Assert.False(s.IsDirty);
         Assert.Equal(1, new SettingsStore(path).GetInt("a"));
 
-        failures = 1;
-        s.SetInt("a", 2);
+        // Other writers in the same folder (the analytics log) add no second line.
+        SaveFailures.Report(dir.File("analytics.jsonl"), new IOException("No space left on device"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_settings_file_that_exists_but_cannot_be_read_is_never_overwritten()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, "{\"coins\": {\"type\": \"int\", \"value\": 500}}");
+        using var log = new LogCapture();
+        var s = new SettingsStore(path, _ => throw new UnauthorizedAccessException("Permission denied"));
+        Assert.True(s.ReadOnly);
+        s.SetInt("coins", 0);
+        s.Save();
         s.FlushIfDirty();
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal("{\"coins\": {\"type\": \"int\", \"value\": 500}}", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("without saving", line.message);
     }
 
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"a\": 5}")]
-    [InlineData("{\"a\": {\"value\": 5}}")]
-    [InlineData("{\"a\": {\"type\": \"int\", \"value\": \"five\"}}")]
-    [InlineData("{\"a\": {\"type\": \"int\", \"value\": 1.5}}")]
-    [InlineData("{\"a\": {\"type\": \"bool\", \"value\": true}}")]
-    [InlineData("{\"a\": {\"type\": \"float\", \"value\": \"lots\"}}")]
-    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 1}, \"a\": {\"type\": \"string\", \"value\": 3}}")]
-    public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty_with_one_log_line(string content)
+    [InlineData("\"text\"")]
+    public void A_file_that_is_no_json_object_is_moved_aside_and_the_store_starts_empty_with_one_log_line(string content)
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -123,7 +168,6 @@ public class SettingsStoreTests
         using var log = new LogCapture();
         var s = new SettingsStore(path);
         Assert.Equal(0, s.Count);
-        Assert.False(s.HasKey("ok"));
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogType.Error, line.type);
         Assert.Contains("corrupt", line.message);
@@ -134,6 +178,61 @@ public class SettingsStoreTests
         s.SetInt("fresh", 1);
         s.Save();
         Assert.Equal(1, new SettingsStore(path).GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("{\"a\": {\"value\": 5}}")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": \"five\"}}")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": 1.5}}")]
+    [InlineData("{\"a\": {\"type\": \"bool\", \"value\": true}}")]
+    [InlineData("{\"a\": {\"type\": \"float\", \"value\": \"lots\"}}")]
+    [InlineData("{\"a\": {\"type\": 3, \"value\": 1}}")]
+    [InlineData("{\"a\": {\"type\": \"string\", \"value\": 3}}")]
+    public void An_unreadable_entry_is_dropped_the_rest_kept_and_the_file_copied_aside_first(string bad)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        // The bad entry between two good ones.
+        var content = "{\"ok\": {\"type\": \"int\", \"value\": 1}, " + bad.Substring(1, bad.Length - 2) + ", \"SavedData\": {\"type\": \"string\", \"value\": \"x\"}}";
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+        var s = new SettingsStore(path);
+        Assert.Equal(1, s.GetInt("ok"));
+        Assert.Equal("x", s.GetString("SavedData"));
+        Assert.False(s.HasKey("a"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("'a'", line.message);
+        Assert.Equal(content, File.ReadAllText(s.QuarantinedPath!));
+        Assert.Contains(s.QuarantinedPath!, line.message);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void Files_set_aside_in_the_same_second_get_their_own_names()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, "broken " + i);
+            var s = new SettingsStore(path);
+            Assert.True(seen.Add(s.QuarantinedPath!));
+        }
+        for (int i = 0; i < 3; i++) Assert.Contains(seen, p => File.ReadAllText(p) == "broken " + i);
+    }
+
+    [Fact]
+    public void A_huge_name_from_the_file_is_cut_in_the_log_line()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, "{\"a\": {\"type\": \"" + new string('x', 1_000_000) + "\", \"value\": 1}}");
+        using var log = new LogCapture();
+        _ = new SettingsStore(path);
+        var line = Assert.Single(log.Lines);
+        Assert.True(line.message.Length < 1000, $"{line.message.Length} characters");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal static class UiFixture
 
     public static World NewWorld(int screenW = 1080, int screenH = 1920)
     {
-        var w = new World(1, Path.Combine(Path.GetTempPath(), "slicer-ui-tests"));
+        var w = new World(1, TempFolder.NewPath("slicer-ui"));
         w.Screen.SetSize(screenW, screenH);
         return w;
     }

@@ -45,6 +45,22 @@ public class SingletonTests
     }
 
     [Fact]
+    public void Each_world_has_its_own_singletons_and_a_quit_closes_only_its_own()
+    {
+        using var a = new World();
+        var inA = SceneManagerProbe.Instance!;
+        using var b = new World();
+        var inB = SceneManagerProbe.Instance!;
+        Assert.NotSame(inA, inB);
+        Assert.Same(b, inB.World);
+
+        b.NotifyQuit();
+        Assert.Null(SceneManagerProbe.Instance);
+        World.Current = a;
+        Assert.Same(inA, SceneManagerProbe.Instance);
+    }
+
+    [Fact]
     public void Second_self_loading_component_destroys_itself_and_free_releases()
     {
         using var w = new World();

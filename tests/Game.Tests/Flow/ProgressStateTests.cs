@@ -109,7 +109,7 @@ public class ProgressStateTests
     public void With_the_key_switch_level_three_offers_a_hammer_unless_three_are_held(int hammers, bool offered)
     {
         using var s = WithRemote("{\"Tech_3Key\":1}");
-        s.World.Settings.SetInt(GameManager.HammerCounterKey, 2);
+        s.World.Settings.SetInt(SettingsKeys.HammerCounterInGameplay.Key, 2);
         s.Pref.HammersCount = hammers;
         s.WinLevel();
         s.Game.OnWinActivityCompleted();
@@ -121,7 +121,7 @@ public class ProgressStateTests
         Assert.Equal(offered, gen.IsHammerShouldGenerateOnLevel);
         if (!offered) return;
         Assert.InRange(gen.HammerPointOnLevel, 0.2f, 0.45f);
-        Assert.InRange(s.World.Settings.GetInt(GameManager.HammerCounterKey, -1), 0, 2);
+        Assert.InRange(s.World.Settings.GetInt(SettingsKeys.HammerCounterInGameplay.Key, -1), 0, 2);
 
         // The hammer is placed once the level progress passes its point.
         s.StartLevel();

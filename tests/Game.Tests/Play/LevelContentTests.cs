@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Content.Level;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
+using Game.Gameplay.Pimples;
 using Xunit;
 
 namespace Game.Tests.Play;
@@ -21,7 +22,7 @@ public class LevelContentTests
         {
             Assert.NotNull(skin.RingTemplate);
             Assert.NotEmpty(skin.m_meshes);
-            foreach (var mesh in skin.m_meshes) Assert.InRange(mesh.TriangleCount, 20, 40);
+            foreach (var mesh in skin.m_meshes) Assert.InRange(mesh.TriangleCount, 8, skin.m_generationMode == GenerationMode.Element ? 200 : 1000);
             Assert.True(skin.PointsRatio > 0f);
         }
         foreach (var slicer in gp.m_slicersPreferences) Assert.NotNull(slicer.Model);

@@ -25,7 +25,7 @@ public class GameControllerTests
         GameActions.OnWin?.Invoke();
         GameActions.OnWin?.Invoke();
         Assert.Equal(GameState.Finish, gp.GameState);
-        Assert.Equal(1, s.World.Settings.GetInt(GameManager.IsVictoryKey, 0));
+        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
         Assert.Equal(1, GameEntry.Stats.LevelsWon);
         Assert.Single(s.AnalyticsLines(), l => l.Contains("\"level_completed\"") && l.Contains("\"level\":1") && l.Contains("\"score\":61"));
         Assert.Contains("\"Points\":61", s.SavedText);
@@ -36,7 +36,7 @@ public class GameControllerTests
         Assert.Equal(78, gp.TargerPoints);
         Assert.Equal(0f, gp.PlayerPoints);
         Assert.Equal(0, gp.finishState);
-        Assert.Equal(0, s.World.Settings.GetInt(GameManager.IsVictoryKey, 0));
+        Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
         Assert.Contains(s.AnalyticsLines(), l => l.Contains("ad_interstitial_win"));
     }
 

@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
 
     public static string NewFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempFolder.NewPath("slicer-tests");
         Directory.CreateDirectory(dir);
         return dir;
     }
@@ -55,7 +55,7 @@ public sealed class GameSession : IDisposable
     public GamePreferences Pref => Data.GamePreference;
     public MonetizationController Ads => MonetizationController.Instance!;
     public LocalPublisherSdk Sdk => GameEntry.Sdk!;
-    public string SavedText => World.Settings.GetString(DataToSave.SavedDataKey, "");
+    public string SavedText => World.Settings.GetString(SettingsKeys.SavedData.Key, "");
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f) + 1);
@@ -94,6 +94,6 @@ public sealed class GameSession : IDisposable
         Engine.Platform.Debug.MessageLogged -= logListener;
         World.Dispose();
         if (!ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        TempFolder.Delete(DataFolder);
     }
 }

@@ -13,7 +13,7 @@ public class SaveAndRestartTests
         using (var s = new GameSession(folder))
         {
             s.WinLevel();
-            Assert.Equal(1, s.World.Settings.GetInt(GameManager.IsVictoryKey, 0));
+            Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
             Assert.Equal(1, s.Pref.MissionIndex);
             // Dropped before the win screen moves on: no quit, no pause.
         }
@@ -21,7 +21,7 @@ public class SaveAndRestartTests
         {
             Assert.Equal(2, s.Pref.MissionIndex);
             Assert.Equal(78, s.Pref.TargerPoints);
-            Assert.Equal(0, s.World.Settings.GetInt(GameManager.IsVictoryKey, 0));
+            Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
             Assert.Equal(61, s.Pref.TotalPoints);
             Assert.Contains("\"MissionIndex\":2", s.SavedText);
         }
@@ -79,12 +79,12 @@ public class SaveAndRestartTests
             var record = "{\"MissionIndex\":4,\"PaletteIndex\":2,\"Points\":10,\"BestScore\":50,\"PimpleType\":0,\"SlicerType\":0," +
                          "\"IsVibroActive\":true,\"IsSoundActive\":false,\"AvailablePimples\":[0],\"AvailableSlicers\":[0]," +
                          "\"Coins\":5,\"GameMode\":0,\"Hammers\":1}";
-            w.Settings.SetString(DataToSave.SavedDataKey, record);
-            w.Settings.SetInt(DataToSave.ForceEnableSoundKey, forcedBefore);
+            w.Settings.SetString(SettingsKeys.SavedData.Key, record);
+            w.Settings.SetInt(SettingsKeys.ForceEnableSound.Key, forcedBefore);
         }
         using var s = new GameSession(folder);
         Assert.Equal(soundAfter, s.Data.SettingsData.IsSoundActive);
-        Assert.Equal(1, s.World.Settings.GetInt(DataToSave.ForceEnableSoundKey, 0));
+        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.ForceEnableSound.Key, 0));
         Assert.Equal(4, s.Pref.MissionIndex);
         Assert.Equal(50, s.Pref.BestScore);
         Assert.Equal(2, s.Pref.ColorPaletteIndex);
@@ -95,7 +95,7 @@ public class SaveAndRestartTests
     {
         var folder = GameSession.NewFolder();
         using (var w = new World(1, folder))
-            w.Settings.SetString(DataToSave.SavedDataKey, "{\"MissionIndex\":2,\"AvailablePimples\":[0],\"AvailableSlicers\":[]}");
+            w.Settings.SetString(SettingsKeys.SavedData.Key, "{\"MissionIndex\":2,\"AvailablePimples\":[0],\"AvailableSlicers\":[]}");
         using var s = new GameSession(folder);
         Assert.Single(s.AnalyticsLines(), l => l.Contains("\"rate_app_popup\""));
         // An empty owned-slicer list gets the current slicer.
@@ -107,7 +107,7 @@ public class SaveAndRestartTests
     {
         var folder = GameSession.NewFolder();
         using (var w = new World(1, folder))
-            w.Settings.SetString(DataToSave.SavedDataKey, "{\"MissionIndex\":");
+            w.Settings.SetString(SettingsKeys.SavedData.Key, "{\"MissionIndex\":");
         using var s = new GameSession(folder);
         Assert.Equal(1, s.Pref.MissionIndex);
         Assert.Single(s.Log, l => l.Contains("Saved game is unreadable"));

@@ -18,7 +18,7 @@ public class StartUpTests
         Assert.Equal(DefaultRecord, s.SavedText);
         Assert.Equal(61, s.Pref.TargerPoints);
         Assert.Equal(GameState.Prestart, s.Pref.GameState);
-        Assert.Equal(1, s.World.Settings.GetInt(DataToSave.ForceEnableSoundKey, 0));
+        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.ForceEnableSound.Key, 0));
         Assert.True(s.Data.SettingsData.IsSoundActive);
         Assert.Equal(new[] { PimplesType._1 }, s.Pref.ChoosedPimples);
     }

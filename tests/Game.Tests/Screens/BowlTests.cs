@@ -1,5 +1,6 @@
 using Engine;
 using Game.UI.Bowl;
+using Game.Gameplay.Flow;
 using Xunit;
 
 namespace Game.Tests.Screens;
@@ -78,9 +79,9 @@ public class BowlTests
     public void A_restart_rebuilds_the_saved_layers_at_rest_in_their_colours_with_the_stored_value()
     {
         using var f = new ScreensFixture();
-        f.World.Settings.SetInt(UIBowlManager.KeyStatePartLayers, 2);
-        f.World.Settings.SetString(UIBowlManager.KeySaveColors, "3D8BFF2FD17A");
-        f.World.Settings.SetInt(UIBowlManager.KeyCostBonus, 64);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, "3D8BFF2FD17A");
+        f.World.Settings.SetInt(SettingsKeys.CostBonus.Key, 64);
         Open(f);
         var layers = Layers(f.Bowl);
         Assert.Equal(2, layers.Count);
@@ -103,9 +104,9 @@ public class BowlTests
     public void A_full_bowl_left_unsold_is_discarded_at_the_next_start()
     {
         using var f = new ScreensFixture();
-        f.World.Settings.SetInt(UIBowlManager.KeyStatePartLayers, 5);
-        f.World.Settings.SetString(UIBowlManager.KeySaveColors, string.Concat(Enumerable.Repeat("FFFFFF", 5)));
-        f.World.Settings.SetInt(UIBowlManager.KeyCostBonus, 150);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 5);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, string.Concat(Enumerable.Repeat("FFFFFF", 5)));
+        f.World.Settings.SetInt(SettingsKeys.CostBonus.Key, 150);
         Open(f);
         Assert.Equal(0, f.Bowl.statePart);
         Assert.Equal(0, f.Bowl.cost);

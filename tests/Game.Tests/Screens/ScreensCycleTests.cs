@@ -142,11 +142,11 @@ public class ScreensCycleTests
     }
 
     static string Snapshot(World w) => string.Join(";",
-        UIBowlManager.KeyIdCurrentBowl + "=" + w.Settings.GetInt(UIBowlManager.KeyIdCurrentBowl, 0),
-        UIBowlManager.KeyStatePartLayers + "=" + w.Settings.GetInt(UIBowlManager.KeyStatePartLayers, 0),
-        UIBowlManager.KeyCostBonus + "=" + w.Settings.GetInt(UIBowlManager.KeyCostBonus, 0),
-        UIBowlManager.KeySaveColors + "=" + w.Settings.GetString(UIBowlManager.KeySaveColors, ""),
-        UIBowlManager.KeyStartMainLayersSprite + "=" + w.Settings.GetInt(UIBowlManager.KeyStartMainLayersSprite, 0),
-        UIBowlManager.KeyStartEllipseLayersSprite + "=" + w.Settings.GetInt(UIBowlManager.KeyStartEllipseLayersSprite, 0),
-        UIBowlManager.KeyShowCount + "=" + w.Settings.GetInt(UIBowlManager.KeyShowCount, 0));
+        SettingsKeys.IdCurrentBowl.Key + "=" + w.Settings.GetInt(SettingsKeys.IdCurrentBowl.Key, 0),
+        SettingsKeys.StatePartLayers.Key + "=" + w.Settings.GetInt(SettingsKeys.StatePartLayers.Key, 0),
+        SettingsKeys.CostBonus.Key + "=" + w.Settings.GetInt(SettingsKeys.CostBonus.Key, 0),
+        SettingsKeys.SaveColors.Key + "=" + w.Settings.GetString(SettingsKeys.SaveColors.Key, ""),
+        SettingsKeys.StartMainLayersSprite.Key + "=" + w.Settings.GetInt(SettingsKeys.StartMainLayersSprite.Key, 0),
+        SettingsKeys.StartEllipseLayersSprite.Key + "=" + w.Settings.GetInt(SettingsKeys.StartEllipseLayersSprite.Key, 0),
+        SettingsKeys.BolwShowCount.Key + "=" + w.Settings.GetInt(SettingsKeys.BolwShowCount.Key, 0));
 }

@@ -1,4 +1,5 @@
 using Game.UI;
+using Game.Gameplay.Flow;
 using Xunit;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 
@@ -63,8 +64,8 @@ public class WinAndRewardTests
         f.Pref.HammersCount = keys;
         if (ad) f.Services.Available.Add(AdPlace.Rewarded_Cup);
         // Five layers: fill all but the ones that must stay missing after this level's pour.
-        f.World.Settings.SetInt(Game.UI.Bowl.UIBowlManager.KeyStatePartLayers, 5 - missingAfterPour - 1);
-        f.World.Settings.SetString(Game.UI.Bowl.UIBowlManager.KeySaveColors, string.Concat(Enumerable.Repeat("FF0000", 5 - missingAfterPour - 1)));
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 5 - missingAfterPour - 1);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, string.Concat(Enumerable.Repeat("FF0000", 5 - missingAfterPour - 1)));
         Win(f);
         Assert.Equal(missingAfterPour, f.Bowl.GetRemainingLayersCount);
         Assert.Equal(offered, f.Win.m_btnNewCup!.Owner.ActiveSelf);
@@ -83,8 +84,8 @@ public class WinAndRewardTests
         using var f = new ScreensFixture();
         f.Pref.MissionIndex = 4;
         f.Services.Available.Add(AdPlace.Rewarded_Cup);
-        f.World.Settings.SetInt(Game.UI.Bowl.UIBowlManager.KeyStatePartLayers, 2);
-        f.World.Settings.SetString(Game.UI.Bowl.UIBowlManager.KeySaveColors, "FF0000FF0000");
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, "FF0000FF0000");
         Win(f);
         f.Seconds(1f);
         f.Tap(f.Win.m_btnNewCup!);
@@ -105,7 +106,7 @@ public class WinAndRewardTests
         using var f = new ScreensFixture();
         f.Pref.MissionIndex = 4;
         f.Services.Available.Add(AdPlace.Rewarded_Cup);
-        f.World.Settings.SetInt(Game.UI.Bowl.UIBowlManager.KeyStatePartLayers, 2);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
         Win(f);
         f.Tap(f.Win.m_btnNewCup!);
         f.Services.Answer(false);
@@ -117,9 +118,9 @@ public class WinAndRewardTests
     /// <summary>Wins with a bowl one layer short of full; returns once the sell button is offered.</summary>
     static void WinFullBowl(ScreensFixture f, int value)
     {
-        f.World.Settings.SetInt(Game.UI.Bowl.UIBowlManager.KeyStatePartLayers, 4);
-        f.World.Settings.SetInt(Game.UI.Bowl.UIBowlManager.KeyCostBonus, value);
-        f.World.Settings.SetString(Game.UI.Bowl.UIBowlManager.KeySaveColors, "FF0000FF0000FF0000FF0000");
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 4);
+        f.World.Settings.SetInt(SettingsKeys.CostBonus.Key, value);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, "FF0000FF0000FF0000FF0000");
         Win(f);
         Assert.True(f.Win.m_btnSell!.Owner.ActiveSelf);
         Assert.False(f.Ui.IsCTAActive);

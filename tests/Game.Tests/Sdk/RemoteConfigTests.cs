@@ -1,5 +1,6 @@
 using Game.Content;
 using Game.Gameplay.Flow;
+using Game.Gameplay.Level;
 using Game.Sdk;
 using Game.Tests.Scenarios;
 using Xunit;
@@ -8,6 +9,14 @@ namespace Game.Tests.Sdk;
 
 public class RemoteConfigTests
 {
+    /// <summary>The values the edition publishes, over the built-in defaults.</summary>
+    static RemoteGameConfig Published()
+    {
+        var config = new RemoteGameConfig();
+        RemoteConfigLoader.Apply(LocalSdkSettings.DesktopPublishedConfig, "published", config);
+        return config;
+    }
+
     [Fact]
     public void A_remote_file_in_the_data_folder_changes_the_tunables_it_names_and_ignores_unknown_keys()
     {
@@ -27,29 +36,114 @@ public class RemoteConfigTests
         Assert.Equal(new[] { 9, 3 }, d.SlicerPopupPreferences.m_frequencies);
         Assert.Equal(77, s.Pref.GetPimplePreferenceFileByIndex(3).m_cost);
         Assert.Equal(0.5f, d.MonetizationPreferences.levelProgressToShowAd);
-        Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable, -1));
-        // Named keys only: the rest keep their defaults.
+        Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable.Key, -1));
+        // Named keys only: the rest keep their defaults (the published value where the edition publishes one).
         Assert.Equal(0.17f, d.BoosterPreferences.TimeRatio);
-        Assert.Equal(1, s.Pref.GetPimplePreferenceFileByIndex(4).m_cost);
+        Assert.Equal(Published().Price_Pipe4, s.Pref.GetPimplePreferenceFileByIndex(4).m_cost);
         Assert.DoesNotContain(s.Log, l => l.Contains("Remote configuration"));
     }
 
     [Theory]
     [InlineData("{\"ab_MaxLenght\":200,")]
-    [InlineData("{\"ab_MaxLenght\":200,\"ab_Coef\":\"fast\"}")]
-    [InlineData("{\"ab_MaxLenght\":2.5}")]
     [InlineData("[1,2]")]
-    public void A_broken_remote_file_changes_nothing_and_logs_one_clear_line(string text)
+    [InlineData("\"ab_MaxLenght\"")]
+    public void A_remote_file_that_is_no_json_object_changes_nothing_and_logs_one_clear_line(string text)
     {
         var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
         File.WriteAllText(path, text);
         using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
         Assert.Equal(61, s.Pref.TargerPoints);
         Assert.Equal(120, s.Data.MissionPreferences.m_maxLength);
-        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable, -1));
+        Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable.Key, -1));
         var line = Assert.Single(s.Log, l => l.Contains("Remote configuration"));
         Assert.Contains(path, line);
         Assert.Contains("default", line);
+    }
+
+    [Theory]
+    // The two values that made the level start lay pieces without end, and the speed that finished no level.
+    [InlineData("ab_L2MaxBonus", "-100")]
+    [InlineData("ab_L2MaxBonus", "1000000000")]
+    [InlineData("ab_DefaultVelocity", "1e-30")]
+    [InlineData("ab_MaxLenght", "2.5")]
+    [InlineData("ab_Coef", "\"fast\"")]
+    [InlineData("ab_BoosterTargetPoints", "0")]
+    [InlineData("ads_LevelProgressToShowAd", "1.5")]
+    [InlineData("Price_Pipe3", "-5")]
+    [InlineData("ab_ChanceSimple", "0")]
+    public void A_key_out_of_its_range_or_of_the_wrong_type_is_rejected_alone_with_one_line_naming_it(string key, string value)
+    {
+        var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
+        File.WriteAllText(path, "{\"Price_Ads\":99,\"" + key + "\":" + value + ",\"ab_StepDistanceMax\":20}");
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        var config = PublisherSdk.GetGameConfig();
+        var defaults = Published();
+        Assert.Equal(Field(defaults, key), Field(config, key));
+        Assert.Equal(99, config.Price_Ads);
+        Assert.Equal(20f, config.ab_StepDistanceMax);
+        var line = Assert.Single(s.Log, l => l.Contains("Remote configuration"));
+        Assert.Contains("'" + key + "'", line);
+        // The game plays on: a level starts and its track is laid.
+        s.Frames(5);
+        Assert.InRange(s.Game.PipesVizualizator.UsedPipesIndexes.Count, 1, PipesVizualizator.MaxPreloadPieces);
+    }
+
+    [Fact]
+    public void A_huge_value_from_the_file_is_cut_in_its_log_line()
+    {
+        var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
+        File.WriteAllText(path, "{\"ab_Coef\":\"" + new string('x', 1_000_000) + "\"}");
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        Assert.InRange(Assert.Single(s.Log, l => l.Contains("Remote configuration")).Length, 1, 1000);
+    }
+
+    static object? Field(RemoteGameConfig c, string key) => typeof(RemoteGameConfig).GetField(key)!.GetValue(c);
+
+    [Fact]
+    public void A_remote_file_overrides_the_published_configuration_key_by_key()
+    {
+        var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
+        File.WriteAllText(path, "{\"ab_MaxLenght\":200,\"Price_CoinPerLevelMax\":90}");
+        using var s = new GameSession(options: new GameLaunchOptions
+        {
+            RemoteConfigPath = path,
+            PublishedConfig = "{\"Price_CoinPerLevelMin\": 20, \"Price_CoinPerLevelMax\": 40, \"Price_Ads\": 99}",
+        });
+        var m = s.Data.MonetizationPreferences;
+        Assert.Equal(20, m.price_CoinPerLevelMin);
+        Assert.Equal(90, m.price_CoinPerLevelMax);
+        Assert.Equal(99, m.watchAdGift);
+        Assert.Equal(200, s.Data.MissionPreferences.m_maxLength);
+    }
+
+    [Fact]
+    public void Every_remote_key_has_a_valid_range_that_holds_its_default()
+    {
+        var fields = typeof(RemoteGameConfig).GetFields();
+        var table = RemoteGameConfigFields.Table;
+        Assert.Equal(fields.Length, table.Count);
+        var defaults = new RemoteGameConfig();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            Assert.Equal(fields[i].Name, table.NameAt(i));
+            var (min, max) = table.RangeOf(fields[i].Name);
+            Assert.InRange(System.Convert.ToDouble(fields[i].GetValue(defaults)), min, max);
+        }
+    }
+
+    [Fact]
+    public void The_level_start_lays_a_bounded_number_of_pieces_whatever_their_length()
+    {
+        using var s = new GameSession();
+        var gen = s.Data.PipesGeneratorPreferences1;
+        // Lengths no remote value can reach any more: every piece is empty.
+        gen.L1Minimal = gen.L1Maximal = 0f;
+        gen.L2MinBonus = gen.L2MaxBonus = 0f;
+        gen.L2MinSimple = gen.L2MaxSimple = gen.L2MinEnemy = gen.L2MaxEnemy = 0f;
+        gen.L2MinExternalEnemy = gen.L2MaxExternalEnemy = gen.L2MinStepUp = gen.L2MaxStepUp = gen.L2MinStepDown = gen.L2MaxStepDown = 0f;
+        s.Game.ResetGame();
+        Assert.Equal(PipesVizualizator.MaxPreloadPieces, s.Game.PipesVizualizator.UsedPipesIndexes.Count);
+        Assert.Single(s.Log, l => l.Contains("pipe track stopped"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Game.Gameplay.Slicer;
 using Game.Tests.Play;
+using Game.Gameplay.Flow;
 using Xunit;
 
 namespace Game.Tests.Slicer;
@@ -89,7 +90,7 @@ public class BoosterTests
         s.Frames(10);
         Assert.Equal(before - 10f * pref.TimeRatio, b.BoosterCounter, 2);
 
-        s.World.Settings.SetInt(BoosterPreferences.IsBoosterEnableKey, 0);
+        s.World.Settings.SetInt(SettingsKeys.IsBoosterEnable.Key, 0);
         before = b.BoosterCounter;
         s.Frames(10);
         Assert.Equal(before, b.BoosterCounter);

@@ -49,6 +49,7 @@ public static class GameConfigs
             SlicerPopupPreferences = new SlicerPopupPreferences(),
             MonetizationPreferences = new MonetizationPreferences(),
             SettingsData = new SettingsData(),
+            ColorsContainer = Palettes.PaletteContent.CreateContainer(),
         };
     }
 

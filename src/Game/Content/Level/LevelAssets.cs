@@ -23,7 +23,6 @@ public sealed class LevelAssets
 
     public Mesh PipeMesh = null!;
     public Mesh PimpleMesh = null!;
-    public Mesh CoinMesh = null!;
     public Mesh BladeMesh = null!;
     public Mesh BoostedBladeMesh = null!;
     public Mesh EnemyMesh = null!;
@@ -36,15 +35,14 @@ public sealed class LevelAssets
     public Mesh HammerHandleMesh = null!;
 
     public Template PipeTemplate = null!;
-    public Template RingTemplate = null!;
-    public Template PimpleTemplate = null!;
-    public Template CoinRingTemplate = null!;
-    public Template CoinTemplate = null!;
     public Template EnemyCylinderTemplate = null!;
     public Template ExternalEnemyTemplate = null!;
     public Template FinishTemplate = null!;
     public Template HammerTemplate = null!;
-    public Template SliceBurstTemplate = null!;
+    /// <summary>One pooled slice burst per style.</summary>
+    public readonly Dictionary<Skins.SliceBurstStyle, Template> SliceBursts = new();
+    /// <summary>The materials skin parts are painted with.</summary>
+    public Skins.SkinMaterials Paints = null!;
     public Template EnemyBreakTemplate = null!;
 
     public PipesGeneratorPreferences1 Generator = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Skins;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -77,21 +78,30 @@ public static class LevelContent
         if (pimples.Length == 0) gp.m_pimplesPreferences = pimples = new[] { new PimplePreferences { m_type = PimplesType._1 } };
         for (int i = 0; i < pimples.Length; i++)
         {
-            if (pimples[i] == null) continue;
-            if (pimples[i].m_type == PimplesType._1) a.DefaultPimples = ConfigureDefaultPimples(pimples[i], a);
-            else if (pimples[i].m_ringTemplate == null) DressPimpleSkin(pimples[i], a, i);
+            if (pimples[i] == null || pimples[i].m_ringTemplate != null) continue;
+            var look = PimpleSkinCatalogue.Find(pimples[i].m_type) ?? PimpleSkinCatalogue.All[0];
+            PimpleSkinContent.Dress(pimples[i], look, a.Paints);
+            if (pimples[i].m_type == PimplesType._1) a.DefaultPimples = pimples[i];
         }
-        a.DefaultPimples ??= ConfigureDefaultPimples(new PimplePreferences(), a);
+        if (a.DefaultPimples == null)
+        {
+            a.DefaultPimples = new PimplePreferences();
+            PimpleSkinContent.Dress(a.DefaultPimples, PimpleSkinCatalogue.All[0], a.Paints);
+        }
 
         var slicers = gp.m_slicersPreferences;
         if (slicers.Length == 0) gp.m_slicersPreferences = slicers = new[] { new SlicerPreferences { type = SlicerType._0 } };
         for (int i = 0; i < slicers.Length; i++)
         {
-            if (slicers[i] == null) continue;
-            if (slicers[i].type == SlicerType._0) a.DefaultSlicer = ConfigureDefaultSlicer(slicers[i], a);
-            else if (slicers[i].Model == null) DressSlicerSkin(slicers[i], a, i);
+            if (slicers[i] == null || slicers[i].Model != null) continue;
+            SlicerSkinContent.Dress(slicers[i], SlicerSkinCatalogue.Find(slicers[i].type) ?? SlicerSkinCatalogue.All[0]);
+            if (slicers[i].type == SlicerType._0) a.DefaultSlicer = slicers[i];
         }
-        a.DefaultSlicer ??= ConfigureDefaultSlicer(new SlicerPreferences(), a);
+        if (a.DefaultSlicer == null)
+        {
+            a.DefaultSlicer = new SlicerPreferences();
+            SlicerSkinContent.Dress(a.DefaultSlicer, SlicerSkinCatalogue.All[0]);
+        }
         refs.PlayerPreferences.m_slicerPreference ??= a.DefaultSlicer;
         return a;
     }
@@ -128,8 +138,7 @@ public static class LevelContent
         };
         a.PipeMesh = LevelMeshes.PipeCylinder(32);
         a.PimpleMesh = LevelMeshes.Bump("Pimple", 0.15f, 0.13f, 8);
-        a.CoinMesh = LevelMeshes.Bump("Coin", 0.15f, 0.06f, 8);
-        a.BladeMesh = LevelMeshes.Ring("Blade", BladeInner, BladeOuter, BladeThickness, 48);
+        a.BladeMesh = SlicerSkinCatalogue.All[0].BladeMesh;
         a.BoostedBladeMesh = LevelMeshes.Ring("Boosted Blade", BladeInner, BladeOuter + 0.05f, BladeThickness * 2f, 24);
         a.EnemyMesh = LevelMeshes.Cylinder("Enemy Cylinder", 0.5f, 0f, 1f, 32, true);
         a.ExternalEnemyMesh = LevelMeshes.Ring("External Enemy", ExternalEnemyInnerRadius / (2f * ExternalEnemyRadius), 0.5f, 1f, 40, true);
@@ -140,16 +149,13 @@ public static class LevelContent
         a.HammerHeadMesh = LevelMeshes.Box("Hammer Head", new Vector3(0.9f, 0.45f, 0.45f));
         a.HammerHandleMesh = LevelMeshes.Box("Hammer Handle", new Vector3(0.14f, 1.1f, 0.14f));
 
-        a.PimpleTemplate = PimpleHolder("Pimple", a.PimpleMesh, a.Pimple1Material);
-        a.CoinTemplate = PimpleHolder("Coin", a.CoinMesh, a.GoldMaterial);
-        a.RingTemplate = Ring("Ring", a.PimpleTemplate);
-        a.CoinRingTemplate = Ring("Coin Ring", a.CoinTemplate);
+        a.Paints = new SkinMaterials(a.Pimple1Material, a.Pimple2Material);
         a.PipeTemplate = PipePiece(a);
         a.EnemyCylinderTemplate = EnemyCylinder(a);
         a.ExternalEnemyTemplate = ExternalEnemy(a);
         a.FinishTemplate = Finish(a);
         a.HammerTemplate = Hammer(a);
-        a.SliceBurstTemplate = LevelEffects.SliceBurst(a);
+        foreach (var style in Enum.GetValues<SliceBurstStyle>()) a.SliceBursts[style] = LevelEffects.SliceBurst(a, style);
         a.EnemyBreakTemplate = LevelEffects.EnemyBreak(a);
         return a;
     }
@@ -202,109 +208,30 @@ public static class LevelContent
         return p;
     }
 
+    /// <summary>The coin ring: gold pieces, dressed like a skin (its template keeps the gold material).</summary>
     static PimplePreferences ConfigureCoins(PimplePreferences c, LevelAssets a)
     {
-        c.m_type = PimplesType.coins;
-        c.m_generationMode = GenerationMode.Element;
-        c.m_ringTemplate = a.CoinRingTemplate;
-        c.m_meshes = new[] { a.CoinMesh };
+        int cost = c.m_cost;
+        PimpleSkinContent.Dress(c, PimpleSkinCatalogue.CoinRing, a.Paints);
+        c.m_cost = cost;
         c.m_pimpleMaterials = new[] { a.GoldMaterial };
-        c.m_minCountInRing = 10f;
-        c.m_maxCountInRing = 16f;
-        c.m_minSizeRatio = 1f;
-        c.m_maxSuperSizeRatio = 1.2f;
-        c.m_ringsOffsetRatio = 0.25f;
-        c.m_pimpleSizeInWorldUnits = 0.3f;
-        c.m_rotationMode = RotationMode.ChessAngle;
-        c.CalculateScales();
         return c;
-    }
-
-    /// <summary>The free default pipe skin: round blue bumps, rings turned chess-wise.</summary>
-    static PimplePreferences ConfigureDefaultPimples(PimplePreferences p, LevelAssets a)
-    {
-        p.m_type = PimplesType._1;
-        p.m_generationMode = GenerationMode.Element;
-        p.m_ringTemplate = a.RingTemplate;
-        p.m_meshes = new[] { a.PimpleMesh };
-        p.m_meshesCount = -1;
-        p.m_pimpleMaterials = new[] { a.Pimple1Material, a.Pimple2Material };
-        p.meshPimple = a.PimpleMesh;
-        p.m_minCountInRing = 14f;
-        p.m_maxCountInRing = 24f;
-        p.m_minSizeRatio = 1f;
-        p.m_maxSuperSizeRatio = 1.3f;
-        p.m_ringsOffsetRatio = 0.05f;
-        p.m_pimpleSizeInWorldUnits = 0.3f;
-        p.m_rotationMode = RotationMode.ChessAngle;
-        p.m_isMustYOffset = false;
-        p.m_offsetByY = 0f;
-        p.CalculateScales();
-        return p;
-    }
-
-    /// <summary>
-    /// Gives a pipe skin that has none a ring template, pimple meshes sized to its pimples and the shared pimple
-    /// materials; the shape varies with its catalogue position so skins look apart.
-    /// </summary>
-    public static void DressPimpleSkin(PimplePreferences p, LevelAssets a, int position)
-    {
-        float size = p.m_pimpleSizeInWorldUnits > 0f ? p.m_pimpleSizeInWorldUnits : 0.25f;
-        if (p.m_pimpleSizeInWorldUnits <= 0f) p.m_pimpleSizeInWorldUnits = size;
-        int segments = 7 + position % 5;
-        float height = size * (0.3f + 0.12f * (position % 4));
-        float squash = position % 3 == 2 ? 0.6f : 1f;
-        p.m_ringTemplate = a.RingTemplate;
-        if (p.m_meshes.Length == 0)
-        {
-            p.m_meshes = new[] { LevelMeshes.Bump("Pimple " + p.m_type, size * 0.5f, height, segments, squash) };
-            p.m_meshesCount = -1;
-        }
-        p.meshPimple ??= p.m_meshes[0];
-        if (p.m_pimpleMaterials.Length == 0) p.m_pimpleMaterials = new[] { a.Pimple1Material, a.Pimple2Material };
-        if (p.m_minCountInRing <= 0f) p.m_minCountInRing = 12f;
-        if (p.m_maxCountInRing <= 0f) p.m_maxCountInRing = 22f;
-        if (p.m_minSizeRatio <= 0f) p.m_minSizeRatio = 1f;
-        if (p.m_maxSuperSizeRatio <= 0f) p.m_maxSuperSizeRatio = 1.3f;
-        if (p.m_pointsRatio <= 0f) p.CalculateScales();
-    }
-
-    static SlicerPreferences ConfigureDefaultSlicer(SlicerPreferences s, LevelAssets a)
-    {
-        s.type = SlicerType._0;
-        s.Model = a.BladeMesh;
-        s.rotationSpeed = 3f;
-        s.idleSpeed = 0.4f;
-        s.bigShards = new[] { a.ShardMesh };
-        s.smallShards = new[] { a.SmallShardMesh };
-        return s;
-    }
-
-    /// <summary>Gives a slicer skin that has none a blade (its width and facets vary with the position) and shards.</summary>
-    public static void DressSlicerSkin(SlicerPreferences s, LevelAssets a, int position)
-    {
-        int segments = 6 + 3 * (position % 9);
-        float outer = BladeOuter + 0.02f * (position % 4);
-        s.Model = LevelMeshes.Ring("Blade " + s.type, BladeInner, outer, BladeThickness * (1f + 0.5f * (position % 3)), segments);
-        if (s.bigShards.Length == 0) s.bigShards = new[] { a.ShardMesh };
-        if (s.smallShards.Length == 0) s.smallShards = new[] { a.SmallShardMesh };
     }
 
     // ---- templates ------------------------------------------------------------------------------
 
-    static Template PimpleHolder(string name, Mesh mesh, Material material) => new(name + " Holder", root =>
-    {
-        var pimple = new SceneObject(name, root.Transform);
-        pimple.AddComponent(new MeshRenderer(mesh, material));
-    });
-
-    static Template Ring(string name, Template pimple) => new(name, root =>
+    /// <summary>
+    /// A ring of pimples made from <paramref name="pimple"/> holders; its slice plays the burst named, thrown as
+    /// <paramref name="burstMesh"/> (the effect's own mesh when null), with the flap animation when <paramref name="flap"/>.
+    /// </summary>
+    public static Template Ring(string name, Template pimple, string burstName, Mesh? burstMesh, bool flap) => new(name, root =>
     {
         root.Tag = PlayerController.PimpleTag;
         var pimples = new SceneObject("Pimples", root.Transform);
         var controller = pimples.AddComponent<PimplesController>();
         controller.m_pimpleTemplate = pimple;
-        controller.m_effectConfig = new BurstEffectConfig(SliceBurstName, root.Transform);
+        controller.m_isAnim = flap;
+        controller.m_effectConfig = new BurstEffectConfig(burstName, root.Transform) { ParticleMesh = burstMesh };
         root.AddComponent<PimplesRingHelper>().pimplesController = controller;
         root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0f, 1f, 0f)));
     });
@@ -400,10 +327,16 @@ public static class LevelContent
         head.AddComponent(new MeshRenderer(a.HammerHeadMesh, a.GoldMaterial));
         var handle = new SceneObject("Handle", root.Transform);
         handle.AddComponent(new MeshRenderer(a.HammerHandleMesh, a.EnemyMaterial));
-        root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
+        var trigger = root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.8f, 2.6f, 0.8f)));
         var hammer = root.AddComponent<HammerController>();
         hammer.m_idleParticle = LevelEffects.HammerSparkle(root, a);
         hammer.m_collectParticle = LevelEffects.HammerCollect(root, a);
+        hammer.m_model = new[] { head, handle };
+        hammer.m_trigger = trigger;
+        hammer.m_icon = Game.Content.UI.UiBuild.Image(root.Transform, "Icon", Game.Content.UI.UiBuild.Center, Vector2.Zero,
+            new Vector2(180f, 180f), Color.White, 0f, Game.Content.UI.UiSprites.Hammer).UiRect;
+        hammer.m_icon.Owner.SetActive(false);
+        hammer.m_movementFunctionCurve = Curve.EaseInOut(0f, 0f, 1f, 1f).Evaluate;
     });
 
     // ---- scene ----------------------------------------------------------------------------------
@@ -424,7 +357,7 @@ public static class LevelContent
 
         var effectsObj = world.CreateObject("Level Effects");
         var pool = effectsObj.AddComponent<BurstEffectsPool>();
-        pool.Add(SliceBurstName, a.SliceBurstTemplate, 16);
+        foreach (var burst in a.SliceBursts) pool.Add(LevelEffects.SliceBurstName(burst.Key), burst.Value, burst.Key == SliceBurstStyle.Pop ? 16 : 10);
         pool.Add(EnemyBreakName, a.EnemyBreakTemplate, 4);
         scene.Effects = pool;
 
@@ -443,7 +376,7 @@ public static class LevelContent
         }
         camera.Transform.SetParent(rig.Transform, false);
         camera.Transform.LocalPosition = CameraOffset;
-        camera.Transform.LocalRotation = LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
+        camera.Transform.LocalRotation = MathUtil.LookRotation(CameraLookAhead - CameraOffset, -Vector3.UnitY);
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
@@ -454,7 +387,7 @@ public static class LevelContent
         if (world.Rendering.Light == null)
         {
             var light = world.CreateObject("Directional Light");
-            light.Transform.LocalRotation = LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
+            light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.4f, 0.5f, 1f), Vector3.UnitY);
             light.AddComponent<Light>();
         }
         return scene;
@@ -502,19 +435,5 @@ public static class LevelContent
         var obj = new SceneObject(name, slicer.Transform);
         obj.AddComponent(TriggerVolume.CreateBox(new Vector3(0.03f, 0.03f, 0.005f), default, true));
         return obj.AddComponent<T>();
-    }
-
-    /// <summary>A rotation whose +z is <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Normalize(Vector3.Cross(up, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

@@ -35,8 +35,21 @@ public static class LevelEffects
     }
 
     /// <summary>Cut pimples flying off the pipe: a burst of pimple meshes from a circle of the pipe's radius.</summary>
-    public static Template SliceBurst(LevelAssets a) =>
-        MeshBurst("Slice Burst", a.PimpleMesh, a, 48, 0.35f, 0.6f, 2.5f, 5.5f, 0.6f, 360f, 0.2f);
+    public static Template SliceBurst(LevelAssets a) => SliceBurst(a, Skins.SliceBurstStyle.Pop);
+
+    /// <summary>The pooled effect name of a burst style.</summary>
+    public static string SliceBurstName(Skins.SliceBurstStyle style) =>
+        style == Skins.SliceBurstStyle.Pop ? LevelContent.SliceBurstName : LevelContent.SliceBurstName + " " + style;
+
+    /// <summary>One burst style; the skin gives the particles its own shape when it plays.</summary>
+    public static Template SliceBurst(LevelAssets a, Skins.SliceBurstStyle style) => style switch
+    {
+        Skins.SliceBurstStyle.Shatter => MeshBurst("Slice Burst Shatter", a.PimpleMesh, a, 48, 0.25f, 0.45f, 4f, 8f, 0.9f, 900f, 0.1f),
+        Skins.SliceBurstStyle.Splash => MeshBurst("Slice Burst Splash", a.PimpleMesh, a, 48, 0.5f, 0.8f, 3f, 6f, 1.6f, 240f, 0.35f),
+        Skins.SliceBurstStyle.Float => MeshBurst("Slice Burst Float", a.PimpleMesh, a, 48, 0.7f, 1.1f, 1.2f, 2.6f, 0.05f, 120f, 0f),
+        Skins.SliceBurstStyle.Spin => MeshBurst("Slice Burst Spin", a.PimpleMesh, a, 48, 0.45f, 0.7f, 3.5f, 6.5f, 0.35f, 1440f, 0.25f),
+        _ => MeshBurst("Slice Burst", a.PimpleMesh, a, 48, 0.35f, 0.6f, 2.5f, 5.5f, 0.6f, 360f, 0.2f),
+    };
 
     /// <summary>A broken enemy: shards thrown outward from its rim.</summary>
     public static Template EnemyBreak(LevelAssets a) =>
@@ -56,6 +69,22 @@ public static class LevelEffects
         ps.Renderer.Material = a.ParticleMaterial;
         ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, endSize);
     });
+
+    static ParticleSystem Debris(SceneObject obj, float radius, int count, float lifeMin, float lifeMax, float speedMin, float speedMax,
+        Mesh mesh, Material material, float spin)
+    {
+        var ps = OneShot(obj, count + 4, lifeMin, lifeMax, speedMin, speedMax);
+        ps.Emission.Bursts[0] = new ParticleBurst(0f, count);
+        ps.Shape.Kind = ParticleShapeKind.Circle;
+        ps.Shape.Radius = radius;
+        ps.Shape.RadiusThickness = 0f;
+        ps.Main.GravityModifier = 1f;
+        ps.Main.RotationSpeed = new FloatRange(-spin, spin);
+        ps.Renderer.Mode = ParticleRenderMode.Mesh;
+        ps.Renderer.Mesh = mesh;
+        ps.Renderer.Material = material;
+        return ps;
+    }
 
     public static ParticleSystem Confetti(SceneObject finish, LevelAssets a)
     {
@@ -98,6 +127,8 @@ public static class LevelEffects
         ps.Main.StartSize = new FloatRange(0.08f, 0.18f);
         ps.Main.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
         ps.Renderer.Material = a.GlowMaterial;
+        // The burst stays where the hammer was picked up while the hammer flies off on the interface.
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
         return ps;
     }
 
@@ -121,27 +152,15 @@ public static class LevelEffects
         trail.Renderer.Material = a.GlowMaterial;
         list.Add(trail);
 
-        var destroy = OneShot(new SceneObject("Destroy", root.Transform), 40, 0.7f, 1.2f, 4f, 9f);
-        destroy.Emission.Bursts[0] = new ParticleBurst(0f, 26);
-        destroy.Shape.Kind = ParticleShapeKind.Circle;
-        destroy.Shape.Radius = bladeRadius;
-        destroy.Shape.RadiusThickness = 0f;
-        destroy.Main.GravityModifier = 1f;
-        destroy.Main.RotationSpeed = new FloatRange(-720f, 720f);
-        destroy.Renderer.Mode = ParticleRenderMode.Mesh;
-        destroy.Renderer.Mesh = a.ShardMesh;
-        destroy.Renderer.Material = a.SlicerMaterial;
-        var small = OneShot(new SceneObject("Small Shards", destroy.Transform), 40, 0.5f, 1f, 5f, 11f);
-        small.Emission.Bursts[0] = new ParticleBurst(0f, 34);
-        small.Shape.Kind = ParticleShapeKind.Circle;
-        small.Shape.Radius = bladeRadius;
-        small.Shape.RadiusThickness = 0f;
-        small.Main.GravityModifier = 1f;
-        small.Renderer.Mode = ParticleRenderMode.Mesh;
-        small.Renderer.Mesh = a.SmallShardMesh;
-        small.Renderer.Material = a.Slicer2Material;
+        // The destruction: one debris emitter per shard mesh a skin may have, so every shard of the skin flies.
+        var destroy = Debris(new SceneObject("Destroy", root.Transform), bladeRadius, 10, 0.7f, 1.2f, 4f, 9f, a.ShardMesh, a.SlicerMaterial, 720f);
+        effects.bigParticles.Add(destroy);
+        for (int i = 1; i < SlicerEffects.MaxShardMeshes; i++)
+            effects.bigParticles.Add(Debris(new SceneObject("Big Shards " + (i + 1), destroy.Transform), bladeRadius, 9, 0.7f, 1.2f, 4f, 9f, a.ShardMesh, a.SlicerMaterial, 720f));
+        for (int i = 0; i < SlicerEffects.MaxShardMeshes; i++)
+            effects.smallParticles.Add(Debris(new SceneObject("Small Shards " + (i + 1), destroy.Transform), bladeRadius, 12, 0.5f, 1f, 5f, 11f, a.SmallShardMesh, a.Slicer2Material, 540f));
         effects.bigParticle = destroy;
-        effects.smallParticle = small;
+        effects.smallParticle = effects.smallParticles[0];
         list.Add(destroy);
 
         var spark = Looping(new SceneObject("Spark", root.Transform), 200, 110f, 0.15f, 0.35f, 3f, 6f);

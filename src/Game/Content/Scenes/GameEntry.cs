@@ -5,12 +5,15 @@ using Game.Sdk;
 namespace Game.Content;
 
 /// <summary>
-/// Entry point for a host: create the world (its data folder is the game's), call <see cref="Register"/>,
-/// then load <see cref="StartSceneName"/>.
+/// Entry point for a host: create the world with <see cref="Identity"/> (its data folder is the game's), call
+/// <see cref="Register"/>, then load <see cref="StartSceneName"/>.
 /// </summary>
 public static class GameEntry
 {
     public const string StartSceneName = LoadingScene.Name;
+
+    /// <summary>The game's name (its data folder's), store identifier and version.</summary>
+    public static readonly AppIdentity Identity = new("Slicer", "com.slicer.game", "1.0.0");
 
     public static GameLaunchOptions Options { get; private set; } = new();
 

@@ -15,13 +15,4 @@ public sealed class GameLaunchOptions
     public bool Autoplay;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
     public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
-
-    /// <summary>Reads "on", "off" or "fail" (any case); null for anything else.</summary>
-    public static AdsMode? ParseAdsMode(string? text) => text?.Trim().ToLowerInvariant() switch
-    {
-        "on" => AdsMode.On,
-        "off" => AdsMode.Off,
-        "fail" => AdsMode.Fail,
-        _ => null,
-    };
 }

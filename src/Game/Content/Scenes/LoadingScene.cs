@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
+using Game.Content.UI;
 using Game.Gameplay.Flow;
+using static Game.Content.UI.UiBuild;
 
 namespace Game.Content;
 
@@ -9,6 +10,8 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
     public const string StatusText = "Loading...";
+    /// <summary>The loading canvas draws over the game scene's screens until the hand-over.</summary>
+    public const int SortingOrder = 50;
 
     static readonly Color Background = new(0.12f, 0.12f, 0.18f, 1f);
     static readonly Color Title = new(0.98f, 0.8f, 0.35f, 1f);
@@ -18,21 +21,19 @@ public static class LoadingScene
         var cameraObj = world.CreateObject("Loading Camera");
         cameraObj.AddComponent<Camera>().ClearColor = Background;
 
-        var root = world.CreateObject("LoadingManager");
+        var canvas = UiBuild.Canvas(world, "LoadingManager", SortingOrder);
+        var root = canvas.Owner;
         root.SetActive(false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 50;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var t = root.Transform;
 
-        UiBuilder.Image(UiBuilder.Stretched(root, "Background"), Background);
-        UiBuilder.Label(UiBuilder.Rect(root, "Title", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(900f, 220f), Vector2.Zero),
-            "SLICER", 170f, Title, bold: true);
+        // Catches every tap until the screens take over.
+        FillImage(t, "Background", Background, true);
+        Label(t, "Title", "SLICER", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 220f), 170f, Title, true, 0f, false);
 
-        var barRect = UiBuilder.Rect(root, "Progressbar", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), new Vector2(760f, 56f), Vector2.Zero);
         var bar = root.AddComponent<FillProgressbar>();
-        bar.sliderProgressbar = UiBuilder.Bar(barRect, new Color(1f, 1f, 1f, 0.15f), Title, out bar.imgFill);
-        bar.status = UiBuilder.Label(UiBuilder.Rect(root, "Status", new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(760f, 70f), Vector2.Zero),
-            StatusText, 44f, Color.White);
+        bar.sliderProgressbar = Bar(t, "Progressbar", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760f, 56f),
+            new Color(1f, 1f, 1f, 0.15f), Title, out bar.imgFill);
+        bar.status = Label(t, "Status", StatusText, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(760f, 70f), 44f, Color.White, false, 0f, false);
 
         var manager = root.AddComponent<LoadingManager>();
         manager.fillProgressbar = bar;

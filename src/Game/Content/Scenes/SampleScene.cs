@@ -2,9 +2,11 @@ using System.Numerics;
 using Engine;
 using Game.Ads;
 using Game.Content.Level;
+using Game.Content.UI;
 using Game.Gameplay.Autoplay;
 using Game.Gameplay.Flow;
 using Game.Sdk;
+using static Game.Content.UI.UiBuild;
 
 namespace Game.Content;
 
@@ -42,7 +44,9 @@ public static class SampleScene
         dataObj.SetActive(true);
 
         world.CreateObject("DelayManager").AddComponent<DelayManager>();
-        LevelContent.BuildScene(world, sceneData, levelAssets);
+        var level = LevelContent.BuildScene(world, sceneData, levelAssets);
+        var materials = refs.GamePreferences!.m_gameMaterials;
+        var backdrop = Palettes.BackdropContent.Build(level.Camera, sceneData, materials[0], materials[7], levelAssets.DefaultPimples.meshPimple ?? levelAssets.PimpleMesh);
         world.CreateObject("TimerManager").AddComponent<TimerManager>();
         var ads = world.CreateObject("MonetizationController").AddComponent<MonetizationController>();
 
@@ -50,7 +54,8 @@ public static class SampleScene
         ads.AdvertisementInstance = adScreen.m_advertisement;
         if (PublisherSdk.Current is LocalPublisherSdk local) local.AdPresenter = adScreen;
 
-        var screens = Game.Content.UI.ScreensContent.Build(world);
+        // The bowl's layers and the play screen take the level's first pimple colour.
+        var screens = ScreensContent.Build(world, materials[4]);
         screens.Services.SetInputActive = static active =>
         {
             var level = GameManager.Instance?.Level;
@@ -70,7 +75,7 @@ public static class SampleScene
         };
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
-        world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
         if (GameEntry.Options.Autoplay)
         {
@@ -85,27 +90,25 @@ public static class SampleScene
     /// <summary>The local SDK's surfaces: the placeholder ad screen, the banner strip and the cross-promotion panel.</summary>
     static LocalSdkPanels BuildAdScreen(World world)
     {
-        var canvas = UiBuilder.Canvas(world, "Advertisement", 100);
+        var canvas = UiBuild.Canvas(world, "Advertisement", 100);
         var root = canvas.Owner;
+        var t = root.Transform;
 
-        var panelRect = UiBuilder.Stretched(root, "AdPanel");
-        var panel = panelRect.Owner;
         // Catches every tap while the ad runs.
-        UiBuilder.Image(panelRect, AdBackground);
-        UiBuilder.Label(UiBuilder.Rect(panel, "Title", new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(1000f, 160f), Vector2.Zero),
-            "ADVERTISEMENT", 110f, Color.White, bold: true);
-        UiBuilder.Label(UiBuilder.Rect(panel, "Note", new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(900f, 200f), Vector2.Zero),
-            "This is where an ad would play.\nThe game goes on when it ends.", 48f, new Color(1f, 1f, 1f, 0.75f));
-        var barRect = UiBuilder.Rect(panel, "Progress", new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.42f), new Vector2(760f, 40f), Vector2.Zero);
-        var slider = UiBuilder.Bar(barRect, new Color(1f, 1f, 1f, 0.15f), AdAccent, out _);
-        var timer = UiBuilder.Label(UiBuilder.Rect(panel, "Timer", new Vector2(0.5f, 0.35f), new Vector2(0.5f, 0.35f), new Vector2(300f, 120f), Vector2.Zero),
-            "3", 90f, AdAccent, bold: true);
-        var closeRect = UiBuilder.Rect(panel, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-110f, -110f));
-        var close = UiBuilder.Button(closeRect, "X", new Color(1f, 1f, 1f, 0.9f), AdBackground);
+        var panel = FillImage(t, "AdPanel", AdBackground, true).Owner;
+        var p = panel.Transform;
+        Label(p, "Title", "ADVERTISEMENT", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 160f), 110f, Color.White, true, 0f, false);
+        Label(p, "Note", "This is where an ad would play.\nClose it to go on.", new Vector2(0.5f, 0.6f), Vector2.Zero,
+            new Vector2(900f, 200f), 48f, new Color(1f, 1f, 1f, 0.75f), false, 0f, false);
+        var slider = Bar(p, "Progress", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(760f, 40f), new Color(1f, 1f, 1f, 0.15f), AdAccent, out _);
+        var timer = Label(p, "Timer", "3", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(300f, 120f), 90f, AdAccent, true, 0f, false);
+        var closeFace = Image(p, "Close", TopRight, new Vector2(-110f, -110f), new Vector2(130f, 130f), new Color(1f, 1f, 1f, 0.9f), 65f, null, true);
+        Label(closeFace.Transform, "Text", "X", Center, Vector2.Zero, new Vector2(130f, 130f), 58f, AdBackground, true, 0f, false);
+        var close = closeFace.Owner.AddComponent<UiButton>();
         // The built-in player closes ads as a player does.
         close.Owner.Tag = Autoplayer.TapTag;
 
-        closeRect.Owner.SetActive(false);
+        close.Owner.SetActive(false);
         panel.SetActive(false);
         // Wired while inactive so the screen finds its parts when it is created.
         root.SetActive(false);
@@ -115,21 +118,20 @@ public static class SampleScene
         activity.TimerText = timer;
         activity.BtnClose = close;
 
-        var bannerRect = UiBuilder.Rect(root, "Banner", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 150f), Vector2.Zero);
-        bannerRect.Pivot = new Vector2(0.5f, 0f);
-        UiBuilder.Image(bannerRect, new Color(0.95f, 0.95f, 0.95f, 1f)).RaycastTarget = false;
-        UiBuilder.Label(UiBuilder.Stretched(bannerRect.Owner, "Text"), "Banner ad", 44f, new Color(0.3f, 0.3f, 0.35f, 1f));
-        bannerRect.Owner.SetActive(false);
+        var banner = Node(t, "Banner", BottomLeft, BottomRight, Vector2.Zero, new Vector2(0f, 150f));
+        banner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        FillImage(banner.Transform, "Strip", new Color(0.95f, 0.95f, 0.95f, 1f), false);
+        Label(banner.Transform, "Text", "Banner ad", Center, Vector2.Zero, new Vector2(1000f, 150f), 44f, new Color(0.3f, 0.3f, 0.35f, 1f), false, 0f, false);
+        banner.SetActive(false);
 
-        var promoRect = UiBuilder.Rect(root, "CrossPromo", new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.16f), new Vector2(820f, 190f), Vector2.Zero);
-        UiBuilder.Image(promoRect, new Color(0.98f, 0.8f, 0.35f, 1f), 40f).RaycastTarget = false;
-        UiBuilder.Label(UiBuilder.Stretched(promoRect.Owner, "Text"), "More games from the Slicer team", 46f, AdBackground, bold: true);
-        promoRect.Owner.SetActive(false);
+        var promo = Image(t, "CrossPromo", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(820f, 190f), new Color(0.98f, 0.8f, 0.35f, 1f), 40f);
+        Label(promo.Transform, "Text", "More games from the Slicer team", Center, Vector2.Zero, new Vector2(800f, 190f), 46f, AdBackground, true, 0f, false);
+        promo.Owner.SetActive(false);
 
         var panels = root.AddComponent<LocalSdkPanels>();
         panels.m_advertisement = activity;
-        panels.m_banner = bannerRect.Owner;
-        panels.m_crossPromo = promoRect.Owner;
+        panels.m_banner = banner;
+        panels.m_crossPromo = promo.Owner;
         root.SetActive(true);
         return panels;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Economy.Chests;
 using Game.Economy.CoinFlight;
 using Game.Gameplay.Flow;
 using Game.UI;
@@ -64,6 +65,7 @@ public static class ScreensContent
         var rateUs = MenuScreens.RateUs(t, am);
         var coins = Coins(t, am, out var coinTarget);
         var cta = Cta(t, am);
+        var hammers = Hammers(t);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
         // The settings dim the main screen with its call-to-action; the debug menu covers everything.
@@ -71,6 +73,10 @@ public static class ScreensContent
         var debug = DebugScreen.Build(t, icons);
 
         ui.m_playActivity = play;
+        var colors = play.Owner.AddComponent<SetColorMaterial>();
+        colors.mainColor = mainColor;
+        colors.imgMain.Add(play.m_progressSlider!.FillRect!.Owner.GetComponent<UiImage>()!);
+        ui.setColorMaterial = colors;
         ui.m_mainActivity = main;
         ui.logo = logo;
         ui.m_winActivity = win;
@@ -79,6 +85,7 @@ public static class ScreensContent
         ui.blackBg = black;
         ui.coins = coins;
         ui.ctaBtn = cta;
+        ui.hammers = hammers;
         ui.mainWin.Add(main.Owner);
         ui.pimplesListActivity = pipesShop;
         ui.slicersListActivity = slicersShop;
@@ -259,6 +266,33 @@ public static class ScreensContent
         cta.Owner.AddComponent<OnEnableAnimation>();
         cta.Owner.SetActive(false);
         return cta;
+    }
+
+    /// <summary>
+    /// The hammer slots, a column at the left edge over the play and win screens (clear of the score, the combo, the
+    /// win screen's pills and its bowl); it pops in when a hammer is collected or a level won.
+    /// </summary>
+    static HammersIndicator Hammers(Transform canvas)
+    {
+        const int slots = 3;
+        const float size = 104f, gap = 20f;
+        var back = new Vector2(size + 32f, slots * size + (slots - 1) * gap + 48f);
+        var row = Node(canvas, "Hammers", Left, new Vector2(165f, 60f), back);
+        Image(row.Transform, "Back", Center, Vector2.Zero, back, UiPalette.Panel.WithAlpha(0.75f), back.X * 0.5f);
+        var indicator = row.AddComponent<HammersIndicator>();
+        indicator.m_hammers = new Switcher[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            float y = ((slots - 1) * 0.5f - i) * (size + gap);
+            var slot = Image(row.Transform, "Slot" + (i + 1), Center, new Vector2(0f, y), new Vector2(size, size), Color.White, 0f, UiSprites.HammerSlot);
+            var switcher = slot.Owner.AddComponent<Switcher>();
+            switcher.m_defaultState = UiSprites.HammerSlot;
+            switcher.m_activeState = UiSprites.Hammer;
+            indicator.m_hammers[i] = switcher;
+        }
+        indicator.animation = Queue(row, new[] { ScreenClips.PopIn("HammersShow", "", 0.35f), ScreenClips.PopOut("HammersHide") });
+        row.Transform.LocalScale = Vector3.Zero;
+        return indicator;
     }
 
     static CoinFly CoinFlight(Transform canvas, SceneObject target)

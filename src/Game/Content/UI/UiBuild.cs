@@ -17,12 +17,27 @@ internal static class UiBuild
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static SceneObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A canvas of its own at the given drawing order, covering the screen.</summary>
+    public static Canvas Canvas(World world, string name, int sortingOrder)
+    {
+        var o = world.CreateObject(name);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.MatchWidthOrHeight = 0.5f;
+        o.AddComponent<UiRect>();
+        return canvas;
+    }
+
+    public static SceneObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Node(parent, name, anchor, anchor, position, size);
+
+    /// <summary>A node spanning its anchors; <paramref name="size"/> is what it has beyond their span.</summary>
+    public static SceneObject Node(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);
         var r = o.AddComponent<UiRect>();
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
+        r.AnchorMin = anchorMin;
+        r.AnchorMax = anchorMax;
         r.SizeDelta = size;
         r.AnchoredPosition = position;
         return o;
@@ -91,6 +106,24 @@ internal static class UiBuild
             l.ShadowOffset = new Vector2(0f, -MathF.Max(3f, fontSize * 0.07f));
         }
         return l;
+    }
+
+    /// <summary>A horizontal bar that is not a touch target: a rounded track with a fill growing from the left.</summary>
+    public static UiSlider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color track, Color fill,
+        out UiImage fillImage)
+    {
+        float radius = size.Y * 0.5f;
+        var bar = Image(parent, name, anchor, position, size, track, radius);
+        var fillRect = Node(bar.Transform, "Fill", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero).GetComponent<UiRect>()!;
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillImage = fillRect.Owner.AddComponent<UiImage>();
+        fillImage.Color = fill;
+        fillImage.Radius = radius;
+        fillImage.RaycastTarget = false;
+        var slider = bar.Owner.AddComponent<UiSlider>();
+        slider.Interactable = false;
+        slider.FillRect = fillRect;
+        return slider;
     }
 
     /// <summary>A rounded pill button: a drop edge, a face (the touch target) with a gloss, an optional icon and its caption.</summary>

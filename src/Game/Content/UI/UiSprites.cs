@@ -8,7 +8,7 @@ namespace Game.Content.UI;
 /// </summary>
 public static class UiSprites
 {
-    static Sprite? circle, coin, glow, gear, flag, play, ring, bumps, glassFront, layerBody, layerTop, smallBowl, lid, star, drop, chest;
+    static Sprite? circle, coin, glow, gear, flag, play, ring, bumps, glassFront, layerBody, layerTop, smallBowl, lid, star, drop, chest, hammer, hammerSlot;
 
     public static Sprite Circle => circle ??= Make("circle", 128, 128, (x, y) => Disc(x, y, 0.5f, 0.5f, 0.48f, 1.5f / 128f));
     public static Sprite Drop => drop ??= Make("drop", 64, 64, (x, y) => Disc(x, y, 0.5f, 0.5f, 0.45f, 2f / 64f));
@@ -21,6 +21,10 @@ public static class UiSprites
     public static Sprite Bumps => bumps ??= Make("bumps", 128, 128, BumpsPixel);
     public static Sprite Star => star ??= Make("star", 128, 128, StarPixel);
     public static Sprite Chest => chest ??= MakeColored("chest", 128, 128, ChestPixel);
+    /// <summary>A hammer (a chest-room key): gold head, wooden handle.</summary>
+    public static Sprite Hammer => hammer ??= MakeColored("hammer", 128, 128, (u, v) => HammerPixel(u, v, UiPalette.Gold, Color.FromRgb(0x9A5A2C)));
+    /// <summary>An empty hammer slot: the hammer's outline, faint.</summary>
+    public static Sprite HammerSlot => hammerSlot ??= MakeColored("hammerSlot", 128, 128, (u, v) => HammerPixel(u, v, Dim, Dim));
     /// <summary>The glass of the big bowl seen from the front: rim, walls and a reflection.</summary>
     public static Sprite GlassFront => glassFront ??= Make("glassFront", 256, 256, GlassPixel);
     /// <summary>A layer's body: a tall band whose top follows the near half of its surface ellipse.</summary>
@@ -161,6 +165,30 @@ public static class UiSprites
         float k = MathF.Cos(MathF.PI / 5f) / MathF.Cos((a % (2f * MathF.PI / 5f) + 2f * MathF.PI / 5f) % (2f * MathF.PI / 5f) - MathF.PI / 5f);
         float r = 0.22f + 0.25f * MathF.Pow(MathF.Abs(MathF.Cos(a * 2.5f)), 3f) * k;
         return 1f - Smooth(r - 0.015f, r + 0.015f, d);
+    }
+
+    static readonly Color Dim = new(1f, 1f, 1f, 0.3f);
+
+    static Color HammerPixel(float u, float v, Color head, Color handle)
+    {
+        float h = RoundBox(u, v, 0.5f, 0.74f, 0.38f, 0.15f, 0.06f);
+        if (h > 0f)
+        {
+            // A light band along the top of the head.
+            var c = v > 0.8f && v < 0.84f && head.A >= 1f ? Color.FromRgb(0xFFF0B0) : head;
+            return c.WithAlpha(c.A * h);
+        }
+        float g = RoundBox(u, v, 0.5f, 0.33f, 0.075f, 0.29f, 0.06f);
+        return g > 0f ? handle.WithAlpha(handle.A * g) : Color.Clear;
+    }
+
+    /// <summary>1 inside a rounded box (centre, half extents, corner radius), fading over a pixel at its edge.</summary>
+    static float RoundBox(float u, float v, float cx, float cy, float hx, float hy, float r)
+    {
+        float qx = MathF.Abs(u - cx) - hx + r, qy = MathF.Abs(v - cy) - hy + r;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+        return 1f - Smooth(-0.008f, 0.008f, d);
     }
 
     static Color ChestPixel(float u, float v)

@@ -1,49 +1,120 @@
 using System.Globalization;
-using Engine;
+using System.Text;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Storage;
 
 namespace Game.Core;
 
-/// <summary>Writes every logged exception to "CrashReport{UTC time}.txt" in the data folder.</summary>
+/// <summary>
+/// Writes every logged exception to "CrashReport{UTC time}.txt" in the data folder: the log type, the message and
+/// the stack trace, then the time, the version and the last lines of the log. The same exception again in one run
+/// adds no second report, and a run writes at most <see cref="MaxReportsPerRun"/>, so an exception thrown every
+/// frame cannot fill the disk.
+/// </summary>
 public sealed class CrashReporter : Singleton<CrashReporter>
 {
+    public const int MaxReportsPerRun = 20;
+    public const int LogTailLines = 40;
+
+    readonly (string message, LogType type)[] tail = new (string, LogType)[LogTailLines];
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    int tailNext, tailCount;
     bool subscribed;
+
+    /// <summary>Where the last report went; null before the first.</summary>
+    public string? LastReportPath { get; private set; }
 
     public override void Init()
     {
         if (subscribed) return;
-        Engine.Platform.Debug.MessageLogged += OnMessage;
+        Debug.MessageLogged += OnMessage;
         subscribed = true;
     }
 
     public void Shutdown()
     {
         if (!subscribed) return;
-        Engine.Platform.Debug.MessageLogged -= OnMessage;
+        Debug.MessageLogged -= OnMessage;
         subscribed = false;
     }
 
     void OnMessage(string message, string stackTrace, LogType type)
     {
-        if (type != LogType.Exception || !World.HasCurrent) return;
-        Write(World.Current.DataFolder, type, message, stackTrace, DateTime.UtcNow);
+        if (type == LogType.Exception && World.HasCurrent) Report(World.Current.DataFolder, message, stackTrace);
+        lock (tail)
+        {
+            tail[tailNext] = (message, type);
+            tailNext = (tailNext + 1) % tail.Length;
+            if (tailCount < tail.Length) tailCount++;
+        }
+    }
+
+    /// <summary>An exception nothing caught: reported like a logged one. Returns the report's path, or null.</summary>
+    public string? ReportUnhandled(Exception e, string folder) =>
+        Report(folder, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+
+    string? Report(string folder, string message, string stackTrace)
+    {
+        string key = message + "\n" + FirstLine(stackTrace);
+        lock (reported)
+        {
+            if (reported.Count >= MaxReportsPerRun || !reported.Add(key)) return null;
+        }
+        var path = Write(folder, LogType.Exception, message, stackTrace, DateTime.UtcNow, Details(DateTime.UtcNow));
+        if (path == null) return null;
+        LastReportPath = path;
+        // Said after the report is written: this line is no exception, so it starts no report of its own.
+        Debug.LogError($"A crash report was written to '{path}'.");
+        return path;
+    }
+
+    string Details(DateTime utcNow)
+    {
+        var b = new StringBuilder();
+        b.Append("Time: ").Append(utcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
+        b.Append("Version: ").Append(World.HasCurrent ? World.Current.Identity.Version : "unknown").Append('\n');
+        b.Append("Log (last lines):\n");
+        lock (tail)
+        {
+            int start = (tailNext - tailCount + tail.Length) % tail.Length;
+            for (int i = 0; i < tailCount; i++)
+            {
+                var (m, t) = tail[(start + i) % tail.Length];
+                b.Append('[').Append(t).Append("] ").Append(LogText.Clip(m, 1000)).Append('\n');
+            }
+        }
+        return b.ToString();
+    }
+
+    static string FirstLine(string s)
+    {
+        int i = s.IndexOf('\n');
+        return i < 0 ? s : s[..i];
     }
 
     /// <summary>Writes one report; returns its path, or null when the folder cannot be written.</summary>
-    public static string? Write(string folder, LogType type, string message, string stackTrace, DateTime utcNow)
+    public static string? Write(string folder, LogType type, string message, string stackTrace, DateTime utcNow, string? details = null)
     {
+        string? path = null;
         try
         {
             Directory.CreateDirectory(folder);
             var stamp = utcNow.ToString("yyyy_MM_dd hh_mm_ss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, "CrashReport" + stamp + ".txt");
+            path = Path.Combine(folder, "CrashReport" + stamp + ".txt");
             // Two reports in the same second (or twelve hours apart: the hour is 12-hour) must not overwrite each other.
             for (int n = 2; File.Exists(path); n++)
                 path = Path.Combine(folder, $"CrashReport{stamp} ({n}).txt");
-            File.WriteAllText(path, type + "\n" + message + "\n" + stackTrace);
+            var text = type + "\n" + message + "\n" + stackTrace;
+            if (details != null) text += "\n\n" + details;
+            using (var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+            using (var w = new StreamWriter(fs))
+                w.Write(text);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            SaveFailures.Report(path ?? Path.Combine(folder, "CrashReport.txt"), e);
             return null;
         }
     }

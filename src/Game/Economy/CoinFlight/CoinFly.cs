@@ -31,7 +31,6 @@ public sealed class CoinFly : Behaviour
 
     int m_cost, m_count, m_arrivedCount, m_counter, m_remainder, m_credited;
     bool[] m_arrived = Array.Empty<bool>();
-    readonly WaitSeconds m_delay = new(0.3f);
     bool m_flying;
     GamePreferences? m_gamePref;
 
@@ -55,7 +54,11 @@ public sealed class CoinFly : Behaviour
     /// </summary>
     public void VectorCoin(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
     {
-        if (particleSystem == null) return;
+        if (particleSystem == null)
+        {
+            PayAtOnce(cost, callback, endCallback, animationCallback);
+            return;
+        }
         m_flying = true;
         particleSystem.Play();
         StartRoutine(Flight(cost, callback, endCallback, animationCallback));
@@ -64,8 +67,7 @@ public sealed class CoinFly : Behaviour
     IEnumerator Flight(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
     {
         var ps = particleSystem!;
-        m_delay.Seconds = delayFlying;
-        yield return m_delay;
+        yield return WaitSeconds.For(delayFlying);
 
         int max = Math.Max(0, ps.Main.MaxParticles);
         if (particles.Length != max)
@@ -122,6 +124,19 @@ public sealed class CoinFly : Behaviour
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         ps.Clear();
         m_flying = false;
+        endCallback?.Invoke();
+    }
+
+    // No burst to fly: the prize is paid in one step and the caller goes on as after a flight.
+    void PayAtOnce(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
+    {
+        m_cost = cost;
+        m_count = 0;
+        m_credited = 0;
+        m_counter = 0;
+        Credit(cost);
+        callback?.Invoke(NumberText.Get(0));
+        animationCallback();
         endCallback?.Invoke();
     }
 

@@ -46,20 +46,12 @@ public sealed class Autoplayer : Behaviour
     bool m_failThisRun;
     GameState m_lastState = GameState.Prestart;
     bool m_lossCounted;
-    IGameplayHost? m_host;
     readonly List<UiButton> m_buttons = new(64);
 
     public bool IsHolding => m_held;
     public int Taps { get; private set; }
 
-    IGameplayHost? Host
-    {
-        get
-        {
-            if (m_host is Component c && !Alive(c)) m_host = null;
-            return m_host ??= World.FindObjectOfType<IGameplayHost>();
-        }
-    }
+    IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
     protected override void LateUpdate()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Ads;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -24,8 +25,7 @@ public sealed class DataManager : Singleton<DataManager>
     internal EnemiesPreferences? m_externalEnemyPreferences;
     internal PlayerPreferences? m_playerPreferences;
     internal BoosterPreferences? m_boosterPreferences;
-    /// <summary>The colour palettes container.</summary>
-    internal object? m_colorsContainer;
+    internal ColorsContainer? m_colorsContainer;
     internal MissionPrefereces? m_missionPreferences;
     internal PimplePreferences? CoinPref;
     internal PimplesPopupPreferences? PopupPref;
@@ -42,7 +42,7 @@ public sealed class DataManager : Singleton<DataManager>
     public EnemiesPreferences ExternalEnemyPreferences => m_externalEnemyPreferences ??= new EnemiesPreferences { m_enemyType = PipeType.ExternalEnemy };
     public PlayerPreferences PlayerPreferences => m_playerPreferences ??= new PlayerPreferences();
     public BoosterPreferences BoosterPreferences => m_boosterPreferences ??= new BoosterPreferences();
-    public object? ColorsContainer => m_colorsContainer;
+    public ColorsContainer? ColorsContainer => m_colorsContainer;
     public MissionPrefereces MissionPreferences => m_missionPreferences ??= new MissionPrefereces();
     public PimplePreferences? CoinPreferences => CoinPref;
     public PimplesPopupPreferences PimplesPopupPreferences => PopupPref ??= new PimplesPopupPreferences();
@@ -50,7 +50,7 @@ public sealed class DataManager : Singleton<DataManager>
     public MonetizationPreferences MonetizationPreferences => MonetizationPref ??= new MonetizationPreferences();
     public SettingsData SettingsData => m_settingsData ??= new SettingsData();
 
-    /// <summary>The current pipe skin. Setting it hands the skin's materials to the game materials.</summary>
+    /// <summary>The current pipe skin. Setting it hands the skin's materials to the game materials and its shape to the backdrop.</summary>
     public PimplePreferences? PimplePreferences
     {
         get => m_pimplePreferences;
@@ -59,6 +59,7 @@ public sealed class DataManager : Singleton<DataManager>
             m_pimplePreferences = value;
             if (value == null) return;
             GamePreference.ChangePimpleMaterials(value.m_pimpleMaterials);
+            if (m_sceneData?.decorUI is BackDecorUI decor && Component.Alive(decor)) decor.ChangeFon(value.meshPimple);
         }
     }
 

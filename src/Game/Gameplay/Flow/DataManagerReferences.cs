@@ -19,7 +19,7 @@ public sealed class DataManagerReferences
     public EnemiesPreferences? ExternalEnemyPreferences;
     public PlayerPreferences? PlayerPreferences;
     public BoosterPreferences? BoosterPreferences;
-    public object? ColorsContainer;
+    public ColorsContainer? ColorsContainer;
     public MissionPrefereces? MissionPreferences;
     public PimplePreferences? CoinPreferences;
     public PimplesPopupPreferences? PimplesPopupPreferences;

@@ -1,16 +1,23 @@
-using System.Text.Json;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 
 namespace Game.Gameplay.Flow;
 
 /// <summary>
-/// The save record: one JSON text under "SavedData". Level members are written at level boundaries
-/// (<see cref="SavePoints"/>), the rest at pause and quit (<see cref="SaveIntermediateData"/>).
+/// The save record: one JSON text under "SavedData". The whole record is written at every level boundary
+/// (<see cref="SavePoints"/>) and whenever coins, skins or switches change (<see cref="SaveIfChanged"/>, once a
+/// frame); between boundaries the level members keep their boundary values, so an unfinished level restarts
+/// from its start. Reading is field by field: a bad field takes its default with one log line.
 /// </summary>
 public sealed class DataToSave
 {
-    public const string SavedDataKey = "SavedData";
-    public const string ForceEnableSoundKey = "force_enable_sound";
+    public const int MaxLevel = 1_000_000;
+    public const int MaxScore = 1_000_000_000;
+    public const int MaxCoins = 1_000_000_000;
+    public const int MaxHammers = 1000;
+    public const int MaxPaletteIndex = 1000;
+    /// <summary>Tag of the copy kept beside the settings file of a record that could not be read at all.</summary>
+    public const string UnreadableCopyTag = ".unreadable-save-";
 
     public int MissionIndex;
     public int PaletteIndex;
@@ -26,8 +33,31 @@ public sealed class DataToSave
     public GameMode GameMode;
     public int Hammers;
 
+    const JsonFields<DataToSave>.OutOfRange Clamp = JsonFields<DataToSave>.OutOfRange.Clamp;
+
+    /// <summary>The record's members in order: the one description its reading and writing share.</summary>
+    static readonly JsonFields<DataToSave> Fields = new JsonFields<DataToSave>()
+        .Int("MissionIndex", r => r.MissionIndex, (r, v) => r.MissionIndex = v, 1, MaxLevel, Clamp)
+        .Int("PaletteIndex", r => r.PaletteIndex, (r, v) => r.PaletteIndex = v, 0, MaxPaletteIndex, Clamp)
+        .Int("Points", r => r.Points, (r, v) => r.Points = v, 0, MaxScore, Clamp)
+        .Int("BestScore", r => r.BestScore, (r, v) => r.BestScore = v, 0, MaxScore, Clamp)
+        .Int("PimpleType", r => (int)r.PimpleType, (r, v) => r.PimpleType = (PimplesType)v, 0, (int)PimplesType._50)
+        .Int("SlicerType", r => (int)r.SlicerType, (r, v) => r.SlicerType = (SlicerType)v, 0, (int)SlicerType.none)
+        .Bool("IsVibroActive", r => r.IsVibroActive, (r, v) => r.IsVibroActive = v)
+        .Bool("IsSoundActive", r => r.IsSoundActive, (r, v) => r.IsSoundActive = v)
+        .EnumList<PimplesType>("AvailablePimples", r => r.AvailablePimples, (r, v) => r.AvailablePimples = v, 0, (int)PimplesType._50)
+        .EnumList<SlicerType>("AvailableSlicers", r => r.AvailableSlicers, (r, v) => r.AvailableSlicers = v, 0, (int)SlicerType.none)
+        .Int("Coins", r => r.Coins, (r, v) => r.Coins = v, 0, MaxCoins, Clamp)
+        .Int("GameMode", r => (int)r.GameMode, (r, v) => r.GameMode = (GameMode)v, (int)GameMode.Casual, (int)GameMode.Trying)
+        .Int("Hammers", r => r.Hammers, (r, v) => r.Hammers = v, 0, MaxHammers, Clamp);
+
     GamePreferences? m_gamePref;
     DataManager? m_data;
+    // What the last write held of the members that change between boundaries (the lists are the live ones).
+    Snapshot m_written;
+    // Set when the stored record could not be read and no copy of it could be kept: it is then never overwritten.
+    bool m_writeBlocked;
+    bool m_boundaryToReport;
 
     public DataToSave() { }
 
@@ -45,11 +75,12 @@ public sealed class DataToSave
     /// <summary>Sound already forced on once for this installation.</summary>
     public static bool IsForceEnableSound
     {
-        get => Prefs.GetInt(ForceEnableSoundKey, 0) != 0;
-        set => Prefs.SetInt(ForceEnableSoundKey, value ? 1 : 0);
+        get => SettingsKeys.ForceEnableSound.GetBool();
+        set => SettingsKeys.ForceEnableSound.SetBool(value);
     }
 
-    public string ToJson() => Json.ToJson(this);
+    /// <summary>The record as one compact JSON object, members in declaration order.</summary>
+    public string ToJson() => Fields.Write(this);
 
     // ---- operations ---------------------------------------------------------------------------
 
@@ -63,36 +94,62 @@ public sealed class DataToSave
             IsForceEnableSound = true;
         }
         FillGameData(record);
+        m_written = Snapshot.Of(this);
+        Debug.Log($"Saved game loaded: {Describe()}.");
     }
 
-    static DataToSave? ReadStored()
+    DataToSave? ReadStored()
     {
-        if (!Prefs.HasKey(SavedDataKey)) return null;
-        string text = Prefs.GetString(SavedDataKey, "");
-        try
+        if (!SettingsKeys.SavedData.Exists) return null;
+        string text = SettingsKeys.SavedData.GetString();
+        var record = new DataToSave();
+        record.SetDefaults();
+        // Missing, null or empty alike: repaired below with one line.
+        record.AvailablePimples = new List<PimplesType>();
+        var problems = new List<string>();
+        if (!Fields.Read(text, record, problems, out string? error))
         {
-            var record = Json.FromJson<DataToSave>(text) ?? throw new JsonException("empty record");
-            record.AvailablePimples ??= new List<PimplesType>();
-            record.AvailableSlicers ??= new List<SlicerType>();
-            return record;
-        }
-        catch (JsonException e)
-        {
-            // A damaged record must not stop the game from starting: begin again from the defaults.
-            Engine.Platform.Debug.LogWarning($"Saved game is unreadable ({e.Message}); starting from the default record.");
+            KeepUnreadable(text, error!);
             return null;
         }
+        for (int i = 0; i < problems.Count; i++) Debug.LogWarning($"Saved game: {problems[i]}.");
+        if (record.AvailablePimples.Count == 0)
+        {
+            record.AvailablePimples.Add(PimplesType._1);
+            record.PimpleType = PimplesType._1;
+            Debug.LogWarning("Saved game owns no pipe skin: the default skin is owned and chosen again.");
+        }
+        return record;
     }
 
-    static DataToSave Reparse(DataToSave record) => Json.FromJson<DataToSave>(record.ToJson())!;
+    /// <summary>A record that is no JSON object at all is copied beside the settings file before the default replaces it.</summary>
+    void KeepUnreadable(string text, string error)
+    {
+        var settingsFile = Engine.Runtime.World.Current.Settings.FilePath;
+        var copy = AsideFile.Write(settingsFile, UnreadableCopyTag, text, out string? failure);
+        if (copy != null)
+        {
+            Debug.LogWarning($"Saved game is unreadable ({error}); kept at '{copy}', starting from the default record.");
+            return;
+        }
+        m_writeBlocked = true;
+        Debug.LogError($"Saved game is unreadable ({error}) and no copy could be kept ({failure}); starting from the default record without saving it.");
+    }
 
-    /// <summary>Refreshes the level members (level, score, best score) and writes the record.</summary>
+    static DataToSave Reparse(DataToSave record)
+    {
+        var copy = new DataToSave();
+        copy.SetDefaults();
+        Fields.Read(record.ToJson(), copy, new List<string>(), out _);
+        return copy;
+    }
+
+    /// <summary>A level boundary (won, next level prepared, lost run settled): the whole record is written.</summary>
     public void SavePoints()
     {
-        MissionIndex = gamePref.MissionIndex;
-        Points = gamePref.TotalPoints;
-        BestScore = gamePref.BestScore;
+        FillClassFieldsGameValues();
         Write(this);
+        m_boundaryToReport = true;
     }
 
     /// <summary>Refreshes every member but the level ones and writes the record.</summary>
@@ -112,6 +169,20 @@ public sealed class DataToSave
         Write(this);
     }
 
+    /// <summary>
+    /// Once a frame: when coins, skins, hammers, mode or switches differ from the last write, the record is written
+    /// (level members as of the last boundary). Also reports a boundary once the store has put it on disk.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (!Snapshot.Of(this).Equals(m_written)) SaveIntermediateData();
+        if (m_boundaryToReport && !Engine.Runtime.World.Current.Settings.IsDirty)
+        {
+            m_boundaryToReport = false;
+            Debug.Log($"Progress saved: {Describe()}.");
+        }
+    }
+
     public void Save()
     {
         FillClassFieldsGameValues();
@@ -125,7 +196,19 @@ public sealed class DataToSave
         Write(record);
     }
 
-    static void Write(DataToSave record) => Prefs.SetString(SavedDataKey, record.ToJson());
+    void Write(DataToSave record)
+    {
+        m_written = Snapshot.Of(this);
+        if (m_writeBlocked) return;
+        SettingsKeys.SavedData.SetString(record.ToJson());
+    }
+
+    string Describe()
+    {
+        var gp = gamePref;
+        return $"level {gp.MissionIndex}, {gp.Coins} coins, score {gp.TotalPoints}, best score {gp.BestScore}, " +
+               $"{gp.AvailablePimples.Count} pipe skins, {gp.AvailableSlicers.Count} slicer skins";
+    }
 
     // ---- filling ------------------------------------------------------------------------------
 
@@ -159,6 +242,12 @@ public sealed class DataToSave
     /// <summary>The first-start record; also puts the default skin in the random-mode chosen list.</summary>
     public void FillClassFieldsDefValues()
     {
+        SetDefaults();
+        gamePref.AddToChoosedPimples(PimplesType._1);
+    }
+
+    void SetDefaults()
+    {
         MissionIndex = 1;
         PaletteIndex = 13;
         Points = 0;
@@ -172,7 +261,6 @@ public sealed class DataToSave
         Coins = 0;
         GameMode = GameMode.Random;
         Hammers = 0;
-        gamePref.AddToChoosedPimples(PimplesType._1);
     }
 
     /// <summary>Every member from the live state; the lists are the live lists themselves.</summary>
@@ -196,4 +284,20 @@ public sealed class DataToSave
 
     PimplesType CurrentPimpleType() => Data.PimplePreferences?.m_type ?? PimplesType._1;
     SlicerType CurrentSlicerType() => Data.PlayerPreferences.SlicerPreference?.type ?? SlicerType._0;
+
+    /// <summary>The live values that change between level boundaries, compared once a frame without allocating.</summary>
+    readonly record struct Snapshot(
+        int Coins, int Hammers, GameMode Mode, PimplesType Pimple, SlicerType Slicer, int Palette, bool Vibro, bool Sound,
+        List<PimplesType>? Pimples, int PimplesCount, List<SlicerType>? Slicers, int SlicersCount)
+    {
+        public static Snapshot Of(DataToSave d)
+        {
+            if (!DataManager.HasInstance || DataManager.Instance == null) return default;
+            var gp = d.gamePref;
+            var s = d.Data.SettingsData;
+            return new Snapshot(gp.Coins, gp.HammersCount, gp.GameMode, d.CurrentPimpleType(), d.CurrentSlicerType(),
+                gp.ColorPaletteIndex, s.IsVibroActive, s.IsSoundActive,
+                gp.AvailablePimples, gp.AvailablePimples.Count, gp.AvailableSlicers, gp.AvailableSlicers.Count);
+        }
+    }
 }

@@ -10,7 +10,6 @@ namespace Game.Gameplay.Flow;
 /// </summary>
 public sealed class DelayManager : Singleton<DelayManager>
 {
-    readonly Dictionary<float, WaitSeconds> delays = new();
     // The tracked slot is a plain timer rather than a routine: it is re-armed on every scored slice,
     // and a routine per request would allocate each time.
     Action? m_curAction;
@@ -52,15 +51,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     protected override void OnDisable() => StopPreviousDelay();
 
     /// <summary>The shared wait object for this delay, created on first request.</summary>
-    public WaitSeconds GetDelayEntity(float delay)
-    {
-        if (!delays.TryGetValue(delay, out var wait))
-        {
-            wait = new WaitSeconds(delay);
-            delays[delay] = wait;
-        }
-        return wait;
-    }
+    public WaitSeconds GetDelayEntity(float delay) => WaitSeconds.For(delay);
 
     static IEnumerator Delayed(Action? action, WaitSeconds wait)
     {

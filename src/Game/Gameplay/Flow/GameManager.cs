@@ -17,8 +17,6 @@ namespace Game.Gameplay.Flow;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 {
-    public const string IsVictoryKey = "IsVictory";
-    public const string HammerCounterKey = "HammerCounterInGameplay";
     public const int TargetFrameRate = 60;
 
     bool m_resetting;
@@ -28,6 +26,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     readonly MissionsSystem m_missionSystem;
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
+    /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
+    public ChangeGradientColorFon? grCol;
 
     public GameManager()
     {
@@ -49,15 +49,15 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     /// <summary>1 from the moment a level is won until the next level has been prepared.</summary>
     public int IsWinActionInvoked
     {
-        get => Prefs.GetInt(IsVictoryKey, 0);
-        set => Prefs.SetInt(IsVictoryKey, value);
+        get => SettingsKeys.IsVictory.GetInt();
+        set => SettingsKeys.IsVictory.SetInt(value);
     }
 
     /// <summary>Further levels to wait before a hammer is offered again.</summary>
     public int hammerCounter
     {
-        get => Prefs.GetInt(HammerCounterKey, 0);
-        set => Prefs.SetInt(HammerCounterKey, value);
+        get => SettingsKeys.HammerCounterInGameplay.GetInt();
+        set => SettingsKeys.HammerCounterInGameplay.SetInt(value);
     }
 
     // ---- lifecycle ----------------------------------------------------------------------------
@@ -77,7 +77,12 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     void OnBoosterIndicatorChanged(float value) => gamePref.PlayActivity?.ChangeBoosterIndicatorValue(value);
 
-    protected override void LateUpdate() => m_level.OnLateUpdate();
+    protected override void LateUpdate()
+    {
+        m_level.OnLateUpdate();
+        // Coins and skins credited or spent this frame reach the save at once, in one write.
+        dataToSave.SaveIfChanged();
+    }
 
     protected override void Start()
     {
@@ -146,6 +151,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
             GameModeLogic();
             gp.MissionIndex = gp.MissionIndex + 1;
             SavePoints();
+            gp.ChangeGameColors();
             PrepareHammer();
         }
         IsWinActionInvoked = 0;
@@ -206,6 +212,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         StopHammerGeneration();
         m_level.RestartControllers();
+        if (Component.Alive(grCol)) grCol!.Restart();
         var ads = MonetizationController.Instance;
         ads?.ShowBanner();
     }
@@ -249,6 +256,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         var gp = gamePref;
         // Persisted at once, so a restart after the win still advances the level.
         IsWinActionInvoked = 1;
+        FreezeBackdrop();
         SavePoints();
         GameStats.Current.AddLevelWon();
         GameStats.Current.Refresh();
@@ -276,6 +284,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
         m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
+        FreezeBackdrop();
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
         UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, 0.8f);
@@ -285,6 +294,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public void OnRevive()
     {
         m_level.OnRevive();
+        Decor?.PlayPlankton();
+        if (Component.Alive(grCol)) grCol!.Resume();
         var gp = gamePref;
         if (gp.GameState != GameState.Finish) gp.GameState = GameState.Play;
     }
@@ -293,6 +304,15 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public void OnReject()
     {
         GameActions.Current?.Invoke();
+    }
+
+    BackDecorUI? Decor => sceneData?.decorUI is BackDecorUI d && Component.Alive(d) ? d : null;
+
+    /// <summary>The level ended: the plankton stay where they are and the gradient stops drifting.</summary>
+    void FreezeBackdrop()
+    {
+        Decor?.FreezePlankton();
+        if (Component.Alive(grCol)) grCol!.Freeze();
     }
 
     // ---- reset --------------------------------------------------------------------------------
@@ -327,6 +347,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
             ui?.RenderMainActivity(false);
             m_level.OnResetGame();
             gamePref.finishState = 0;
+            Decor?.ResetPlankton();
         }
         finally { m_resetting = false; }
     }

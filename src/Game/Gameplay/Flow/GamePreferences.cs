@@ -44,8 +44,8 @@ public sealed class GamePreferences
     internal UnactiveSlicers? m_unactiveSlicers;
     internal int m_coins;
     internal int m_coinsFromLevel = -1;
-    internal readonly Dictionary<PimplesType, int> m_typesConverter = new();
-    internal readonly Dictionary<SlicerType, int> m_slicerTypesConverter = new();
+    internal readonly CatalogueMap<PimplesType, PimplePreferences> m_typesConverter = new(static p => p.m_type);
+    internal readonly CatalogueMap<SlicerType, SlicerPreferences> m_slicerTypesConverter = new(static p => p.type);
 
     // ---- progress -----------------------------------------------------------------------------
 
@@ -194,10 +194,23 @@ public sealed class GamePreferences
 
     public Material GetMaterilByIndex(int i) => i >= 0 && i < m_gameMaterials.Length ? m_gameMaterials[i] : m_gameMaterials[0];
 
-    /// <summary>Stores the palette index of the level.</summary>
+    static ColorsContainer? Palettes => DataManager.HasInstance ? DataManager.Instance!.ColorsContainer : null;
+
+    /// <summary>A palette not yet used in the current cycle recolours the game (its index becomes the level's).</summary>
+    public void ChangeGameColors()
+    {
+        var palettes = Palettes;
+        if (palettes == null || palettes.GetColorsPalleteCount() == 0) return;
+        ChangeGameColors(palettes.GetRandomColorPalette());
+    }
+
+    /// <summary>Stores the palette index of the level and recolours the game with that palette.</summary>
     public void ChangeGameColors(int index)
     {
         m_colorPaletteIndex = index;
+        var palettes = Palettes;
+        if (palettes == null || palettes.GetColorsPalleteCount() == 0) return;
+        ChangeGameColors(palettes.GetColorPalette(index));
     }
 
     /// <summary>Game material i takes colour i; ignored unless there is exactly one colour per material.</summary>
@@ -226,66 +239,9 @@ public sealed class GamePreferences
     // ---- type maps ----------------------------------------------------------------------------
 
     /// <summary>Catalogue position of a pipe skin; unknown types fall back to the first owned one, then to value 0.</summary>
-    public int Convert(PimplesType type)
-    {
-        if (m_typesConverter.Count == 0 || m_typesConverter.Count != m_pimplesPreferences.Length) RebuildPimpleMap();
-        if (TryPimplePosition(type, out int pos)) return pos;
-        var fallback = m_availablePimplesTypes.Count > 0 ? m_availablePimplesTypes[0] : (PimplesType)0;
-        if (fallback != type && TryPimplePosition(fallback, out pos)) return pos;
-        // The fallback itself is not configured: the first entry rather than a search without end.
-        return TryPimplePosition((PimplesType)0, out pos) ? pos : 0;
-    }
+    public int Convert(PimplesType type) => m_typesConverter.PositionOf(m_pimplesPreferences, type, m_availablePimplesTypes);
 
-    bool TryPimplePosition(PimplesType type, out int pos)
-    {
-        if (m_typesConverter.TryGetValue(type, out pos)) return true;
-        for (int i = 0; i < m_pimplesPreferences.Length; i++)
-        {
-            if (m_pimplesPreferences[i] != null && m_pimplesPreferences[i].m_type == type)
-            {
-                RebuildPimpleMap();
-                return m_typesConverter.TryGetValue(type, out pos);
-            }
-        }
-        return false;
-    }
-
-    void RebuildPimpleMap()
-    {
-        m_typesConverter.Clear();
-        for (int i = 0; i < m_pimplesPreferences.Length; i++)
-            if (m_pimplesPreferences[i] != null) m_typesConverter.TryAdd(m_pimplesPreferences[i].m_type, i);
-    }
-
-    public int SlicerTypesConverter(SlicerType type)
-    {
-        if (m_slicerTypesConverter.Count == 0) RebuildSlicerMap();
-        if (TrySlicerPosition(type, out int pos)) return pos;
-        var fallback = m_availableSlicersTypes.Count > 0 ? m_availableSlicersTypes[0] : (SlicerType)0;
-        if (fallback != type && TrySlicerPosition(fallback, out pos)) return pos;
-        return TrySlicerPosition((SlicerType)0, out pos) ? pos : 0;
-    }
-
-    bool TrySlicerPosition(SlicerType type, out int pos)
-    {
-        if (m_slicerTypesConverter.TryGetValue(type, out pos)) return true;
-        for (int i = 0; i < m_slicersPreferences.Length; i++)
-        {
-            if (m_slicersPreferences[i] != null && m_slicersPreferences[i].type == type)
-            {
-                RebuildSlicerMap();
-                return m_slicerTypesConverter.TryGetValue(type, out pos);
-            }
-        }
-        return false;
-    }
-
-    void RebuildSlicerMap()
-    {
-        m_slicerTypesConverter.Clear();
-        for (int i = 0; i < m_slicersPreferences.Length; i++)
-            if (m_slicersPreferences[i] != null) m_slicerTypesConverter.TryAdd(m_slicersPreferences[i].type, i);
-    }
+    public int SlicerTypesConverter(SlicerType type) => m_slicerTypesConverter.PositionOf(m_slicersPreferences, type, m_availableSlicersTypes);
 
     public PimplePreferences GetPimplePreferenceFileByType(PimplesType type) => m_pimplesPreferences[Convert(type)];
 
@@ -302,11 +258,7 @@ public sealed class GamePreferences
 
     public SlicerPreferences GetSlicerPreferenceFileByType(SlicerType type) => m_slicersPreferences[SlicerTypesConverter(type)];
 
-    public bool IsSlicerTypeExistInGame(SlicerType type)
-    {
-        if (m_slicerTypesConverter.Count == 0) RebuildSlicerMap();
-        return m_slicerTypesConverter.ContainsKey(type);
-    }
+    public bool IsSlicerTypeExistInGame(SlicerType type) => m_slicerTypesConverter.Contains(m_slicersPreferences, type);
 
     public bool CheckSlicerTypeExisting(SlicerType type) => IsSlicerTypeExistInGame(type);
 

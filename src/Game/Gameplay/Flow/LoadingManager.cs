@@ -37,11 +37,12 @@ public sealed class LoadingManager : Behaviour
     /// True while a loading manager is on its way to start the screen manager. A game scene loaded without one
     /// (started directly, or loaded again) starts its screens itself.
     /// </summary>
-    public static bool WillStartScreens => World.HasCurrent && World.Current.FindObjectOfType<LoadingManager>(true) is { IsDestroyed: false };
+    public static bool WillStartScreens => World.HasCurrent && World.Current.Services.Get<LoadingManager>() != null;
 
     protected override void Awake()
     {
         World.DontDestroyOnLoad(Owner);
+        World.Services.Register(this);
         PublisherSdk.Initialize(m_sdkConfiguration);
     }
 

@@ -1,8 +1,11 @@
+using Engine.Storage;
+
 namespace Game.Gameplay.Flow;
 
 /// <summary>
-/// Every key the game keeps in the settings store, with the value a read returns when the key is absent.
-/// Owners read and write their keys at once with these defaults; nothing is cached.
+/// Every key the game keeps in the settings store, with the value a read returns when the key is absent: the one
+/// place where the keys and their defaults are written. Owners read and write their keys at once through these
+/// entries; nothing is cached.
 /// </summary>
 public static class SettingsKeys
 {
@@ -19,85 +22,98 @@ public static class SettingsKeys
         public Entry(string key, int def) { Key = key; Kind = Kind.Int; IntDefault = def; FloatDefault = 0f; StringDefault = null; }
         public Entry(string key, float def) { Key = key; Kind = Kind.Float; IntDefault = 0; FloatDefault = def; StringDefault = null; }
         public Entry(string key, string? def) { Key = key; Kind = Kind.String; IntDefault = 0; FloatDefault = 0f; StringDefault = def; }
+
+        public int GetInt() => Prefs.GetInt(Key, IntDefault);
+        public void SetInt(int value) => Prefs.SetInt(Key, value);
+        /// <summary>An int 0/1 key: non-zero is true.</summary>
+        public bool GetBool() => GetInt() != 0;
+        public void SetBool(bool value) => SetInt(value ? 1 : 0);
+        public float GetFloat() => Prefs.GetFloat(Key, FloatDefault);
+        public void SetFloat(float value) => Prefs.SetFloat(Key, value);
+        public string GetString() => Prefs.GetString(Key, StringDefault ?? "");
+        public void SetString(string value) => Prefs.SetString(Key, value);
+        public bool Exists => Prefs.HasKey(Key);
+
+        public override string ToString() => Key;
     }
 
-    public const string SavedData = "SavedData";
-    public const string ForceEnableSound = "force_enable_sound";
-    public const string IsVictory = "IsVictory";
-    public const string HammerCounterInGameplay = "HammerCounterInGameplay";
-    public const string IsHammerShouldGenerateOnLevel = "IsHammerShouldGenerateOnLevel";
-    public const string IsBoosterEnable = "IsBoosterEnable";
-    public const string CurrentLanguage = "Settings.CurrentLanguage";
-    public const string PopupsCounter = "PopupsCounter";
-    public const string CompliteCount = "CompliteCount";
-    public const string PopupCount = "PopupCount";
-    public const string PimpleTypeInPopUp = "PimpleTypeInPopUp";
-    public const string PreviousPimpleTypeInPopUp = "PreviousPimpleTypeInPopUp";
-    public const string IsPlayerTryingNewPimple = "IsPlayerTryingNewPimple";
-    public const string LevelsCompliteCountForSlicerPopup = "LevelsCompliteCountForSlicerPopup";
-    public const string SlicerPopupCount = "SlicerPopupCount";
-    public const string IdCurrentBowl = "idCurrentBowl";
-    public const string StatePartLayers = "StatePartLayers";
-    public const string CostBonus = "CostBonus";
-    public const string SaveColors = "SaveColors";
-    public const string StartMainLayersSprite = "StartMainLayersSprite";
-    public const string StartEllipseLayersSprite = "StartEllipseLayersSprite";
-    public const string BolwShowCount = "bolwShowCount";
-    public const string CountGiveKit = "countGiveKit";
-    public const string LookId = "lookId";
-    public const string RateUsPopupShowedCount = "RateUsPopupShowedCount";
-    public const string UnlockCount = "unlockCount";
-    public const string QI = "QI";
-    public const string QF = "QF";
-    public const string ZI = "ZI";
-    public const string ZF = "ZF";
-    public const string IndexCurrentStartPack = "indexCurrentStartPack";
-    public const string RE = "RE";
-    public const string REE = "REE";
-    public const string RB = "RB";
-    public const string Velocity = "Velocity";
-    public const string Expand = "Expand";
-    public const string Compress = "Compress";
+    public static readonly Entry SavedData = new("SavedData", (string?)null);
+    public static readonly Entry ForceEnableSound = new("force_enable_sound", 0);
+    public static readonly Entry IsVictory = new("IsVictory", 0);
+    public static readonly Entry HammerCounterInGameplay = new("HammerCounterInGameplay", 0);
+    public static readonly Entry IsHammerShouldGenerateOnLevel = new("IsHammerShouldGenerateOnLevel", 0);
+    public static readonly Entry IsBoosterEnable = new("IsBoosterEnable", 0);
+    public static readonly Entry CurrentLanguage = new("Settings.CurrentLanguage", "");
+    public static readonly Entry PopupsCounter = new("PopupsCounter", 1);
+    public static readonly Entry CompliteCount = new("CompliteCount", 0);
+    public static readonly Entry PopupCount = new("PopupCount", 0);
+    public static readonly Entry PimpleTypeInPopUp = new("PimpleTypeInPopUp", 0);
+    public static readonly Entry PreviousPimpleTypeInPopUp = new("PreviousPimpleTypeInPopUp", 0);
+    public static readonly Entry IsPlayerTryingNewPimple = new("IsPlayerTryingNewPimple", 0);
+    public static readonly Entry LevelsCompliteCountForSlicerPopup = new("LevelsCompliteCountForSlicerPopup", 0);
+    public static readonly Entry SlicerPopupCount = new("SlicerPopupCount", 0);
+    public static readonly Entry IdCurrentBowl = new("idCurrentBowl", 0);
+    public static readonly Entry StatePartLayers = new("StatePartLayers", 0);
+    public static readonly Entry CostBonus = new("CostBonus", 0);
+    public static readonly Entry SaveColors = new("SaveColors", "");
+    public static readonly Entry StartMainLayersSprite = new("StartMainLayersSprite", 0);
+    public static readonly Entry StartEllipseLayersSprite = new("StartEllipseLayersSprite", 0);
+    public static readonly Entry BolwShowCount = new("bolwShowCount", 0);
+    public static readonly Entry CountGiveKit = new("countGiveKit", 0);
+    public static readonly Entry LookId = new("lookId", -1);
+    public static readonly Entry RateUsPopupShowedCount = new("RateUsPopupShowedCount", 0);
+    public static readonly Entry UnlockCount = new("unlockCount", 0);
+    public static readonly Entry QI = new("QI", 0);
+    public static readonly Entry QF = new("QF", 0);
+    public static readonly Entry ZI = new("ZI", 0);
+    public static readonly Entry ZF = new("ZF", 0);
+    public static readonly Entry IndexCurrentStartPack = new("indexCurrentStartPack", 0);
+    public static readonly Entry RE = new("RE", 1);
+    public static readonly Entry REE = new("REE", 1);
+    public static readonly Entry RB = new("RB", 1);
+    public static readonly Entry Velocity = new("Velocity", 5.5f);
+    public static readonly Entry Expand = new("Expand", 16f);
+    public static readonly Entry Compress = new("Compress", 20f);
 
     /// <summary>The whole table. "SavedData" has no default text: when absent the default record is used.</summary>
     public static readonly Entry[] All =
     {
-        new(SavedData, (string?)null),
-        new(ForceEnableSound, 0),
-        new(IsVictory, 0),
-        new(HammerCounterInGameplay, 0),
-        new(IsHammerShouldGenerateOnLevel, 0),
-        new(IsBoosterEnable, 0),
-        new(CurrentLanguage, ""),
-        new(PopupsCounter, 1),
-        new(CompliteCount, 0),
-        new(PopupCount, 0),
-        new(PimpleTypeInPopUp, 0),
-        new(PreviousPimpleTypeInPopUp, 0),
-        new(IsPlayerTryingNewPimple, 0),
-        new(LevelsCompliteCountForSlicerPopup, 0),
-        new(SlicerPopupCount, 0),
-        new(IdCurrentBowl, 0),
-        new(StatePartLayers, 0),
-        new(CostBonus, 0),
-        new(SaveColors, ""),
-        new(StartMainLayersSprite, 0),
-        new(StartEllipseLayersSprite, 0),
-        new(BolwShowCount, 0),
-        new(CountGiveKit, 0),
-        new(LookId, -1),
-        new(RateUsPopupShowedCount, 0),
-        new(UnlockCount, 0),
-        new(QI, 0),
-        new(QF, 0),
-        new(ZI, 0),
-        new(ZF, 0),
-        new(IndexCurrentStartPack, 0),
-        new(RE, 1),
-        new(REE, 1),
-        new(RB, 1),
-        new(Velocity, 5.5f),
-        new(Expand, 16f),
-        new(Compress, 20f),
+        SavedData,
+        ForceEnableSound,
+        IsVictory,
+        HammerCounterInGameplay,
+        IsHammerShouldGenerateOnLevel,
+        IsBoosterEnable,
+        CurrentLanguage,
+        PopupsCounter,
+        CompliteCount,
+        PopupCount,
+        PimpleTypeInPopUp,
+        PreviousPimpleTypeInPopUp,
+        IsPlayerTryingNewPimple,
+        LevelsCompliteCountForSlicerPopup,
+        SlicerPopupCount,
+        IdCurrentBowl,
+        StatePartLayers,
+        CostBonus,
+        SaveColors,
+        StartMainLayersSprite,
+        StartEllipseLayersSprite,
+        BolwShowCount,
+        CountGiveKit,
+        LookId,
+        RateUsPopupShowedCount,
+        UnlockCount,
+        QI,
+        QF,
+        ZI,
+        ZF,
+        IndexCurrentStartPack,
+        RE,
+        REE,
+        RB,
+        Velocity,
+        Expand,
+        Compress,
     };
 }

@@ -11,7 +11,6 @@ public sealed class TimerInstance : Behaviour
     Action m_onTimerFinished = Empty;
     Routine? m_timerWait;
     bool m_isInited;
-    readonly Dictionary<float, WaitSeconds> m_secondsDelays = new();
 
     public bool IsInited => m_isInited;
 
@@ -26,12 +25,7 @@ public sealed class TimerInstance : Behaviour
     {
         if (!m_isInited) return;
         if (m_timerWait != null) StopRoutine(m_timerWait);
-        if (!m_secondsDelays.TryGetValue(t, out var wait))
-        {
-            wait = new WaitSeconds(t);
-            m_secondsDelays[t] = wait;
-        }
-        m_timerWait = StartRoutine(Run(wait));
+        m_timerWait = StartRoutine(Run(WaitSeconds.For(t)));
     }
 
     IEnumerator Run(WaitSeconds wait)

@@ -28,5 +28,5 @@ public abstract class HelpPlayerTrigger : Behaviour
     // Contacts of the very first frame arrive before Start.
     protected PipesVizualizator? Track => m_pipesVizualizator ??= FindTrack();
 
-    PipesVizualizator? FindTrack() => World.FindObjectOfType<IGameplayHost>()?.PipesVizualizator;
+    PipesVizualizator? FindTrack() => World.Services.Find<IGameplayHost>()?.PipesVizualizator;
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Gameplay.Flow;
 using Game.Sdk;
 
 namespace Game.Gameplay.Level;
@@ -6,8 +7,6 @@ namespace Game.Gameplay.Level;
 /// <summary>Segment generator tuning: lengths, chances, radii and templates, plus the live hammer flags.</summary>
 public sealed class PipesGeneratorPreferences1
 {
-    public const string IsHammerShouldGenerateOnLevelKey = "IsHammerShouldGenerateOnLevel";
-
     public float Difficulty = 0f;
     public float StepDistanceMin = 8f;
     public float StepDistanceMax = 14f;
@@ -68,8 +67,8 @@ public sealed class PipesGeneratorPreferences1
     /// <summary>Whether the current level offers a hammer (persisted).</summary>
     public bool IsHammerShouldGenerateOnLevel
     {
-        get => Prefs.GetInt(IsHammerShouldGenerateOnLevelKey, 0) != 0;
-        set => Prefs.SetInt(IsHammerShouldGenerateOnLevelKey, value ? 1 : 0);
+        get => SettingsKeys.IsHammerShouldGenerateOnLevel.GetBool();
+        set => SettingsKeys.IsHammerShouldGenerateOnLevel.SetBool(value);
     }
 
     /// <summary>Radius difference between neighbouring radius steps, computed while the cache is not positive.</summary>

@@ -13,6 +13,8 @@ public sealed class PipesVizualizator
 {
     static readonly Vector3 StartPos = new(0f, -5f, 0f);
     const float PreloadUntilY = 35f;
+    /// <summary>Most pieces laid before the first tap, whatever their lengths: no configuration can make this loop endless.</summary>
+    public const int MaxPreloadPieces = 64;
     const int ExpandCount = 15;
 
     internal int m_count;
@@ -56,7 +58,14 @@ public sealed class PipesVizualizator
     {
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
-        while (m_cachedPos.Y < PreloadUntilY) RenderPipe();
+        int laid = 0;
+        while (m_cachedPos.Y < PreloadUntilY && laid < MaxPreloadPieces)
+        {
+            RenderPipe();
+            laid++;
+        }
+        if (laid == MaxPreloadPieces && m_cachedPos.Y < PreloadUntilY)
+            Engine.Platform.Debug.LogWarning($"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short.");
     }
 
     public void RenderPipe()

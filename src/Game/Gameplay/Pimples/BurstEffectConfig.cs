@@ -7,6 +7,8 @@ public sealed class BurstEffectConfig
 {
     public string EffectName = "";
     public Transform? Place;
+    /// <summary>The particles' mesh for this use of the effect (a skin's own shape); the effect's own when empty.</summary>
+    public Mesh? ParticleMesh;
 
     public BurstEffectConfig() { }
 

@@ -8,28 +8,15 @@ namespace Game.Gameplay.Pimples;
 /// <summary>Particle helpers for the slice burst and the other one-shot effects.</summary>
 public static class EffectApplier
 {
-    static IEffectPlayer? s_player;
-    static World? s_playerWorld;
-
-    /// <summary>Plays effects by name; when unset, the first <see cref="IEffectPlayer"/> of the current scene.</summary>
+    /// <summary>Plays effects by name: the current world's <see cref="IEffectPlayer"/>, by default the first in its scenes.</summary>
     public static IEffectPlayer? Player
     {
-        get
-        {
-            var world = World.HasCurrent ? World.Current : null;
-            if (world == null) return null;
-            if (s_player is Component c && (!Component.Alive(c) || c.World != world)) s_player = null;
-            if (s_player == null || s_playerWorld != world)
-            {
-                s_player = world.FindObjectOfType<IEffectPlayer>();
-                s_playerWorld = world;
-            }
-            return s_player;
-        }
+        get => World.HasCurrent ? World.Current.Services.Find<IEffectPlayer>() : null;
         set
         {
-            s_player = value;
-            s_playerWorld = World.HasCurrent ? World.Current : null;
+            if (!World.HasCurrent) return;
+            if (value == null) World.Current.Services.Remove<IEffectPlayer>();
+            else World.Current.Services.Register(value);
         }
     }
 
@@ -43,6 +30,7 @@ public static class EffectApplier
         ChangeShapeCircleRadius(effect, radius.X * 0.5f);
         ChangeParticle3DStartSize(effect, size);
         ChangeParticleColor(effect, color);
+        if (effectConfig.ParticleMesh != null) ChangeParticleMaterialColor(effect, effectConfig.ParticleMesh);
         return effect;
     }
 

@@ -11,6 +11,8 @@ public sealed class PimplePreferences
     public Sprite[] m_icons = Array.Empty<Sprite>();
     /// <summary>Slice sounds (audio clips); the first two are used.</summary>
     public object[] m_clips = Array.Empty<object>();
+    /// <summary>The character of the two slice sounds, from which the sound library makes <see cref="m_clips"/>.</summary>
+    public SliceSoundCharacter[] m_sliceSounds = Array.Empty<SliceSoundCharacter>();
     public float[] m_voluems = { 1f, 1f };
     public bool m_IsInTime;
     public float m_secondSoundDelay;

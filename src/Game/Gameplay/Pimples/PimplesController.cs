@@ -108,8 +108,12 @@ public sealed class PimplesController : Behaviour
             var pimple = holder.Transform.GetChild(0);
             var renderer = pimple.Owner.GetComponent<MeshRenderer>();
             if (renderer != null) renderer.BatchKey = m_batchKey;
-            var flap = pimple.ChildCount > 1 ? pimple.GetChild(1).Owner.GetComponent<MeshRenderer>() : null;
-            if (flap != null) flap.BatchKey = m_batchKey;
+            // Accent and flap parts batch with the piece too.
+            for (int c = 0; c < pimple.ChildCount; c++)
+            {
+                var part = pimple.GetChild(c).Owner.GetComponent<MeshRenderer>();
+                if (part != null) part.BatchKey = m_batchKey;
+            }
             m_pimples.Add(pimple);
             m_renderers.Add(renderer);
         }

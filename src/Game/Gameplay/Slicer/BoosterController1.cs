@@ -62,6 +62,10 @@ public sealed class BoosterController1
             m_playerPref ??= dm.PlayerPreferences;
         }
         m_boosterCounter = 0f;
+        // A level (re)start also takes the slicer out of its boosted look: a booster left on would keep the idle
+        // drain off, block the fill under a held finger and end itself later over the main screen.
+        IsBoosterActive = false;
+        IsDecreaseBoosterCounterOnInputDetect = false;
         RerenderBoosterIndicator();
     }
 

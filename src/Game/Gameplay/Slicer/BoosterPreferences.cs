@@ -1,4 +1,5 @@
 using Engine;
+using Game.Gameplay.Flow;
 using Game.Sdk;
 
 namespace Game.Gameplay.Slicer;
@@ -6,8 +7,6 @@ namespace Game.Gameplay.Slicer;
 /// <summary>Booster gauge tuning; every value is replaced from the remote configuration at start-up.</summary>
 public sealed class BoosterPreferences
 {
-    public const string IsBoosterEnableKey = "IsBoosterEnable";
-
     /// <summary>Gauge capacity; reaching it starts the booster.</summary>
     public float BoosterTargetPoints = 120f;
     /// <summary>Gain per sliced ring, as a multiple of the current skin's points ratio.</summary>
@@ -24,8 +23,8 @@ public sealed class BoosterPreferences
     /// <summary>The feature switch, kept in the settings store (off when absent).</summary>
     public int IsBoosterEnable
     {
-        get => Prefs.GetInt(IsBoosterEnableKey, 0);
-        set => Prefs.SetInt(IsBoosterEnableKey, value);
+        get => SettingsKeys.IsBoosterEnable.GetInt();
+        set => SettingsKeys.IsBoosterEnable.SetInt(value);
     }
 
     public void InitFromRemoteConfig()

@@ -53,7 +53,6 @@ public sealed class PlayerController : Behaviour
     Action? m_onPress, m_onRelease, m_onLose, m_onWin, m_changeMesh, m_afterWin, m_hideBoosterVolume;
     Action<bool, bool>? m_onSliceSound;
     readonly List<TriggerVolume> m_volumes = new(4);
-    IGameplayHost? m_host;
 
     public SpeedSystem SpeedSystem => m_speedSystem!;
     public ScaleSystem ScaleSystem => m_scaleSystem!;
@@ -64,7 +63,7 @@ public sealed class PlayerController : Behaviour
     public bool IsSliceStarted => m_isSliceStarted;
     public bool IsRotating => m_rotating;
 
-    IGameplayHost? Host => m_host ??= World.FindObjectOfType<IGameplayHost>();
+    IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
     protected override void Awake()
     {

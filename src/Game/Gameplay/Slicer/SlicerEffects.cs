@@ -11,8 +11,14 @@ namespace Game.Gameplay.Slicer;
 /// </summary>
 public sealed class SlicerEffects : Behaviour
 {
+    /// <summary>Debris emitters per kind: a skin's shard meshes go one to an emitter.</summary>
+    public const int MaxShardMeshes = 3;
+
     public ParticleSystem? bigParticle;
     public ParticleSystem? smallParticle;
+    /// <summary>Every big and every small debris emitter (the first of each is <see cref="bigParticle"/>, <see cref="smallParticle"/>).</summary>
+    public readonly List<ParticleSystem> bigParticles = new(MaxShardMeshes);
+    public readonly List<ParticleSystem> smallParticles = new(MaxShardMeshes);
     readonly Vector3 vOne = Vector3.One;
     float m_scaleRatio = -1f;
     PlayerPreferences? playerPreferences;
@@ -135,17 +141,37 @@ public sealed class SlicerEffects : Behaviour
         PlayEffect(TypeEffects.Spark, 1f);
     }
 
-    /// <summary>The debris emitters take the skin's shards and restart with them.</summary>
+    /// <summary>
+    /// The debris emitters take the skin's shards, one mesh each (an emitter left without a mesh stays silent), and
+    /// restart with them.
+    /// </summary>
     public void ChangeMeshEffectsSlicer(Mesh[] bigMesh, Mesh[] smallMesh)
     {
-        SetMesh(bigParticle, bigMesh);
-        SetMesh(smallParticle, smallMesh);
+        SetMeshes(bigParticles, bigParticle, bigMesh);
+        SetMeshes(smallParticles, smallParticle, smallMesh);
     }
 
-    static void SetMesh(ParticleSystem? emitter, Mesh[] meshes)
+    static void SetMeshes(List<ParticleSystem> emitters, ParticleSystem? first, Mesh[] meshes)
     {
-        if (emitter == null) return;
-        if (meshes.Length > 0) emitter.Renderer.Mesh = meshes[0];
+        if (emitters.Count == 0)
+        {
+            if (first == null) return;
+            if (meshes.Length > 0) first.Renderer.Mesh = meshes[0];
+            Restart(first);
+            return;
+        }
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (meshes.Length > 0) e.Renderer.Mesh = meshes[i % meshes.Length];
+            // With fewer meshes than emitters the first emitter keeps flying, the extra ones rest.
+            e.Emission.Enabled = i == 0 || i < meshes.Length;
+            Restart(e);
+        }
+    }
+
+    static void Restart(ParticleSystem emitter)
+    {
         emitter.Owner.SetActive(false);
         emitter.Owner.SetActive(true);
     }

@@ -108,7 +108,7 @@ public sealed class SpeedSystem
         m_stop ??= () =>
         {
             IsStop = true;
-            World.Current.FindObjectOfType<IGameplayHost>()?.InputSystem.Disable();
+            World.Current.Services.Find<IGameplayHost>()?.InputSystem.Disable();
         };
         DelayManager.Instance?.NewDelayWithStoppingPrevious(m_stop, timer);
     }

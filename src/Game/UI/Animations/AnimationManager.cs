@@ -8,11 +8,8 @@ namespace Game.UI.Animations;
 /// </summary>
 public sealed class AnimationManager : Behaviour
 {
-    static AnimationManager? s_instance;
-
     /// <summary>The manager of the current world, set when it is created.</summary>
-    public static AnimationManager? Instance =>
-        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+    public static AnimationManager? Instance => World.HasCurrent ? World.Current.Services.Get<AnimationManager>() : null;
 
     public PlayQueueAnimations? playActivity;
     public PlayQueueAnimations? mainActivity;
@@ -40,7 +37,7 @@ public sealed class AnimationManager : Behaviour
     public PlayQueueAnimations? backgroundActivity;
     public PlayQueueAnimations? continueActvity;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     /// <summary>Plays step <paramref name="step"/> of the queue unless one of its clips is playing.</summary>
     public void PlayAnimation(PlayQueueAnimations? queue, int step)

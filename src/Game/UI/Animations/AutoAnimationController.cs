@@ -9,7 +9,6 @@ public sealed class AutoAnimationController : Behaviour
     public PlayQueueAnimations? animationController;
     public bool isDelay;
     public float delayTime;
-    WaitSeconds? m_wait;
 
     protected override void Awake()
     {
@@ -26,9 +25,7 @@ public sealed class AutoAnimationController : Behaviour
 
     IEnumerator PlayLater()
     {
-        m_wait ??= new WaitSeconds(delayTime);
-        m_wait.Seconds = delayTime;
-        yield return m_wait;
+        yield return WaitSeconds.For(delayTime);
         animationController?.PlayFirstAnimation();
     }
 }

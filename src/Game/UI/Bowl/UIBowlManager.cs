@@ -15,20 +15,11 @@ namespace Game.UI.Bowl;
 /// </summary>
 public sealed class UIBowlManager : Behaviour
 {
-    public const string KeyIdCurrentBowl = "idCurrentBowl";
-    public const string KeyStatePartLayers = "StatePartLayers";
-    public const string KeyCostBonus = "CostBonus";
-    public const string KeySaveColors = "SaveColors";
-    public const string KeyStartMainLayersSprite = "StartMainLayersSprite";
-    public const string KeyStartEllipseLayersSprite = "StartEllipseLayersSprite";
-    public const string KeyShowCount = "bolwShowCount";
     public const string ClipBowlCreate = "BowlCreateAnim";
     public const string ClipLid = "LiitBowlAnim";
 
-    static UIBowlManager? s_instance;
-
-    public static UIBowlManager? Instance =>
-        Alive(s_instance) && World.HasCurrent && s_instance!.World == World.Current ? s_instance : null;
+    /// <summary>The manager of the current world, set when it is created.</summary>
+    public static UIBowlManager? Instance => World.HasCurrent ? World.Current.Services.Get<UIBowlManager>() : null;
 
     public ScrObjViewsBowl bowls = new();
     UnionBowlProto? bowlProto;
@@ -50,17 +41,17 @@ public sealed class UIBowlManager : Behaviour
     public UnionBowlProto? BowlProto => bowlProto;
     public PartBigBowlProto? CurrentPart => partBigBowlProto;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     // ---- persisted state (read and written directly, never cached) ----------------------------
 
-    public int cost { get => Prefs.GetInt(KeyCostBonus, 0); set => Prefs.SetInt(KeyCostBonus, value); }
-    public int statePart { get => Prefs.GetInt(KeyStatePartLayers, 0); set => Prefs.SetInt(KeyStatePartLayers, value); }
-    public int idCurrentBowl { get => Prefs.GetInt(KeyIdCurrentBowl, 0); set => Prefs.SetInt(KeyIdCurrentBowl, value); }
-    public string saveColors { get => Prefs.GetString(KeySaveColors, ""); set => Prefs.SetString(KeySaveColors, value); }
-    public int startMainLayers { get => Prefs.GetInt(KeyStartMainLayersSprite, 0); set => Prefs.SetInt(KeyStartMainLayersSprite, value); }
-    public int startEllpiseLayers { get => Prefs.GetInt(KeyStartEllipseLayersSprite, 0); set => Prefs.SetInt(KeyStartEllipseLayersSprite, value); }
-    public int showCount { get => Prefs.GetInt(KeyShowCount, 0); set => Prefs.SetInt(KeyShowCount, value); }
+    public int cost { get => SettingsKeys.CostBonus.GetInt(); set => SettingsKeys.CostBonus.SetInt(value); }
+    public int statePart { get => SettingsKeys.StatePartLayers.GetInt(); set => SettingsKeys.StatePartLayers.SetInt(value); }
+    public int idCurrentBowl { get => SettingsKeys.IdCurrentBowl.GetInt(); set => SettingsKeys.IdCurrentBowl.SetInt(value); }
+    public string saveColors { get => SettingsKeys.SaveColors.GetString(); set => SettingsKeys.SaveColors.SetString(value); }
+    public int startMainLayers { get => SettingsKeys.StartMainLayersSprite.GetInt(); set => SettingsKeys.StartMainLayersSprite.SetInt(value); }
+    public int startEllpiseLayers { get => SettingsKeys.StartEllipseLayersSprite.GetInt(); set => SettingsKeys.StartEllipseLayersSprite.SetInt(value); }
+    public int showCount { get => SettingsKeys.BolwShowCount.GetInt(); set => SettingsKeys.BolwShowCount.SetInt(value); }
 
     SettingsBowl Kind
     {
@@ -86,23 +77,16 @@ public sealed class UIBowlManager : Behaviour
         new(c.R + (1f - c.R) * 0.4f, c.G + (1f - c.G) * 0.4f, c.B + (1f - c.B) * 0.4f, c.A + (1f - c.A) * 0.4f);
 
     /// <summary>Six upper-case hexadecimal digits, red, green, blue, each channel times 255 rounded half to even.</summary>
-    public static string ColorToHex(Color c) => string.Concat(Channel(c.R), Channel(c.G), Channel(c.B));
-
-    static string Channel(float v)
-    {
-        // The product is taken in single precision, as the colour is: 0.3 × 255 is then exactly 76.5.
-        int b = (int)Math.Clamp(Math.Round((double)(v * 255f), MidpointRounding.ToEven), 0, 255);
-        return b.ToString("X2", CultureInfo.InvariantCulture);
-    }
+    public static string ColorToHex(Color c) => ColorHex.GetStringFromColor(c, false);
 
     /// <summary>The colour stored at layer <paramref name="index"/> of a colour string (opaque; black when missing or unreadable).</summary>
     public static Color HexToColor(string colors, int index)
     {
         int at = index * 6;
         if (at < 0 || at + 6 > colors.Length) return Color.Black;
-        var s = colors.AsSpan(at, 6);
-        if (!int.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb)) return Color.Black;
-        return Color.FromRgb(rgb);
+        string s = colors.Substring(at, 6);
+        if (!int.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) return Color.Black;
+        return ColorHex.GetColorFromString(s);
     }
 
     // ---- creating, restoring and selling ------------------------------------------------------
@@ -306,8 +290,8 @@ public sealed class UIBowlManager : Behaviour
 
     protected override void Update()
     {
-        // Development aid: pour one more layer into the bowl on screen.
-        if (Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
+        // Development aid: pour one more layer into the bowl on screen (never in a player's release build).
+        if (DevelopmentKeys.Enabled && Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
         {
             SetHeight();
             GeneratePart();

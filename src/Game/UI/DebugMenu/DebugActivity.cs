@@ -55,6 +55,9 @@ public sealed class DebugActivity : Activity
     static DataManager Data => DataManager.Instance!;
     static GamePreferences Pref => Data.GamePreference;
 
+    // The controls are bound on the first opening: binding shows the current skin, which would also switch the game
+    // to casual mode at every start.
+
     /// <summary>Scene start: the three switches take effect; nothing is shown.</summary>
     public void Init() => ApplySwitches();
 
@@ -65,7 +68,8 @@ public sealed class DebugActivity : Activity
         m_velocity = player.DefaultVelocity;
         m_expand = player.ExpandSpeed;
         m_compress = player.CompressSpeed;
-        Initialize();
+        // Before the game controller lays the first pieces, so a removed switch holds from the first level on.
+        ApplySwitches();
     }
 
     void Initialize()
@@ -127,16 +131,16 @@ public sealed class DebugActivity : Activity
 
     // ---- switches ------------------------------------------------------------------------------
 
-    static void Toggle(string key, Action apply)
+    static void Toggle(SettingsKeys.Entry key, Action apply)
     {
-        Prefs.SetInt(key, Prefs.GetInt(key, 1) + 1);
+        key.SetInt(key.GetInt() + 1);
         apply();
     }
 
-    static bool Allowed(string key)
+    static bool Allowed(SettingsKeys.Entry key)
     {
-        bool allowed = (Prefs.GetInt(key, 1) & 1) != 0;
-        Prefs.SetInt(key, allowed ? 1 : 0);
+        bool allowed = (key.GetInt() & 1) != 0;
+        key.SetInt(allowed ? 1 : 0);
         return allowed;
     }
 
@@ -189,28 +193,17 @@ public sealed class DebugActivity : Activity
 
     // ---- motion values -------------------------------------------------------------------------
 
-    static void FillField(UiInputField? field, string key)
-    {
-        var def = DefaultOf(key);
-        field?.SetTextWithoutNotify(Prefs.GetFloat(key, def).ToString(CultureInfo.InvariantCulture));
-    }
-
-    static float DefaultOf(string key)
-    {
-        var all = SettingsKeys.All;
-        for (int i = 0; i < all.Length; i++)
-            if (all[i].Key == key) return all[i].FloatDefault;
-        return 0f;
-    }
+    static void FillField(UiInputField? field, SettingsKeys.Entry key) =>
+        field?.SetTextWithoutNotify(key.GetFloat().ToString(CultureInfo.InvariantCulture));
 
     /// <summary>At the end of each edit the text is read as a number: stored and applied, or answered with the error text.</summary>
-    static void BindField(UiInputField? field, string key, Action<float> apply)
+    static void BindField(UiInputField? field, SettingsKeys.Entry key, Action<float> apply)
     {
         field?.OnEndEdit.AddListener(text =>
         {
             if (TryParse(text, out float value))
             {
-                Prefs.SetFloat(key, value);
+                key.SetFloat(value);
                 apply(value);
             }
             else field.SetTextWithoutNotify(BadNumberText);

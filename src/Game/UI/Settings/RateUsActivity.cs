@@ -32,8 +32,9 @@ public sealed class RateUsActivity : Activity
 
     public override void Activate()
     {
-        int shown = Prefs.GetInt(SettingsKeys.RateUsPopupShowedCount, 0);
-        Prefs.SetInt(SettingsKeys.RateUsPopupShowedCount, shown + 1);
+        var key = SettingsKeys.RateUsPopupShowedCount;
+        int shown = key.GetInt();
+        key.SetInt(shown + 1);
         if (shown != 0) return;
         Ui.OnPopupRateUsActivated();
         ShowPanel();

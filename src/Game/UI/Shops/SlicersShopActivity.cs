@@ -17,7 +17,7 @@ public sealed class SlicersShopActivity : Activity
     public const int SocialReward = 100;
     public const float NewSlicerButtonDelay = 0.5f;
     /// <summary>The keys of the four social buttons: publisher Instagram, publisher Facebook, developer Instagram, developer Facebook.</summary>
-    public static readonly string[] SocialKeys = { SettingsKeys.QI, SettingsKeys.QF, SettingsKeys.ZI, SettingsKeys.ZF };
+    public static readonly SettingsKeys.Entry[] SocialKeys = { SettingsKeys.QI, SettingsKeys.QF, SettingsKeys.ZI, SettingsKeys.ZF };
 
     public UiButton? m_closeBtn;
     /// <summary>The four social buttons, in the order of <see cref="SocialKeys"/>.</summary>
@@ -46,7 +46,7 @@ public sealed class SlicersShopActivity : Activity
         {
             int index = i;
             m_socialButtons[i]?.OnClick.AddListener(() => OnSocialClicked(index));
-            if (Prefs.GetInt(SocialKeys[i], 0) != 0) m_prices[i].TrySetActive(false);
+            if (SocialKeys[i].GetInt() != 0) m_prices[i].TrySetActive(false);
         }
     }
 
@@ -144,10 +144,10 @@ public sealed class SlicersShopActivity : Activity
     {
         var url = index < m_socialUrls.Length ? m_socialUrls[index] : null;
         if (!string.IsNullOrEmpty(url)) Ui.Services.OpenUrl(url);
-        string key = SocialKeys[index];
-        if (Prefs.GetInt(key, 0) != 0) return;
+        var key = SocialKeys[index];
+        if (key.GetInt() != 0) return;
         Pref.Coins += SocialReward;
-        Prefs.SetInt(key, 1);
+        key.SetInt(1);
         if (index < m_prices.Length) m_prices[index].TrySetActive(false);
         // The key is written at once: the coins it stands for must be too.
         Ui.Services.SaveProgress();
