@@ -47,6 +47,9 @@ public static class GameLauncher
             Ads = options.Ads,
             Seed = Seed,
             Autoplay = options.Autoplay,
+            Palette = options.Palette,
+            PipeSkin = options.PipeSkin,
+            SlicerSkin = options.SlicerSkin,
         });
         FiguresProvider = static () =>
         {
@@ -77,7 +80,8 @@ public static class GameLauncher
     public static string SceneToStart(LaunchOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>True when the scene can be started: the showcase or a scene the game registered.</summary>
-    public static bool IsKnownScene(string name) => name == LaunchOptions.ShowcaseScene || SceneLoader.IsRegistered(name);
+    public static bool IsKnownScene(string name) =>
+        name == LaunchOptions.ShowcaseScene || name == LaunchOptions.CatalogueScene || SceneLoader.IsRegistered(name);
 
     public static void StartScene(World world, LaunchOptions options)
     {
@@ -89,6 +93,8 @@ public static class GameLauncher
             var blade = world.FindObjectOfType<BladeMotion>();
             FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
         }
+        else if (name == LaunchOptions.CatalogueScene)
+            Catalogue.CatalogueScene.Build(world);
         else
             world.Scenes.Load(name);
     }

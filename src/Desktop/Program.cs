@@ -2,6 +2,7 @@ using Desktop;
 using Desktop.Cli;
 using Desktop.Hosting;
 using Desktop.Platform;
+using Desktop.Rendering;
 using Desktop.Stats;
 using Engine;
 using Raylib_cs;
@@ -82,6 +83,7 @@ namespace Desktop
             // Zero when the display does not tell: then only the fixed limit holds.
             if (screenW > 0 && screenH > 0 && (options.Width > screenW || options.Height > screenH))
                 return UsageError($"--size {options.Width}x{options.Height} is larger than the screen ({screenW}x{screenH})");
+            using var icons = IconBaking.Start();
             host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
             host.FeedsPointer = !options.Autoplay;
             GameLauncher.StartScene(world, options);

@@ -29,13 +29,16 @@ public static class CommandLine
         new("--ads", "on|off|fail", "local ads: shown and completed / never available / every request fails (default on)"),
         new("--size", "WxH", "window size in pixels (default 540x960)"),
         new("--fps", "N", "frame-rate cap of the window (default 60; 0 = uncapped, for measuring)"),
-        new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer)"),
+        new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer; {LaunchOptions.CatalogueScene}: every skin icon)"),
         new("--screenshot", "FILE", "write a PNG of the last frame drawn"),
         new("--stats", "FILE", "at exit write one JSON object of frame times, allocations and game figures"),
         new("--dev-keys", null, "allow the development keys (S fills the bowl) in a release build"),
         new("--msaa", null, "turn on 4x multisample anti-aliasing (about doubles the frame time on a software renderer)"),
         new("--showcase-pimples", "N", "pimples in the showcase scene (default 3000)"),
         new("--showcase-particles", "N", "live particles in the showcase scene (default 300)"),
+        new("--palette", "N", $"start in colour palette N (0 to {PaletteCount - 1})"),
+        new("--pipe-skin", "NAME", "start with this pipe skin: its name (\"Stars\") or type (\"_4\")"),
+        new("--slicer-skin", "N", $"start with slicer skin N (0 to {(int)Game.Gameplay.Flow.SlicerType.none - 1})"),
         new("--check-image", "FILE", "exit 0 when the PNG has more than one colour, 1 when it is flat (for CI)"),
     };
 
@@ -123,6 +126,19 @@ public static class CommandLine
                     if (!Int(name, value, 0, MaxParticles, out int particles, out error)) return null;
                     o = o with { ShowcaseParticles = particles };
                     break;
+                case "--palette":
+                    if (!Int(name, value, 0, PaletteCount - 1, out int palette, out error)) return null;
+                    o = o with { Palette = palette };
+                    break;
+                case "--slicer-skin":
+                    if (!Int(name, value, 0, (int)Game.Gameplay.Flow.SlicerType.none - 1, out int slicer, out error)) return null;
+                    o = o with { SlicerSkin = (Game.Gameplay.Flow.SlicerType)slicer };
+                    break;
+                case "--pipe-skin":
+                    var skin = FindPipeSkin(value);
+                    if (skin == null) { error = $"--pipe-skin: no pipe skin '{value}' (a name such as Stars, or a type such as _4)"; return null; }
+                    o = o with { PipeSkin = skin };
+                    break;
                 case "--size":
                     if (!Size(value, out int w, out int h, out error)) return null;
                     o = o with { Width = w, Height = h };
@@ -164,6 +180,21 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    static int PaletteCount => Game.Content.Palettes.PaletteContent.CreatePalettes().Length;
+
+    static Game.Gameplay.Flow.PimplesType? FindPipeSkin(string value)
+    {
+        string v = value.Trim();
+        foreach (var look in Game.Content.Skins.PimpleSkinCatalogue.All)
+        {
+            if (string.Equals(look.Name, v, StringComparison.OrdinalIgnoreCase)) return look.Type;
+            // The type names; "_40C" with a Latin C also finds the skin whose name ends in the Cyrillic letter.
+            string type = look.Type.ToString();
+            if (string.Equals(type, v, StringComparison.OrdinalIgnoreCase) || string.Equals(type.Replace('\u0421', 'C'), v, StringComparison.OrdinalIgnoreCase)) return look.Type;
+        }
+        return null;
     }
 
     static bool Int(string name, string value, int min, int max, out int result, out string? error)

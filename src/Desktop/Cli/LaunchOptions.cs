@@ -6,6 +6,7 @@ namespace Desktop.Cli;
 public sealed record LaunchOptions
 {
     public const string ShowcaseScene = "showcase";
+    public const string CatalogueScene = "catalogue";
 
     public bool Help { get; init; }
     public bool Headless { get; init; }
@@ -30,6 +31,9 @@ public sealed record LaunchOptions
     public bool Msaa { get; init; }
     public int ShowcasePimples { get; init; } = 3000;
     public int ShowcaseParticles { get; init; } = 300;
+    public int? Palette { get; init; }
+    public Game.Gameplay.Flow.PimplesType? PipeSkin { get; init; }
+    public Game.Gameplay.Flow.SlicerType? SlicerSkin { get; init; }
     /// <summary>Only check that a PNG is not one flat colour, then exit.</summary>
     public string? CheckImage { get; init; }
 

@@ -103,6 +103,8 @@ public static class LevelContent
             SlicerSkinContent.Dress(a.DefaultSlicer, SlicerSkinCatalogue.All[0]);
         }
         refs.PlayerPreferences.m_slicerPreference ??= a.DefaultSlicer;
+        SkinIcons.Assign(pimples, slicers);
+        if (refs.CoinPreferences != null) SkinIcons.Assign(new[] { refs.CoinPreferences }, Array.Empty<SlicerPreferences>());
         return a;
     }
 

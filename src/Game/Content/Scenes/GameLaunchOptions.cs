@@ -13,6 +13,12 @@ public sealed class GameLaunchOptions
     public int Seed;
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay;
+    /// <summary>Start in this colour palette instead of the saved one.</summary>
+    public int? Palette;
+    /// <summary>Start with this pipe skin (kept from level to level) instead of the saved one.</summary>
+    public Game.Gameplay.Flow.PimplesType? PipeSkin;
+    /// <summary>Start with this slicer skin instead of the saved one.</summary>
+    public Game.Gameplay.Flow.SlicerType? SlicerSkin;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
     public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
 }

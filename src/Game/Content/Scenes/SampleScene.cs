@@ -76,12 +76,27 @@ public static class SampleScene
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
         world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;
+        ApplyChosenLook(GameEntry.Options);
         world.CreateObject("TrackGameStart").AddComponent<TrackGameStart>();
         if (GameEntry.Options.Autoplay)
         {
             // Loses one run in six on purpose, so the lose, revive and continue screens are played too.
             world.CreateObject("Autoplayer").AddComponent<Autoplayer>().FailEvery = 6;
         }
+    }
+
+    /// <summary>A palette or skins chosen at launch replace the saved ones (before the first level is built).</summary>
+    static void ApplyChosenLook(GameLaunchOptions options)
+    {
+        var data = DataManager.Instance!;
+        var gp = data.GamePreference;
+        if (options.PipeSkin is { } pipe)
+        {
+            data.PimplePreferences = gp.GetPimplePreferenceFileByType(pipe);
+            gp.GameMode = GameMode.Casual;
+        }
+        if (options.SlicerSkin is { } slicer) data.PlayerPreferences.SlicerPreference = gp.GetSlicerPreferenceFileByType(slicer);
+        if (options.Palette is { } palette) gp.ChangeGameColors(palette);
     }
 
     static readonly Color AdBackground = new(0.08f, 0.09f, 0.14f, 0.97f);

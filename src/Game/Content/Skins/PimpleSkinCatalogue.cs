@@ -63,7 +63,7 @@ public static class PimpleSkinCatalogue
             L(PimplesType._1, "Bubbles", "domes", 0.3f, 14, 24, Chess, Pop, S(SliceTimbre.Pop, 520, 0.8f), S(Bubble, 780, 1.3f, 80),
                 () => One(Dome("Bubbles", 0.15f, 0.13f, 8, 2, true))),
             L(PimplesType._2, "Pearls", "balls", 0.26f, 16, 28, Fixed, Float, S(Chime, 1200, 1f, 160, 0f, 0.8f), S(Sparkle, 2400, 1f, 90, 0.05f, 0.9f),
-                () => One(Ball("Pearls", 0.12f, 8, 5))),
+                () => One(Ball("Pearls", 0.12f, 8, 5))) with { BodyPaint = SkinPaint.Pimple2 },
             L(PimplesType._24, "Big Bubbles", "domes", 0.5f, 8, 13, Chess, Pop, S(Bubble, 300, 1.6f, 140), S(SliceTimbre.Pop, 420, 0.7f, 70),
                 () => One(Dome("Big Bubbles", 0.25f, 0.2f, 10, 3, true))) with { MaxRatio = 1.2f, Offset = 0.06f },
             L(PimplesType._25, "Beads", "balls", 0.15f, 22, 38, Fixed, Shatter, S(Click, 1600, 1f, 40, 0.2f, 0.9f), S(Click, 2100, 1f, 30, 0.2f, 0.9f),
@@ -72,7 +72,7 @@ public static class PimpleSkinCatalogue
                 () => One(Cluster("Bubble Trio", new[] { new Vector4(-0.05f, -0.04f, 0.07f, 0.08f), new Vector4(0.07f, -0.02f, 0.05f, 0.06f), new Vector4(0f, 0.08f, 0.04f, 0.05f) }, 7, 4))),
 
             // ---- cubes and blocks
-            L(PimplesType._3, "Cubes", "cubes", 0.26f, 12, 20, Fixed, Shatter, S(Crunch, 300, 0.9f, 90, 0.55f, 0.4f), S(Wood, 520, 1f, 60, 0.3f),
+            L(PimplesType._3, "Cubes", "cubes", 0.26f, 12, 20, Chess, Shatter, S(Crunch, 300, 0.9f, 90, 0.55f, 0.4f), S(Wood, 520, 1f, 60, 0.3f),
                 () => One(Cube("Cubes", 0.21f, 0.19f, 0f))),
             L(PimplesType._26, "Dice", "cubes", 0.26f, 10, 16, Random, Spin, S(Wood, 600, 1f, 70, 0.3f, 0.6f), S(Wood, 760, 1f, 50, 0.3f, 0.6f),
                 () => new[] { Die("Dice Five", 0.2f, 5), Die("Dice Three", 0.2f, 3), Die("Dice Four", 0.2f, 4) }),
@@ -134,7 +134,7 @@ public static class PimpleSkinCatalogue
             L(PimplesType._34, "Raindrops", "drops", 0.24f, 14, 22, Chess, Splash, S(Bubble, 900, 1.8f, 90, 0.05f, 0.5f), S(Bubble, 1300, 1.5f, 60),
                 () => One(LyingDrop("Raindrops", 0.075f, 0.2f, 8))) with { OffsetByY = 0.04f },
             L(PimplesType._23, "Eggs", "drops", 0.28f, 12, 20, Chess, Splash, S(Thud, 220, 0.9f, 120, 0.3f, 0.2f), S(Crunch, 500, 1f, 80, 0.5f),
-                () => One(Egg("Eggs", 0.11f, 0.26f, 8))),
+                () => One(Egg("Eggs", 0.11f, 0.26f, 8))) with { BodyPaint = SkinPaint.Cream },
 
             // ---- sweets
             new PimpleLook
@@ -219,7 +219,7 @@ public static class PimpleSkinCatalogue
             {
                 Type = PimplesType._12, Name = "Mushrooms", Family = "plants", Size = 0.3f, MinCount = 10, MaxCount = 16, Rotation = Fixed, Burst = Pop,
                 Cut = S(Squish, 330, 1f, 120, 0.2f, 0.3f), Tail = S(SliceTimbre.Pop, 500, 1f, 60),
-                Body = () => One(Lathe("Mushrooms", new[] { V(0.15f, 0.07f), V(0.13f, 0.14f), V(0.07f, 0.19f), V(0f, 0.2f) }, 9, true)),
+                Body = () => One(Lathe("Mushrooms", new[] { V(0.17f, 0.08f), V(0.15f, 0.13f), V(0.08f, 0.17f), V(0f, 0.18f) }, 9, true)), BodyPaint = SkinPaint.Pimple2,
                 Accent = () => Lathe("Mushroom Stem", new[] { V(0.05f, -0.02f), V(0.045f, 0.08f), V(0.02f, 0.09f), V(0f, 0.09f) }, 6, false), AccentPaint = SkinPaint.Cream,
             },
             new PimpleLook
@@ -243,7 +243,7 @@ public static class PimpleSkinCatalogue
 
             // ---- buttons, studs and hardware
             L(PimplesType._15, "Studs", "hardware", 0.26f, 12, 20, Fixed, Shatter, S(Click, 1100, 1f, 50, 0.2f, 0.8f), S(Click, 1650, 1f, 40, 0.2f, 0.8f),
-                () => One(Outline("Studs", ShapeBuilder.Polygon(8, 0.1f), 0.1f, 0f, 0.88f))),
+                () => One(Outline("Studs", ShapeBuilder.Polygon(8, 0.1f), 0.15f, 0f, 0.88f))) with { BodyPaint = SkinPaint.Pimple2 },
             new PimpleLook
             {
                 Type = PimplesType._20, Name = "Buttons", Family = "hardware", Size = 0.3f, MinCount = 10, MaxCount = 16, Rotation = Fixed, Burst = Spin, Flap = true,
@@ -403,7 +403,7 @@ public static class PimpleSkinCatalogue
     static Mesh ButtonHoles(string name)
     {
         var b = new ShapeBuilder();
-        const float o = 0.035f, s = 0.014f, z = 0.032f;
+        const float o = 0.042f, s = 0.022f, z = 0.032f;
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -o : o, y = i < 2 ? -o : o;
