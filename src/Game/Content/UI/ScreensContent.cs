@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Economy.Chests;
 using Game.Economy.CoinFlight;
-using Game.Gameplay.Flow;
 using Game.UI;
 using Game.UI.Animations;
 using static Game.Content.UI.UiBuild;
@@ -59,7 +58,7 @@ public static class ScreensContent
         var lose = ResultScreens.Lose(t, out am.loseActivity);
         var cont = ResultScreens.Continue(t);
         // Over the main screen, under the coin counter (which stays in view) and the call-to-action.
-        var icons = new CatalogueSkinIcons(DataManager.Instance!.GamePreference);
+        var icons = SkinIconLookup.Instance;
         var pipesShop = ShopScreens.Pipes(t, am, icons);
         var slicersShop = ShopScreens.Slicers(t, am, icons);
         var rateUs = MenuScreens.RateUs(t, am);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Core;
 using Game.Economy.Shops;
 using Game.Gameplay.Flow;
 using Game.Sdk;
@@ -106,6 +107,8 @@ public sealed class DebugActivity : Activity
     public override void Activate()
     {
         Initialize();
+        // A tester who opened the menu may use the development keys (the bowl's S) for the rest of the run.
+        DevelopmentKeys.Allowed = true;
         Ui.Services.ActivateInput(false);
         FillField(m_velocityInput, SettingsKeys.Velocity);
         FillField(m_expandSpeedInput, SettingsKeys.Expand);
