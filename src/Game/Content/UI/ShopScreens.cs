@@ -21,7 +21,10 @@ internal static class ShopScreens
     static readonly Color[] InactiveColors = { Color.FromRgb(0x8C86A8), Color.FromRgb(0x5B5574) };
     static readonly Color CostShadow = Color.FromRgb(0xB35C00);
     static readonly Color BackdropTop = Color.FromRgb(0x2E2366, 0.97f);
-    static readonly Color BackdropBottom = Color.FromRgb(0x1B1345, 1f);
+    static readonly Color BackdropBottom = Color.FromRgb(0x140D35, 0.98f);
+
+    /// <summary>The backdrop's colour at a height (canvas units from the bottom), for fades that melt into it.</summary>
+    static Color BackdropAt(float y) => Color.Lerp(BackdropBottom, BackdropTop, y / 1920f).WithAlpha(1f);
 
     /// <summary>The social pages of the slicer shop's four buttons: publisher Instagram, publisher Facebook, developer Instagram, developer Facebook.</summary>
     public static readonly string[] SocialPages =
@@ -40,7 +43,7 @@ internal static class ShopScreens
         var bg = FillImage(panel.Transform, "Backdrop", Color.White, true);
         var g = bg.Owner.AddComponent<UiGradient>();
         g.Color1 = BackdropTop;
-        g.Color2 = Color.FromRgb(0x140D35, 0.98f);
+        g.Color2 = BackdropBottom;
         var glow = Image(panel.Transform, "Glow", Top, new Vector2(0f, -150f), new Vector2(900f, 420f), UiPalette.Purple.WithAlpha(0.35f), 0f, UiSprites.Glow);
         glow.RaycastTarget = false;
         // Between the close button and the coin counter, which stays in view over the shop.
@@ -69,7 +72,7 @@ internal static class ShopScreens
         var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", out var root, out var close);
         am.pipesShop = Queue(root, new[] { ScreenClips.Show("PipesShopShow", "Panel"), ScreenClips.Hide("PipesShopHide", "Panel").HidesScreen(TypeActivity.PipesShop) });
         var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 40f), new Vector2(-40f, -270f), PipeCell, Spacing, 3, out var content, out _);
-        UiControls.EdgeFades(scroll, BackdropBottom);
+        UiControls.EdgeFades(scroll, BackdropAt);
         scroll.Owner.Tag = AutoplayTag;
 
         var random = RandomTile(content.Transform, out var randomEdge);
@@ -176,7 +179,7 @@ internal static class ShopScreens
         var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", out var root, out var close);
         am.slicerShop = Queue(root, new[] { ScreenClips.Show("SlicerShopShow", "Panel"), ScreenClips.Hide("SlicerShopHide", "Panel").HidesScreen(TypeActivity.SlicerShop) });
         var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 430f), new Vector2(-40f, -270f), SlicerCell, Spacing, 3, out var content, out _);
-        UiControls.EdgeFades(scroll, BackdropBottom);
+        UiControls.EdgeFades(scroll, BackdropAt);
         scroll.Owner.Tag = AutoplayTag;
         var burst = Burst(scroll.Transform);
         var newSlicer = NewSlicerTile(content.Transform);

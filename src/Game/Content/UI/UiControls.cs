@@ -88,19 +88,22 @@ internal static class UiControls
     }
 
     /// <summary>Soft fades over the top and bottom edges of a list, so tiles melt into the backdrop instead of being cut.</summary>
-    public static void EdgeFades(UiScrollView list, Color backdrop)
+    /// <param name="backdropAt">The backdrop's colour at a height, in canvas units from the bottom.</param>
+    public static void EdgeFades(UiScrollView list, Func<float, Color> backdropAt)
     {
         var parent = list.Transform.Parent!;
         var r = list.UiRect;
         float w = 1080f - r.OffsetMin.X + r.OffsetMax.X;
+        var topColor = backdropAt(1920f + r.OffsetMax.Y);
         var top = Image(parent, list.Name + "FadeTop", Top, new Vector2(0f, r.OffsetMax.Y - 20f), new Vector2(w, 40f), Color.White, 0f);
         var tg = top.Owner.AddComponent<UiGradient>();
-        tg.Color1 = backdrop;
-        tg.Color2 = backdrop.WithAlpha(0f);
+        tg.Color1 = topColor;
+        tg.Color2 = topColor.WithAlpha(0f);
+        var bottomColor = backdropAt(r.OffsetMin.Y);
         var bottom = Image(parent, list.Name + "FadeBottom", Bottom, new Vector2(0f, r.OffsetMin.Y + 45f), new Vector2(w, 90f), Color.White, 0f);
         var bg = bottom.Owner.AddComponent<UiGradient>();
-        bg.Color1 = backdrop.WithAlpha(0f);
-        bg.Color2 = backdrop;
+        bg.Color1 = bottomColor.WithAlpha(0f);
+        bg.Color2 = bottomColor;
     }
 
     /// <summary>A vertical list masked to its rectangle: the rectangle takes drags and the wheel, the content grows with its grid.</summary>
