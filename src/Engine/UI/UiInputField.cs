@@ -104,7 +104,7 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
             s = s.Remove(at - 1, 1);
             at--;
         }
-        bool enter = input.GetKeyDown(Key.Enter);
+        bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape);
         var typed = input.TypedChars;
         for (int i = 0; i < typed.Length; i++)
         {

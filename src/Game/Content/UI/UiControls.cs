@@ -49,7 +49,7 @@ internal static class UiControls
         field.TextLabel = text;
         field.Caret = caret;
         field.CaretWidth = 5f;
-        field.CharacterLimit = 16;
+        field.CharacterLimit = 24;
         return field;
     }
 

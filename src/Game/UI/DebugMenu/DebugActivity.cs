@@ -222,7 +222,8 @@ public sealed class DebugActivity : Activity
     /// <summary>A fresh default save, written and loaded, then every key of the settings store gone.</summary>
     public void ResetProgress()
     {
-        var save = new DataToSave();
+        // Through the game controller's record, which then knows the defaults are written and leaves the store empty.
+        var save = GameManager.HasInstance ? GameManager.Instance!.dataToSave : new DataToSave();
         save.Save(new DataToSave(true));
         Prefs.DeleteAll();
         // The switches and motion values back to their defaults too, with the store left empty.
