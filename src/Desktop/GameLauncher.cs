@@ -58,7 +58,7 @@ public static class GameLauncher
             // The progress figures come from the saved game, which a run that never loaded it may lack.
             try { mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints; }
             catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
-            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut);
+            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut, s.ShopPurchases);
         };
     }
 

@@ -62,7 +62,7 @@ public class FrameStatsTests
         var s = new FrameStats(3, warmupFrames: 1);
         s.Begin();
         s.Record(50); s.Record(10); s.Record(20);
-        s.WriteJson(path, new GameFigures(2, 1, 4, 150, 9000, 77));
+        s.WriteJson(path, new GameFigures(2, 1, 4, 150, 9000, 77, 3));
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         Assert.Equal(3, r.GetProperty("frames").GetInt32());
@@ -72,6 +72,7 @@ public class FrameStatsTests
         Assert.Equal(150, r.GetProperty("coins").GetInt64());
         Assert.Equal(9000, r.GetProperty("totalPoints").GetInt64());
         Assert.Equal(77, r.GetProperty("ringsCut").GetInt64());
+        Assert.Equal(3, r.GetProperty("shopPurchases").GetInt32());
         Assert.Equal(10, r.GetProperty("frameMsMedian").GetDouble());
         Assert.Equal(20, r.GetProperty("frameMsP99").GetDouble());
         Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));

@@ -114,6 +114,7 @@ public sealed class FrameStats
         w.WriteNumber("coins", figures.Coins);
         w.WriteNumber("totalPoints", figures.TotalPoints);
         w.WriteNumber("ringsCut", figures.RingsCut);
+        w.WriteNumber("shopPurchases", figures.ShopPurchases);
         w.WriteNumber("frameMsMedian", Math.Round(FrameMsMedian, 3));
         w.WriteNumber("frameMsP99", Math.Round(FrameMsP99, 3));
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));

@@ -7,4 +7,5 @@ public readonly record struct GameFigures(
     int MissionIndex,
     long Coins,
     long TotalPoints,
-    long RingsCut);
+    long RingsCut,
+    int ShopPurchases = 0);
