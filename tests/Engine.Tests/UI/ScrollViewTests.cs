@@ -6,21 +6,8 @@ namespace Engine.Tests.UI;
 
 public class ScrollViewTests
 {
-    /// <summary>A 600 × 1000 view centred on the canvas (y 460 … 1460) over content of the given height, top-pivoted.</summary>
-    static (UiScrollView scroll, UiRect content) Scroll(World w, float contentHeight, UiScrollMovement movement)
-    {
-        var c = Canvas(w);
-        var view = Box(c, "view", new Vector2(540, 960), new Vector2(600, 1000));
-        view.Owner.AddComponent<UiMask>();
-        var scroll = view.Owner.AddComponent<UiScrollView>();
-        scroll.Movement = movement;
-        var content = w.CreateObject("content", view.Transform).AddComponent<UiRect>();
-        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0, contentHeight);
-        scroll.Content = content;
-        return (scroll, content);
-    }
+    static (UiScrollView scroll, UiRect content) Scroll(World w, float contentHeight, UiScrollMovement movement) =>
+        ScrollList(w, contentHeight, movement);
 
     static void Wheel(World w, float notches, Vector2 at)
     {

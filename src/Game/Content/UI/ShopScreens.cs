@@ -35,8 +35,23 @@ internal static class ShopScreens
         "https://www.facebook.com/slicergame.dev",
     };
 
-    /// <summary>A shop's panel: a deep backdrop that takes every tap, its title, its close button.</summary>
-    static SceneObject Frame(Transform canvas, string name, string title, string subtitle, out SceneObject root, out UiButton close)
+    /// <summary>
+    /// A shop's panel: a deep backdrop that takes every tap, its title and close button, its show and hide motions,
+    /// and its scrolled list of tiles down to <paramref name="listBottom"/> with the burst the tiles share.
+    /// </summary>
+    static SceneObject Frame(Transform canvas, string name, string title, string subtitle, TypeActivity type, float listBottom, Vector2 cell,
+        out SceneObject root, out UiButton close, out PlayQueueAnimations queue, out UiScrollView scroll, out UiRect content, out ParticleSystem burst)
+    {
+        var panel = Backdrop(canvas, name, title, subtitle, out root, out close);
+        queue = Queue(root, new[] { ScreenClips.Show(name + "Show", "Panel"), ScreenClips.Hide(name + "Hide", "Panel").HidesScreen(type) });
+        scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, listBottom), new Vector2(-40f, -270f), cell, Spacing, 3, out content, out _);
+        UiControls.EdgeFades(scroll, BackdropAt);
+        scroll.Owner.Tag = AutoplayTag;
+        burst = Burst(scroll.Transform);
+        return panel;
+    }
+
+    static SceneObject Backdrop(Transform canvas, string name, string title, string subtitle, out SceneObject root, out UiButton close)
     {
         root = Fill(canvas, name);
         var panel = Panel(root.Transform);
@@ -69,14 +84,9 @@ internal static class ShopScreens
 
     public static PimplesListActivity Pipes(Transform canvas, AnimationManager am, ISkinIcons icons)
     {
-        var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", out var root, out var close);
-        am.pipesShop = Queue(root, new[] { ScreenClips.Show("PipesShopShow", "Panel"), ScreenClips.Hide("PipesShopHide", "Panel").HidesScreen(TypeActivity.PipesShop) });
-        var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 40f), new Vector2(-40f, -270f), PipeCell, Spacing, 3, out var content, out _);
-        UiControls.EdgeFades(scroll, BackdropAt);
-        scroll.Owner.Tag = AutoplayTag;
-
+        var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", TypeActivity.PipesShop, 40f, PipeCell,
+            out var root, out var close, out am.pipesShop, out var scroll, out var content, out var burst);
         var random = RandomTile(content.Transform, out var randomEdge);
-        var burst = Burst(scroll.Transform);
         var digits = new Sprite?[10];
         for (int i = 0; i < 10; i++) digits[i] = UiIcons.Digit(i);
 
@@ -121,10 +131,7 @@ internal static class ShopScreens
     /// <summary>A pipe tile: card, skin picture, lock overlay, price tag with coin and four digit places, selection frame.</summary>
     static Template PipeTile<T>() where T : PipeProtoBase, new() => new("PipeTile", tile =>
     {
-        var r = tile.AddComponent<UiRect>();
-        r.SizeDelta = PipeCell;
-        var t = tile.Transform;
-        UiControls.TileFace(t, PipeCell, TileTop, TileBottom);
+        var t = TileCard(tile, PipeCell);
         var picture = Image(t, "Picture", Center, new Vector2(0f, 34f), new Vector2(230f, 230f), Color.White, 0f);
         picture.PreserveAspect = true;
 
@@ -153,12 +160,7 @@ internal static class ShopScreens
             places[i].Owner.SetActive(false);
         }
 
-        var frame = UiControls.SelectionFrame(t, PipeCell, true);
-        frame.Owner.SetActive(false);
-        var button = tile.AddComponent<UiButton>();
-        button.PressedScale = 0.95f;
-        tile.Tag = AutoplayTag;
-
+        var button = TileButton(tile, PipeCell, out var frame);
         var p = tile.AddComponent<T>();
         p.imgPipe = picture;
         p.imgSelect = frame;
@@ -172,16 +174,31 @@ internal static class ShopScreens
         p.m_priceNumbers = places;
     });
 
+    /// <summary>A tile's rectangle and its card; what the tile shows goes on top.</summary>
+    static Transform TileCard(SceneObject tile, Vector2 cell)
+    {
+        tile.AddComponent<UiRect>().SizeDelta = cell;
+        UiControls.TileFace(tile.Transform, cell, TileTop, TileBottom);
+        return tile.Transform;
+    }
+
+    /// <summary>Over what the tile shows: its selection frame (hidden), then the tile made a button.</summary>
+    static UiButton TileButton(SceneObject tile, Vector2 cell, out UiImage frame)
+    {
+        frame = UiControls.SelectionFrame(tile.Transform, cell, true);
+        frame.Owner.SetActive(false);
+        var button = tile.AddComponent<UiButton>();
+        button.PressedScale = 0.95f;
+        tile.Tag = AutoplayTag;
+        return button;
+    }
+
     // ---- slicer shop -----------------------------------------------------------------------------
 
     public static SlicersShopActivity Slicers(Transform canvas, AnimationManager am, ISkinIcons icons)
     {
-        var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", out var root, out var close);
-        am.slicerShop = Queue(root, new[] { ScreenClips.Show("SlicerShopShow", "Panel"), ScreenClips.Hide("SlicerShopHide", "Panel").HidesScreen(TypeActivity.SlicerShop) });
-        var scroll = UiControls.ScrollList(panel.Transform, "List", new Vector2(40f, 430f), new Vector2(-40f, -270f), SlicerCell, Spacing, 3, out var content, out _);
-        UiControls.EdgeFades(scroll, BackdropAt);
-        scroll.Owner.Tag = AutoplayTag;
-        var burst = Burst(scroll.Transform);
+        var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", TypeActivity.SlicerShop, 430f, SlicerCell,
+            out var root, out var close, out am.slicerShop, out _, out var content, out var burst);
         var newSlicer = NewSlicerTile(content.Transform);
 
         var grid = root.AddComponent<SlicerShop>();
@@ -203,17 +220,10 @@ internal static class ShopScreens
 
     static Template SlicerTile() => new("SlicerTile", tile =>
     {
-        var r = tile.AddComponent<UiRect>();
-        r.SizeDelta = SlicerCell;
-        var t = tile.Transform;
-        UiControls.TileFace(t, SlicerCell, TileTop, TileBottom);
+        var t = TileCard(tile, SlicerCell);
         var icon = Image(t, "Icon", Center, new Vector2(0f, 4f), new Vector2(230f, 230f), Color.White, 0f);
         icon.PreserveAspect = true;
-        var frame = UiControls.SelectionFrame(t, SlicerCell, true);
-        frame.Owner.SetActive(false);
-        var button = tile.AddComponent<UiButton>();
-        button.PressedScale = 0.95f;
-        tile.Tag = AutoplayTag;
+        var button = TileButton(tile, SlicerCell, out var frame);
         var p = tile.AddComponent<SlicerProto>();
         p.imgSlicerIcon = icon;
         p.imgActive = frame;
