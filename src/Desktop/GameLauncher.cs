@@ -90,6 +90,8 @@ public static class GameLauncher
         if (name == LaunchOptions.ShowcaseScene)
         {
             ShowcaseScene.Build(world, new ShowcaseSettings(options.ShowcasePimples, options.ShowcaseParticles));
+            // The showcase has no screens before its play: it is steady from its first frame.
+            world.Milestones.MarkPlayStarted();
             var blade = world.FindObjectOfType<BladeMotion>();
             FiguresProvider = () => new GameFigures(0, 0, 0, 0, 0, Component.Alive(blade) ? blade!.RingsCut : 0);
         }

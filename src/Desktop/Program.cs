@@ -65,18 +65,18 @@ namespace Desktop
         static int RunHeadless(World world, LaunchOptions options)
         {
             int frames = options.EffectiveFrames!.Value;
-            var stats = new FrameStats(frames);
+            var meter = new FrameMeter(frames);
             GameLauncher.StartScene(world, options);
-            int ran = HeadlessRunner.Run(world, options.Width, options.Height, frames, stats);
+            HeadlessRunner.Run(world, options.Width, options.Height, frames, meter);
             if (options.Screenshot != null) Console.Out.WriteLine("--screenshot: no picture is drawn in --headless mode; nothing written.");
-            Report(options, stats, ran);
+            Report(options, meter);
             return 0;
         }
 
         static int RunWindow(World world, LaunchOptions options)
         {
             int? frames = options.EffectiveFrames;
-            var stats = new FrameStats(frames);
+            var meter = new FrameMeter(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
             int monitor = Raylib.GetCurrentMonitor();
             int screenW = Raylib.GetMonitorWidth(monitor), screenH = Raylib.GetMonitorHeight(monitor);
@@ -88,33 +88,31 @@ namespace Desktop
             host.FeedsPointer = !options.Autoplay;
             GameLauncher.StartScene(world, options);
             if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
-            stats.Begin();
+            meter.Begin();
             while (frames == null || host.FramesRun < frames)
             {
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
-                if (host.FramesRun > before) stats.FrameDone();
+                if (host.FramesRun > before) meter.FrameDone(world);
                 if (!go) break;
             }
             int ran = host.FramesRun;
-            stats.Discount(host.CaptureAllocatedBytes);
+            meter.Discount(host.CaptureAllocatedBytes);
             if (options.Screenshot != null && (frames == null || ran < frames))
             {
                 // The run ended before its last frame (window closed or the game quit): draw the last state once more.
                 host.ScheduleCapture(options.Screenshot);
                 host.Redraw();
             }
-            Report(options, stats, ran);
+            Report(options, meter);
             if (options.Screenshot != null && !host.SaveCapture()) return 1;
             return 0;
         }
 
-        static void Report(LaunchOptions options, FrameStats stats, int frames)
+        static void Report(LaunchOptions options, FrameMeter meter)
         {
-            Console.Out.WriteLine(
-                $"{frames} frames; frame time median {stats.FrameMsMedian:0.00} ms, p99 {stats.FrameMsP99:0.00} ms; " +
-                $"{stats.AllocatedBytesPerFrame:0.#} bytes allocated per frame after warm-up; {stats.GcCollectionsMeasured} collections");
-            if (options.Stats != null) stats.WriteJson(options.Stats, GameLauncher.ReadFigures());
+            Console.Out.WriteLine(StatsFile.Summary(meter));
+            if (options.Stats != null) StatsFile.Write(options.Stats, meter, GameLauncher.ReadFigures());
         }
     }
 }

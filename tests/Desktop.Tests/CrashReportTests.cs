@@ -8,13 +8,6 @@ namespace Desktop.Tests;
 
 public class CrashReportTests
 {
-    static string NewFolder()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-crash-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     static void Fresh()
     {
         if (CrashReporter.HasInstance) CrashReporter.Instance.Shutdown();
@@ -25,7 +18,8 @@ public class CrashReportTests
     public void Starting_the_game_creates_the_reporter_and_a_logged_exception_leaves_one_report_however_often_it_repeats()
     {
         Fresh();
-        var dir = NewFolder();
+        using var temp = new TempFolder("slicer-launch");
+        var dir = temp.Path;
         try
         {
             var options = new LaunchOptions { Headless = true, DataDir = dir, Seed = 1 };
@@ -50,15 +44,15 @@ public class CrashReportTests
         finally
         {
             Fresh();
-            Directory.Delete(dir, true);
-        }
+            }
     }
 
     [Fact]
     public void A_run_writes_a_bounded_number_of_reports()
     {
         Fresh();
-        var dir = NewFolder();
+        using var temp = new TempFolder("slicer-launch");
+        var dir = temp.Path;
         try
         {
             using var world = new World(1, dir);
@@ -69,15 +63,15 @@ public class CrashReportTests
         finally
         {
             Fresh();
-            Directory.Delete(dir, true);
-        }
+            }
     }
 
     [Fact]
     public void An_exception_nothing_caught_writes_a_report_and_says_where_in_one_line()
     {
         Fresh();
-        var dir = NewFolder();
+        using var temp = new TempFolder("slicer-launch");
+        var dir = temp.Path;
         try
         {
             var error = new StringWriter();
@@ -95,7 +89,6 @@ public class CrashReportTests
         finally
         {
             Fresh();
-            Directory.Delete(dir, true);
-        }
+            }
     }
 }

@@ -18,17 +18,11 @@ public class LaunchChecksTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string NewFolder()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "slicer-launch-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     [Fact]
     public void An_unwritable_stats_file_is_refused_at_start_with_one_line_and_exit_code_2()
     {
-        var dir = NewFolder();
+        using var temp = new TempFolder("slicer-launch");
+        var dir = temp.Path;
         // A file where a folder should be: unwritable even for root.
         var blocker = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocker, "");
@@ -37,7 +31,6 @@ public class LaunchChecksTests
         Assert.StartsWith("Slicer: --stats: cannot write", stderr);
         Assert.DoesNotContain("   at ", stderr);
         Assert.Equal("", stdout);
-        Directory.Delete(dir, true);
     }
 
     [Theory]
@@ -45,7 +38,8 @@ public class LaunchChecksTests
     [InlineData(true)]
     public void A_writable_stats_file_is_left_as_it_was_by_the_check(bool exists)
     {
-        var dir = NewFolder();
+        using var temp = new TempFolder("slicer-launch");
+        var dir = temp.Path;
         var path = Path.Combine(dir, "deeper", "s.json");
         if (exists)
         {
@@ -56,6 +50,5 @@ public class LaunchChecksTests
         Assert.Equal(exists, File.Exists(path));
         if (exists) Assert.Equal("old", File.ReadAllText(path));
         Assert.NotNull(CommandLine.CheckOutputFile("--stats", dir));
-        Directory.Delete(dir, true);
     }
 }

@@ -11,7 +11,8 @@ sealed unsafe class ParticleDrawer
 {
     ParticleSystem[] order = new ParticleSystem[16];
     Matrix4x4[] instances = new Matrix4x4[256];
-    static readonly IComparer<ParticleSystem> bySortingOrder = new SortingComparer();
+    // A cached comparison: sorting through an IComparer would make a new delegate on every call.
+    static readonly Comparison<ParticleSystem> bySortingOrder = CompareOrder;
 
     /// <summary>Live particles drawn in the last frame.</summary>
     public int LastParticleCount { get; private set; }
@@ -25,7 +26,7 @@ sealed unsafe class ParticleDrawer
         for (int i = 0; i < set.Count; i++)
             if (set[i].ParticleCount > 0) order[n++] = set[i];
         if (n == 0) return 0;
-        Array.Sort(order, 0, n, bySortingOrder);
+        order.AsSpan(0, n).Sort(bySortingOrder);
 
         var camRotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, camRotation);
@@ -117,13 +118,10 @@ sealed unsafe class ParticleDrawer
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    sealed class SortingComparer : IComparer<ParticleSystem>
+    static int CompareOrder(ParticleSystem a, ParticleSystem b)
     {
-        public int Compare(ParticleSystem? a, ParticleSystem? b)
-        {
-            int oa = a!.Renderer.SortingOrder, ob = b!.Renderer.SortingOrder;
-            if (oa != ob) return oa.CompareTo(ob);
-            return a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        int oa = a.Renderer.SortingOrder, ob = b.Renderer.SortingOrder;
+        if (oa != ob) return oa.CompareTo(ob);
+        return a.CreationIndex.CompareTo(b.CreationIndex);
     }
 }

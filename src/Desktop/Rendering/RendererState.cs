@@ -9,7 +9,6 @@ sealed class RendererState
     public Engine.Rendering.Mesh? Mesh;
     public int MeshVersion = -1;
     public int TransformVersion = -1;
-    public double SeenTime;
     /// <summary>The renderer's placement relative to its batch's anchor.</summary>
     public Matrix4x4 Relative;
 }

@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly ParticleDrawer particles = new();
     int frame;
     double now;
+    Engine.Scenes.Scene? warmedScene;
     Frustum frustum;
     Vector3 cameraPosition;
 
@@ -38,8 +39,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int Batches => batchList.Count;
 
     /// <summary>
-    /// Renderers, batches and instance groups unseen this long are forgotten; until then a hidden piece that
-    /// shows again finds its batch as it left it, and nothing is allocated.
+    /// Batches and instance groups unseen this long are forgotten; until then a hidden piece that shows again
+    /// finds its batch as it left it, and nothing is allocated.
     /// </summary>
     public const double ForgetAfterSeconds = 30.0;
     /// <summary>Live particles drawn in the last frame.</summary>
@@ -68,6 +69,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ShaderProgram.ToRaylib(camera != null ? camera.ClearColor.WithAlpha(1f) : Engine.Mathx.Color.Black));
         Raylib.EndScissorMode();
         if (camera == null) return;
+
+        if (world.Milestones.IsInteractive && world.ActiveScene != warmedScene) LearnRenderers(world);
 
         var view = camera.ViewMatrix;
         var proj = camera.ProjectionMatrix;
@@ -109,6 +112,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         if ((frame & 255) == 0) Sweep();
+    }
+
+    /// <summary>
+    /// Once start-up is over, makes the state of every mesh renderer of the loaded scenes, hidden ones (pools)
+    /// included: a renderer seen for the first time during play would otherwise cost an allocation.
+    /// </summary>
+    void LearnRenderers(World world)
+    {
+        warmedScene = world.ActiveScene;
+        var all = world.FindObjectsOfType<MeshRenderer>(true);
+        states.EnsureCapacity(states.Count + all.Count);
+        for (int i = 0; i < all.Count; i++)
+            if (!states.ContainsKey(all[i])) states.Add(all[i], new RendererState());
     }
 
     void SetLighting(RenderRegistry reg)
@@ -202,7 +218,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             s = new RendererState();
             states.Add(r, s);
         }
-        s.SeenTime = now;
         if (s.Batch != batch)
         {
             if (s.Batch != null) s.Batch.Dirty = true;
@@ -333,7 +348,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent()
     {
         if (transparentCount == 0) return;
-        Array.Sort(transparent, 0, transparentCount, TransparentItem.BackToFront);
+        transparent.AsSpan(0, transparentCount).Sort(TransparentItem.BackToFront);
         Rlgl.DisableDepthMask();
         bool additive = false;
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -362,12 +377,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Engine.Mathx.Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>Forgets renderers, batches and instance groups not seen for <see cref="ForgetAfterSeconds"/>.</summary>
+    /// <summary>
+    /// Forgets destroyed renderers, and batches and instance groups not seen for <see cref="ForgetAfterSeconds"/>.
+    /// A renderer that is only hidden keeps its state: pooled pieces come back all the time, and a new state for
+    /// each would be an allocation per placement.
+    /// </summary>
     void Sweep()
     {
         double before = now - ForgetAfterSeconds;
         foreach (var pair in states)
-            if (pair.Value.SeenTime < before) states.Remove(pair.Key);
+            if (pair.Key.IsDestroyed) states.Remove(pair.Key);
         for (int i = batchList.Count - 1; i >= 0; i--)
         {
             var b = batchList[i];

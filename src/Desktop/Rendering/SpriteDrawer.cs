@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 sealed class SpriteDrawer : IDisposable
 {
     SpriteRenderer[] order = new SpriteRenderer[32];
-    static readonly IComparer<SpriteRenderer> bySortingOrder = new SortingComparer();
+    // A cached comparison: sorting through an IComparer would make a new delegate on every call.
+    static readonly Comparison<SpriteRenderer> bySortingOrder = CompareOrder;
 
     public int Draw(RenderRegistry reg)
     {
@@ -16,7 +17,7 @@ sealed class SpriteDrawer : IDisposable
         if (n == 0) return 0;
         if (order.Length < n) Array.Resize(ref order, Math.Max(n, order.Length * 2));
         for (int i = 0; i < n; i++) order[i] = set[i];
-        Array.Sort(order, 0, n, bySortingOrder);
+        order.AsSpan(0, n).Sort(bySortingOrder);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -81,13 +82,10 @@ sealed class SpriteDrawer : IDisposable
         RlBatch.End();
     }
 
-    sealed class SortingComparer : IComparer<SpriteRenderer>
+    static int CompareOrder(SpriteRenderer a, SpriteRenderer b)
     {
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
-        {
-            if (a!.SortingOrder != b!.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            return a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.CreationIndex.CompareTo(b.CreationIndex);
     }
 
     public void Dispose() { }

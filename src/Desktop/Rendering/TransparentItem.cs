@@ -12,14 +12,10 @@ readonly struct TransparentItem
         Renderer = renderer; Queue = queue; DistanceSquared = distanceSquared;
     }
 
-    public static readonly IComparer<TransparentItem> BackToFront = new Comparer();
-
-    sealed class Comparer : IComparer<TransparentItem>
+    /// <summary>By render queue, then farthest first. A cached comparison: an IComparer would make a delegate per sort.</summary>
+    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) =>
     {
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            return b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
-    }
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        return b.DistanceSquared.CompareTo(a.DistanceSquared);
+    };
 }

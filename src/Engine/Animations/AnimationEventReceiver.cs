@@ -21,6 +21,9 @@ internal struct AnimationEventReceiver
     }
 
     static readonly Dictionary<(Type, string), MethodInfo[]> candidates = new();
+    // One reflection call per type, however many event names are looked up on it.
+    static readonly Dictionary<Type, MethodInfo[]> declared = new();
+
 
     /// <summary>The method of <paramref name="target"/> an event mark calls, or false when it has none.</summary>
     public static bool TryBind(Component target, in AnimationEvent mark, out AnimationEventReceiver receiver)
@@ -63,7 +66,8 @@ internal struct AnimationEventReceiver
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
-                foreach (var m in t.GetMethods(flags))
+                if (!declared.TryGetValue(t, out var own)) declared[t] = own = t.GetMethods(flags);
+                foreach (var m in own)
                 {
                     if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
                     var ps = m.GetParameters();

@@ -89,6 +89,10 @@ public sealed partial class ParticleSystem : Component, IIndexed, IAnimationPhas
 
     protected override void Awake() => random.Seed(unchecked((int)CreationIndex * 7919 + 17));
 
+    // The buffer is made before the first frame the system is on (pooled effects: while the scene loads), once
+    // the settings made right after AddComponent are in, rather than at its first play.
+    protected override void Start() => EnsureCapacity();
+
     protected override void OnEnable()
     {
         World.Rendering.ParticleSystems.Add(this);

@@ -40,6 +40,8 @@ public sealed partial class World : IDisposable
     public RoutineScheduler Routines { get; }
     /// <summary>The world's managers and hosts by type (what the game's singletons stand on).</summary>
     public ServiceRegistry Services { get; }
+    /// <summary>What the game tells the host about the run's progress (start-up done, play begun).</summary>
+    public RunMilestones Milestones { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
@@ -58,6 +60,7 @@ public sealed partial class World : IDisposable
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(this);
         Services = new ServiceRegistry(this);
+        Milestones = new RunMilestones(this);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);

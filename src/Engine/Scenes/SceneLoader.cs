@@ -15,6 +15,9 @@ public sealed class SceneLoader
 
     internal SceneLoader(World world) { this.world = world; }
 
+    /// <summary>True while an asynchronous load is under way.</summary>
+    public bool IsLoading => pending.Count > 0;
+
     /// <summary>Registers a scene: the builder creates its objects in order (creation order is run order).</summary>
     public static void Register(string name, Action<World> builder) => builders[name] = builder;
     public static bool IsRegistered(string name) => builders.ContainsKey(name);

@@ -13,8 +13,8 @@ public sealed class LocalSdkSettings
     /// <summary>Seconds the initialisation takes.</summary>
     public float InitializationSeconds = 1f;
     /// <summary>
-    /// What the publisher's service delivers when no file is given and the data folder has none (a JSON object of
-    /// remote keys); null for nothing, so every tunable keeps its built-in default.
+    /// What the publisher's service delivers (a JSON object of remote keys); a configuration file overrides it key by
+    /// key. Null for nothing, so without a file every tunable keeps its built-in default.
     /// </summary>
     public string? PublishedConfig;
 

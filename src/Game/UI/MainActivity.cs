@@ -84,7 +84,11 @@ public sealed class MainActivity : Activity
         }
     }
 
-    void AddCoins(int delta) => GamePref.Coins += delta;
+    void AddCoins(int delta)
+    {
+        GamePref.Coins += delta;
+        GameStats.Current.Ledger.Credit(delta);
+    }
 
     public override void Activate()
     {

@@ -154,6 +154,7 @@ public sealed class RewardActivity : Activity
         else
         {
             Ui.GamePref.Coins += m_reward;
+            Gameplay.Flow.GameStats.Current.Ledger.Credit(m_reward);
             AfterCoins();
         }
         Ui.Services.PlaySound("CoinsFly");

@@ -104,11 +104,12 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public UiButton? CtaButton => ctaBtn?.GetComponent<UiButton>();
 
-    /// <summary>Borrows the call-to-action: its text, its only listener (if any), then shown.</summary>
+    /// <summary>Borrows the call-to-action: its text, its only listener (if any), a touch target, then shown.</summary>
     public void ShowCTA(string text, Action? onClick)
     {
         if (ctaBtn == null) return;
         ctaBtn.Text = text;
+        ctaBtn.RaycastTarget = true;
         var button = CtaButton;
         if (button != null)
         {
@@ -155,6 +156,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     {
         m_debugActivity?.Init();
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
+        World.Milestones.MarkInteractive();
     }
 
     public void RenderMainActivity(bool deactivatePlayActivity)
@@ -326,9 +328,15 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
             case TypeActivity.PopupSlicer:
             case TypeActivity.HideUpgrade: slicersPopupActivity?.Deactivate(); break;
             case TypeActivity.HideBowl: m_winActivity?.OnBowlHided(); break;
-            case TypeActivity.HideUsePopup: usePopup?.Deactivate(); break;
+            case TypeActivity.HideUsePopup:
+                usePopup?.Deactivate();
+                (usePopup as Economy.Unlock.UsePopupActivity)?.BtnClickAction();
+                break;
             case TypeActivity.UnlockEffectActivity: unlockEffectActivity?.Deactivate(); break;
-            case TypeActivity.Chests: chestActivity?.Deactivate(); break;
+            case TypeActivity.Chests:
+                if (chestActivity is ChestsController room) room.Hide();
+                else chestActivity?.Deactivate();
+                break;
             case TypeActivity.Debug: break;
         }
     }

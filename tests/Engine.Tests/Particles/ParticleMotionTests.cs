@@ -311,4 +311,28 @@ public class ParticleMotionTests
         Assert.Equal(0, allocated);
         Assert.True(hits > 0 && born > 1000 && ps.ParticleCount > 50);
     }
+
+    [Fact]
+    public void A_pooled_system_has_its_buffer_before_its_first_play_so_playing_it_allocates_nothing()
+    {
+        using var w = new World();
+        var pool = w.CreateObject("pool");
+        var template = new Template("burst", root =>
+        {
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.Main.PlayOnAwake = false;
+            ps.Main.MaxParticles = 64;
+            ps.Main.StartLifetime = 0.5f;
+            ps.Emission.RateOverTime = 0f;
+            ps.Emission.AddBurst(0f, 30);
+        });
+        var systems = Enumerable.Range(0, 3).Select(_ => w.Instantiate(template, pool.Transform).GetComponent<ParticleSystem>()!).ToArray();
+        w.Step(1 / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var ps in systems) ps.Play();
+        for (int i = 0; i < 5; i++) w.Step(1 / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(systems, ps => Assert.Equal(30, ps.ParticleCount));
+    }
 }

@@ -26,7 +26,8 @@ public class SettingsKeysTests
     [Fact]
     public void Every_entry_reads_its_default_when_absent_and_what_was_written_after()
     {
-        using var w = new World(1, Path.Combine(Path.GetTempPath(), "slicer-keys-" + Guid.NewGuid().ToString("N")));
+        using var temp = new TempFolder("slicer-keys");
+        using var w = new World(1, temp.Path);
         foreach (var e in SettingsKeys.All)
         {
             switch (e.Kind)

@@ -67,7 +67,7 @@ public static class PimpleSkinCatalogue
             L(PimplesType._24, "Big Bubbles", "domes", 0.5f, 8, 13, Chess, Pop, S(Bubble, 300, 1.6f, 140), S(SliceTimbre.Pop, 420, 0.7f, 70),
                 () => One(Dome("Big Bubbles", 0.25f, 0.2f, 10, 3, true))) with { MaxRatio = 1.2f, Offset = 0.06f },
             L(PimplesType._25, "Beads", "balls", 0.15f, 22, 38, Fixed, Shatter, S(Click, 1600, 1f, 40, 0.2f, 0.9f), S(Click, 2100, 1f, 30, 0.2f, 0.9f),
-                () => One(Ball("Beads", 0.07f, 6, 4))) with { Offset = 0.03f, TailInTime = true, TailDelay = 0.05f },
+                () => One(Ball("Beads", 0.07f, 6, 3))) with { Offset = 0.03f, TailInTime = true, TailDelay = 0.05f },
             L(PimplesType._45, "Bubble Trio", "balls", 0.32f, 10, 16, Random, Float, S(Bubble, 700, 1.4f, 120), S(Bubble, 980, 1.4f, 90),
                 () => One(Cluster("Bubble Trio", new[] { new Vector4(-0.05f, -0.04f, 0.07f, 0.08f), new Vector4(0.07f, -0.02f, 0.05f, 0.06f), new Vector4(0f, 0.08f, 0.04f, 0.05f) }, 7, 4))),
 
@@ -104,8 +104,8 @@ public static class PimpleSkinCatalogue
             {
                 Type = PimplesType._6, Name = "Donuts", Family = "rings", Size = 0.3f, MinCount = 10, MaxCount = 16, Rotation = Chess, Burst = Pop,
                 Cut = S(Squish, 260, 0.8f, 130, 0.3f, 0.3f), Tail = S(SliceTimbre.Pop, 420, 1f, 60),
-                Body = () => One(Torus("Donuts", 0.1f, 0.05f, 10, 5)), BodyPaint = SkinPaint.Cookie,
-                Accent = () => Icing("Donut Icing", 0.1f, 0.05f, 10), AccentPaint = SkinPaint.Pimple1,
+                Body = () => One(Torus("Donuts", 0.1f, 0.05f, 8, 4)), BodyPaint = SkinPaint.Cookie,
+                Accent = () => Icing("Donut Icing", 0.1f, 0.05f, 8), AccentPaint = SkinPaint.Pimple1,
             },
             L(PimplesType._14, "Nuts", "rings", 0.3f, 10, 18, Fixed, Spin, S(Metal, 500, 1f, 140, 0.1f, 0.7f), S(Metal, 750, 1f, 90, 0.1f, 0.7f),
                 () => One(Ring("Nuts", 6, 0.14f, 0.065f, 0.08f, MathF.PI / 6f))),

@@ -89,5 +89,17 @@ public sealed class HammersIndicator : Behaviour
         for (int i = 0; i < m_hammers.Length; i++) m_hammers[i].Switch(true);
     }
 
+    /// <summary>Flips one slot (a key spent in the chest room).</summary>
+    public void Toggle(int index)
+    {
+        if (index >= 0 && index < m_hammers.Length) m_hammers[index].Switch();
+    }
+
+    /// <summary>The first <paramref name="count"/> slots on, the rest off (the hammers held after they were spent).</summary>
+    public void SetFilled(int count)
+    {
+        for (int i = 0; i < m_hammers.Length; i++) m_hammers[i].Switch(i < count);
+    }
+
     public bool IsSlotFilled(int index) => index >= 0 && index < m_hammers.Length && m_hammers[index].State;
 }

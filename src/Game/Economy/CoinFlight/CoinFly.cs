@@ -60,6 +60,7 @@ public sealed class CoinFly : Behaviour
             return;
         }
         m_flying = true;
+        Ledger.Promise(cost);
         particleSystem.Play();
         StartRoutine(Flight(cost, callback, endCallback, animationCallback));
     }
@@ -124,6 +125,7 @@ public sealed class CoinFly : Behaviour
         ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         ps.Clear();
         m_flying = false;
+        Ledger.FlightEnded(cost, m_credited);
         endCallback?.Invoke();
     }
 
@@ -134,7 +136,9 @@ public sealed class CoinFly : Behaviour
         m_count = 0;
         m_credited = 0;
         m_counter = 0;
+        Ledger.Promise(cost);
         Credit(cost);
+        Ledger.FlightEnded(cost, m_credited);
         callback?.Invoke(NumberText.Get(0));
         animationCallback();
         endCallback?.Invoke();
@@ -145,7 +149,10 @@ public sealed class CoinFly : Behaviour
         if (coins == 0) return;
         m_credited += coins;
         GamePref.Coins += coins;
+        Ledger.Arrived(coins);
     }
+
+    static CoinLedger Ledger => GameStats.Current.Ledger;
 
     /// <summary>Moves the counter toward 0 by at most <paramref name="step"/> (truncated); false when it did not change.</summary>
     bool StepCounter(float step, Action<string>? callback)

@@ -109,6 +109,7 @@ public abstract class PipeProtoBase : Behaviour
         ShopBurst.PlayOn(buyEffects, Transform);
         var gp = Pref;
         gp.Coins -= cost;
+        GameStats.Current.Ledger.Spend(cost);
         pipesShop?.CheckCost();
         isOpen = true;
         if (union != null) union.SetActive(false);

@@ -6,6 +6,7 @@ using Game.Gameplay.Slicer;
 using Game.Sdk;
 using Game.UI;
 using Game.UI.Bowl;
+using Game.UI.Popups;
 using Utilites;
 
 namespace Game.Gameplay.Flow;
@@ -24,6 +25,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     GamePreferences? m_gamePref;
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
+    readonly PopupsManager m_popupsManager;
+    Action? m_afterWinScreen, m_nextLevel;
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
     /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
@@ -32,11 +35,13 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     public GameManager()
     {
         m_missionSystem = new MissionsSystem();
+        m_popupsManager = new PopupsManager();
     }
 
     // ---- accessors ----------------------------------------------------------------------------
 
     public MissionsSystem MissionSystem => m_missionSystem;
+    public PopupsManager PopupsManager => m_popupsManager;
     public InputSystem InputSystem => m_level.InputSystem;
     public PipesVizualizator PipesVizualizator => m_level.PipesVizualizator;
     public CameraController CameraController => m_level.CameraController;
@@ -66,6 +71,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         m_missionSystem.InitData();
         LoadData();
+        GameStats.Current.Ledger.Open(gamePref.Coins);
         InitGameData();
         Application.TargetFrameRate = TargetFrameRate;
         m_level.CreateBooster();
@@ -87,6 +93,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     protected override void Start()
     {
         RestartControllers();
+        m_popupsManager.OnStart();
         Input.MultiTouchEnabled = false;
         // Start-up hands over to the screens after its warm-up; a scene loaded on its own starts them here.
         if (!LoadingManager.WillStartScreens) UIManager.Existing?.OnStart();
@@ -268,9 +275,11 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         bool adFirst = PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0;
         if (adFirst) MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
-        // Until post-level popups exist the win screen's completion goes straight on to the next level.
-        UIManager.Existing?.RenderWinActivity(!adFirst, OnWinActivityCompleted);
+        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen ??= OnWinScreenLeft);
     }
+
+    /// <summary>The win screen's completion: the post-level offers, which then lead on to the next level.</summary>
+    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel ??= OnWinActivityCompleted);
 
     /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
     public void OnWinActivityCompleted()

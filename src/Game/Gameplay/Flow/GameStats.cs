@@ -14,6 +14,10 @@ public sealed class GameStats
     public int RingsCut => ringsCut;
     /// <summary>Pipe skins bought in the shop.</summary>
     public int ShopPurchases => shopPurchases;
+    /// <summary>Offers shown between levels, per kind.</summary>
+    public UI.Popups.OfferCounts Offers { get; } = new();
+    /// <summary>Every coin credited and spent in this run.</summary>
+    public Economy.CoinLedger Ledger { get; } = new();
 
     /// <summary>The live level number while a game scene runs, else the last one seen.</summary>
     public int MissionIndex { get { Refresh(); return missionIndex; } }

@@ -67,7 +67,12 @@ public sealed class LevelControllers : IGameplayHost
     public void OnLateUpdate() => m_cameraController?.OnLateUpdate();
 
     /// <summary>The first tap on the main screen starts the level: touch input goes live.</summary>
-    public void OnLevelStarted() => m_inputSystem.Activate();
+    public void OnLevelStarted()
+    {
+        m_inputSystem.Activate();
+        // The host measures steady play from the first level on.
+        if (World.HasCurrent) World.Current.Milestones.MarkPlayStarted();
+    }
 
     /// <summary>The finish is crossed: the camera lets go with a medium drift.</summary>
     public void OnWin() => CameraController.UnfollowTargetWithEnertia(EnertiaDuration.Middle);

@@ -56,6 +56,7 @@ public sealed class PipesVizualizator
 
     public void OnStart()
     {
+        PrepareNames();
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
         int laid = 0;
@@ -110,6 +111,12 @@ public sealed class PipesVizualizator
         long key = ((long)t << 32) | (uint)tenths;
         if (!m_longNames.TryGetValue(key, out var name)) m_longNames[key] = name = Name(type, tenths);
         return name;
+    }
+
+    /// <summary>Every kind's name table, made when the track starts rather than at a kind's first piece in play.</summary>
+    void PrepareNames()
+    {
+        for (int t = 0; t < m_names.Length; t++) NameOf((PipeType)t, 0f);
     }
 
     static string Name(PipeType type, int tenths) => type + "   " + (tenths / 10f).ToString(CultureInfo.InvariantCulture);

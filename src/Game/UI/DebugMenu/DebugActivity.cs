@@ -224,7 +224,10 @@ public sealed class DebugActivity : Activity
     {
         // Through the game controller's record, which then knows the defaults are written and leaves the store empty.
         var save = GameManager.HasInstance ? GameManager.Instance!.dataToSave : new DataToSave();
+        int coins = Pref.Coins;
         save.Save(new DataToSave(true));
+        // The coins the reset took away, so the run's coin account still adds up.
+        GameStats.Current.Ledger.Spend(coins - Pref.Coins);
         Prefs.DeleteAll();
         // The switches and motion values back to their defaults too, with the store left empty.
         ApplySwitches();
@@ -243,7 +246,11 @@ public sealed class DebugActivity : Activity
             ShowSkin(Pref.Convert(current.m_type) + 1, m_icons?.PimpleIcon(current.m_type, true) ?? Pref.GetPimpleIcon(current.m_type));
     }
 
-    public void AddMoney() => Pref.Coins += AddMoneyAmount;
+    public void AddMoney()
+    {
+        Pref.Coins += AddMoneyAmount;
+        GameStats.Current.Ledger.Credit(AddMoneyAmount);
+    }
 
     public void OnMissionChange(float val)
     {

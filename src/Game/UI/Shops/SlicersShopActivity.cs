@@ -147,6 +147,7 @@ public sealed class SlicersShopActivity : Activity
         var key = SocialKeys[index];
         if (key.GetInt() != 0) return;
         Pref.Coins += SocialReward;
+        GameStats.Current.Ledger.Credit(SocialReward);
         key.SetInt(1);
         if (index < m_prices.Length) m_prices[index].TrySetActive(false);
         // The key is written at once: the coins it stands for must be too.

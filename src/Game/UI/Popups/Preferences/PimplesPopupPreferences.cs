@@ -12,8 +12,10 @@ public sealed class PimplesPopupPreferences
     /// <summary>Won levels to wait, alternating after every offer shown: minimum first.</summary>
     public int[] m_frequencies = { 2, 5 };
 
-    public int CompliteCount { get => SettingsKeys.CompliteCount.GetInt(); set => SettingsKeys.CompliteCount.SetInt(value); }
-    public int PopupCount { get => SettingsKeys.PopupCount.GetInt(); set => SettingsKeys.PopupCount.SetInt(value); }
+    /// <summary>Won levels since the last check fired; a damaged negative count reads as 0.</summary>
+    public int CompliteCount { get => Math.Max(0, SettingsKeys.CompliteCount.GetInt()); set => SettingsKeys.CompliteCount.SetInt(value); }
+    /// <summary>Offers shown; a damaged negative count reads as 0.</summary>
+    public int PopupCount { get => Math.Max(0, SettingsKeys.PopupCount.GetInt()); set => SettingsKeys.PopupCount.SetInt(value); }
 
     public PimplesType PimpleTypeInPopUp
     {
@@ -34,7 +36,7 @@ public sealed class PimplesPopupPreferences
     }
 
     /// <summary>The wait for the next offer: alternates between the two frequencies with every offer shown.</summary>
-    public int CurrentFrequency => m_frequencies[PopupCount % 2];
+    public int CurrentFrequency => PopupFrequency.Current(m_frequencies, PopupCount);
 
     public void InitFromRemoteConfig()
     {

@@ -10,10 +10,17 @@ public sealed class SlicerPopupPreferences
     /// <summary>Won levels to wait, alternating after every offer shown: maximum first.</summary>
     public int[] m_frequencies = { 5, 3 };
 
-    public int LevelsCompliteCount { get => SettingsKeys.LevelsCompliteCountForSlicerPopup.GetInt(); set => SettingsKeys.LevelsCompliteCountForSlicerPopup.SetInt(value); }
-    public int SlicerPopupCount { get => SettingsKeys.SlicerPopupCount.GetInt(); set => SettingsKeys.SlicerPopupCount.SetInt(value); }
+    /// <summary>Won levels since the last check fired; a damaged negative count reads as 0.</summary>
+    public int LevelsCompliteCount
+    {
+        get => Math.Max(0, SettingsKeys.LevelsCompliteCountForSlicerPopup.GetInt());
+        set => SettingsKeys.LevelsCompliteCountForSlicerPopup.SetInt(value);
+    }
 
-    public int CurrentFrequency => m_frequencies[SlicerPopupCount % 2];
+    /// <summary>Offers shown; a damaged negative count reads as 0.</summary>
+    public int SlicerPopupCount { get => Math.Max(0, SettingsKeys.SlicerPopupCount.GetInt()); set => SettingsKeys.SlicerPopupCount.SetInt(value); }
+
+    public int CurrentFrequency => PopupFrequency.Current(m_frequencies, SlicerPopupCount);
 
     public void InitFromRemoteConfig()
     {

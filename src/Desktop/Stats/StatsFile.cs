@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Desktop.Stats;
+
+/// <summary>The one JSON object <c>--stats</c> writes at exit: the game's figures and the run's frame figures.</summary>
+public static class StatsFile
+{
+    /// <summary>Writes the stats object; the game figures are zeros when the game gave none.</summary>
+    public static void Write(string path, FrameMeter meter, GameFigures figures)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", meter.Frames);
+        w.WriteNumber("levelsWon", figures.LevelsWon);
+        w.WriteNumber("levelsLost", figures.LevelsLost);
+        w.WriteNumber("missionIndex", figures.MissionIndex);
+        w.WriteNumber("coins", figures.Coins);
+        w.WriteNumber("totalPoints", figures.TotalPoints);
+        w.WriteNumber("ringsCut", figures.RingsCut);
+        w.WriteNumber("shopPurchases", figures.ShopPurchases);
+        w.WriteNumber("frameMsMedian", Math.Round(meter.FrameMsMedian, 3));
+        w.WriteNumber("frameMsP99", Math.Round(meter.FrameMsP99, 3));
+        w.WriteNumber("frameMsMax", Math.Round(meter.FrameMsMax, 3));
+        if (meter.StartupMs >= 0) w.WriteNumber("startupMs", Math.Round(meter.StartupMs, 1));
+        else w.WriteNull("startupMs");
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(meter.AllocatedBytesPerFrame, 2));
+        w.WriteNumber("gcCollections", meter.GcCollectionsMeasured);
+        w.WriteNumber("gcCollectionsTotal", meter.GcCollectionsTotal);
+        w.WriteNumber("steadyFromFrame", meter.SteadyFromFrame);
+        w.WriteNumber("measuredFrames", meter.MeasuredFrames);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The one-line summary printed at exit.</summary>
+    public static string Summary(FrameMeter meter)
+    {
+        if (meter.SteadyFromFrame < 0)
+            return $"{meter.Frames} frames; steady play never began (no level started), so no frame figures; " +
+                   (meter.StartupMs >= 0 ? $"start-up {meter.StartupMs:0} ms" : "the main screen never took input");
+        return $"{meter.Frames} frames; steady play from frame {meter.SteadyFromFrame}: frame time median {meter.FrameMsMedian:0.00} ms, " +
+               $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame; " +
+               $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms";
+    }
+}

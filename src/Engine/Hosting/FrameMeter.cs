@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The figures of a run, as the window, <c>--headless</c> and the benchmark report them. Frame times, managed
+/// allocations and collections are measured over steady play: from the frame after the one in which
+/// <see cref="RunMilestones.IsSteady"/> first held (the first level started, no scene load pending).
+/// <see cref="StartupMs"/> runs from launch to the end of the frame in which the main screen first took input, and
+/// <see cref="FrameMsMax"/> covers every frame after that one. Storage is reserved up front: recording allocates
+/// nothing.
+/// </summary>
+public sealed class FrameMeter
+{
+    readonly float[] times;
+    readonly long launch;
+    int recorded;
+    long frames;
+    double sinceLaunchMs = -1, startupMs = -1;
+    float maxAfterInteractive;
+    double steadyMs;
+    long lastTimestamp;
+    long allocStart, allocEnd;
+    int gcStart, gcEnd, gcAtBegin;
+
+    /// <param name="expectedFrames">Frames the run will have, when known (sizes the buffer; later frames overwrite the oldest).</param>
+    /// <param name="launchTimestamp">A <see cref="Stopwatch"/> timestamp of the launch; by default the process start.</param>
+    public FrameMeter(int? expectedFrames = null, long? launchTimestamp = null)
+    {
+        times = new float[Math.Clamp(expectedFrames ?? 1 << 16, 1, 1 << 20)];
+        launch = launchTimestamp ?? ProcessLaunchTimestamp();
+        gcAtBegin = GC.CollectionCount(0);
+    }
+
+    /// <summary>The process start as a <see cref="Stopwatch"/> timestamp (now, when the system does not tell).</summary>
+    public static long ProcessLaunchTimestamp()
+    {
+        long now = Stopwatch.GetTimestamp();
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            double ago = (DateTime.Now - self.StartTime).TotalSeconds;
+            return ago > 0 ? now - (long)(ago * Stopwatch.Frequency) : now;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return now;
+        }
+    }
+
+    /// <summary>All frames of the run.</summary>
+    public long Frames => frames;
+
+    /// <summary>Frames of steady play (the ones the frame times and allocations come from).</summary>
+    public int MeasuredFrames => recorded;
+
+    /// <summary>The frame count after which steady play was measured; -1 when it never began.</summary>
+    public long SteadyFromFrame { get; private set; } = -1;
+
+    /// <summary>Launch to the end of the frame in which the main screen first took input; -1 when it never did.</summary>
+    public double StartupMs => startupMs;
+
+    /// <summary>The longest frame after the main screen took input.</summary>
+    public double FrameMsMax => maxAfterInteractive;
+
+    public double FrameMsMean => recorded == 0 ? 0 : steadyMs / recorded;
+    public double FrameMsMedian => Percentile(0.5);
+    public double FrameMsP99 => Percentile(0.99);
+
+    /// <summary>Managed bytes allocated per frame of steady play on this thread.</summary>
+    public double AllocatedBytesPerFrame => recorded == 0 ? 0 : Math.Max(0, allocEnd - allocStart) / (double)recorded;
+
+    /// <summary>Garbage collections (any generation) during steady play.</summary>
+    public int GcCollectionsMeasured => gcEnd - gcStart;
+    public int GcCollectionsTotal => GC.CollectionCount(0) - gcAtBegin;
+
+    /// <summary>Marks the start of the first frame.</summary>
+    public void Begin()
+    {
+        lastTimestamp = Stopwatch.GetTimestamp();
+        sinceLaunchMs = (lastTimestamp - launch) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>Call once at the end of every frame: measures the time since the previous call.</summary>
+    public void FrameDone(World world)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (sinceLaunchMs < 0) Begin();
+        double ms = (now - lastTimestamp) * 1000.0 / Stopwatch.Frequency;
+        lastTimestamp = now;
+        Record((float)ms, world.Milestones);
+    }
+
+    /// <summary>Records one frame of the given duration that ended with the run where <paramref name="milestones"/> say.</summary>
+    public void Record(float milliseconds, RunMilestones milestones)
+    {
+        frames++;
+        if (sinceLaunchMs < 0) sinceLaunchMs = 0;
+        sinceLaunchMs += milliseconds;
+        if (milestones.IsInteractive)
+        {
+            if (startupMs < 0) startupMs = sinceLaunchMs;
+            else if (milliseconds > maxAfterInteractive) maxAfterInteractive = milliseconds;
+        }
+        if (SteadyFromFrame < 0)
+        {
+            if (!milestones.IsSteady) return;
+            SteadyFromFrame = frames;
+            allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            gcStart = gcEnd = GC.CollectionCount(0);
+            return;
+        }
+        times[recorded % times.Length] = milliseconds;
+        recorded++;
+        steadyMs += milliseconds;
+        allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        gcEnd = GC.CollectionCount(0);
+    }
+
+    /// <summary>Leaves out bytes that measuring tools (the screenshot) allocated inside measured frames.</summary>
+    public void Discount(long bytes)
+    {
+        if (recorded > 0) allocStart += Math.Max(0, bytes);
+    }
+
+    /// <summary>Nearest-rank percentile of the kept frame times of steady play (q in [0, 1]).</summary>
+    public double Percentile(double q)
+    {
+        int n = Math.Min(recorded, times.Length);
+        if (n == 0) return 0;
+        var sorted = new float[n];
+        Array.Copy(times, sorted, n);
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(q * n);
+        return sorted[Math.Clamp(rank - 1, 0, n - 1)];
+    }
+}
