@@ -56,6 +56,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public List<SceneObject> mainWin = new();
 
     bool m_isPlayActivityWasEnambled, m_isMainActivityWasEnambled, m_isLogoWasEnambled, m_isCTAWasEnambled;
+    bool m_started, m_rateUsPending;
     readonly WaitSeconds m_winDelay = new(1.5f);
     GamePreferences? m_gamePref;
 
@@ -155,6 +156,13 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void OnStart()
     {
         m_debugActivity?.Init();
+        m_started = true;
+        // Asked for while the game loaded (a save that lands on level 2): it opens now, in place of the main screen.
+        if (m_rateUsPending)
+        {
+            m_rateUsPending = false;
+            m_rateUsActivity?.Activate();
+        }
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
         World.Milestones.MarkInteractive();
     }
@@ -236,6 +244,12 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public void RenderRateUsPopup()
     {
+        // Before the screens start, start-up is still flipping their panels: the request waits for the start.
+        if (!m_started)
+        {
+            m_rateUsPending = true;
+            return;
+        }
         var rateUs = m_rateUsActivity;
         if (rateUs != null) Services.DelayedCall(this, rateUs.Activate, 0.1f);
     }

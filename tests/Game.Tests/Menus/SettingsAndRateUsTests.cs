@@ -153,6 +153,50 @@ public class SettingsAndRateUsTests
     }
 
     [Fact]
+    public void A_game_that_starts_on_level_two_opens_with_the_rate_us_popup_in_place_of_the_main_screen()
+    {
+        var folder = GameSession.NewFolder();
+        using (var s = new GameSession(folder))
+        {
+            s.WinLevel();
+            s.Quit();
+        }
+        using (var s = new GameSession(folder))
+        {
+            s.Frames(30);
+            Assert.Equal(2, s.Pref.MissionIndex);
+            Assert.True(RateUs.IsPanelVisible);
+            Assert.False(Ui.m_mainActivity!.IsPanelVisible);
+            s.Seconds(RateUsActivity.NoThanksDelay);
+            Tap(s, Ui.ctaBtn!);
+            s.Seconds(0.5f);
+            Assert.False(RateUs.IsPanelVisible);
+            Assert.True(Ui.m_mainActivity.IsPanelVisible);
+            Assert.Equal(UIManager.TextTapToStart, Ui.ctaBtn!.Text);
+        }
+    }
+
+    [Fact]
+    public void A_rating_asked_for_while_start_up_flips_the_panels_waits_for_the_screens_to_start()
+    {
+        using var f = new Game.Tests.Screens.ScreensFixture(start: false);
+        var rateUs = (RateUsActivity)f.Ui.m_rateUsActivity!;
+        // As start-up does: every panel flipped on, frames run (a slow first frame in the window), flipped back.
+        f.Ui.ToggleScreenCanvases();
+        f.Ui.RenderRateUsPopup();
+        f.Seconds(0.3f);
+        f.Ui.ToggleScreenCanvases();
+        Assert.False(rateUs.IsPanelVisible);
+        Assert.Equal(0, SettingsKeys.RateUsPopupShowedCount.GetInt());
+
+        f.Ui.OnStart();
+        f.Frames(2);
+        Assert.True(rateUs.IsPanelVisible);
+        Assert.False(f.Main.IsPanelVisible);
+        Assert.Equal(1, SettingsKeys.RateUsPopupShowedCount.GetInt());
+    }
+
+    [Fact]
     public void Reaching_level_two_asks_for_a_rating()
     {
         using var s = new GameSession();

@@ -56,9 +56,9 @@ internal static class DebugScreen
         var focusText = focus.Transform.Find("Text")!.Owner.GetComponent<UiLabel>()!;
         focusText.Color = UiPalette.TextOutline;
         focusText.OutlineWidth = 0f;
-        var skinSlider = UiControls.Slider(skin, "Slider", Center, new Vector2(30f, -26f), 400f, 1f, 50f);
-        var skinValue = Value(skin, new Vector2(-190f, -26f));
-        var skinIcon = Image(skin, "Icon", Right, new Vector2(-95f, -26f), new Vector2(170f, 170f), Color.White, 0f);
+        var skinSlider = UiControls.Slider(skin, "Slider", Center, new Vector2(0f, -26f), 360f, 1f, 50f);
+        var skinValue = Label(skin, "Value", "1", Right, new Vector2(-220f, -26f), new Vector2(110f, 80f), 60f, UiPalette.Gold, true, 4f);
+        var skinIcon = Image(skin, "Icon", Right, new Vector2(-88f, -26f), new Vector2(150f, 150f), Color.White, 0f);
         skinIcon.PreserveAspect = true;
 
         var palette = Group(p, "Palette", "PALETTE", -710f, 180f);

@@ -163,25 +163,32 @@ public static class UiIcons
         return MathF.Min(basket, wheels);
     }
 
+    /// <summary>Distance to a five-pointed star of outer radius <paramref name="r"/>, its inner corners at <paramref name="rf"/> of it.</summary>
+    static float Star5(float x, float y, float r, float rf)
+    {
+        const float k1x = 0.809017f, k1y = -0.587785f;
+        const float k2x = -k1x, k2y = k1y;
+        x = MathF.Abs(x);
+        float d1 = MathF.Max(k1x * x + k1y * y, 0f);
+        x -= 2f * d1 * k1x; y -= 2f * d1 * k1y;
+        float d2 = MathF.Max(k2x * x + k2y * y, 0f);
+        x -= 2f * d2 * k2x; y -= 2f * d2 * k2y;
+        x = MathF.Abs(x);
+        y -= r;
+        float bax = rf * -k1y, bay = rf * k1x - 1f;
+        float h = Math.Clamp((x * bax + y * bay) / (bax * bax + bay * bay), 0f, r);
+        float ex = x - bax * h, ey = y - bay * h;
+        return MathF.Sqrt(ex * ex + ey * ey) * MathF.Sign(y * bax - x * bay);
+    }
+
     static Color StarPaint(float u, float v, bool on)
     {
-        float dx = u - 0.5f, dy = v - 0.48f;
-        float a = MathF.Atan2(dy, dx) - MathF.PI / 2f;
-        float seg = 2f * MathF.PI / 5f;
-        float k = ((a % seg) + seg) % seg - seg / 2f;
-        // A five-pointed star: the radius falls from the tips (0.46) to the notches (0.2).
-        float r = 0.2f + 0.26f * MathF.Pow(MathF.Abs(MathF.Cos(k * 2.5f)), 2.2f);
-        float d = MathF.Sqrt(dx * dx + dy * dy) - r;
-        float fill = Fill(d, 0.015f);
-        if (!on)
-        {
-            float rim = Fill(MathF.Abs(d + 0.03f) - 0.03f, 0.015f);
-            return new Color(1f, 1f, 1f, rim * 0.55f);
-        }
+        // Slightly rounded points.
+        float d = Star5(u - 0.5f, v - 0.47f, 0.42f, 0.5f) - 0.025f;
+        if (!on) return new Color(1f, 1f, 1f, Fill(MathF.Abs(d + 0.025f) - 0.025f, 0.012f) * 0.6f);
         var face = Color.Lerp(Color.FromRgb(0xFFB81F), Color.FromRgb(0xFFE98A), Math.Clamp(v * 1.2f - 0.1f, 0f, 1f));
         var edge = Color.FromRgb(0xD98200);
-        float inner = Fill(d + 0.04f, 0.015f);
-        return Color.Lerp(edge, face, inner).WithAlpha(fill);
+        return Color.Lerp(edge, face, Fill(d + 0.045f, 0.012f)).WithAlpha(Fill(d, 0.012f));
     }
 
     // ---- digits ----------------------------------------------------------------------------------

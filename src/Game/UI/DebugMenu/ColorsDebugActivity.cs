@@ -12,8 +12,8 @@ public sealed class ColorsDebugActivity : Behaviour
     public UiImage?[] m_swatches = new UiImage?[4];
     static readonly int[] SwatchMaterials = { 0, 3, 4, 1 };
     public SceneObject? m_panel;
-    /// <summary>How many palettes there are.</summary>
-    public int m_paletteCount = 14;
+    /// <summary>How many palettes there are: the palettes' own count when the scene has them.</summary>
+    public int PaletteCount => DataManager.Instance?.ColorsContainer?.GetColorsPalleteCount() ?? 1;
     bool m_bound;
 
     static GamePreferences Pref => DataManager.Instance!.GamePreference;
@@ -34,7 +34,7 @@ public sealed class ColorsDebugActivity : Behaviour
         if (m_colorSlider != null)
         {
             m_colorSlider.Min = 0f;
-            m_colorSlider.Max = Math.Max(0, m_paletteCount - 1);
+            m_colorSlider.Max = Math.Max(0, PaletteCount - 1);
             m_colorSlider.SetValueWithoutNotify(index);
         }
         Pref.ChangeGameColors(index);
