@@ -23,8 +23,8 @@ internal static class DebugScreen
 
     static UiButton Switch(Transform group, string name, string text, string caption, float x)
     {
-        var b = Button(group, name, text, Center, new Vector2(x, -10f), new Vector2(260f, 112f), DebugActivity.AllowedTint, new Color(0.2f, 0.2f, 0.25f, 1f), 56f);
-        Label(group, name + "Caption", caption, Center, new Vector2(x, -98f), new Vector2(300f, 44f), 30f, UiPalette.Muted, true, 0f, false);
+        var b = Button(group, name, text, Center, new Vector2(x, -4f), new Vector2(260f, 112f), DebugActivity.AllowedTint, new Color(0.2f, 0.2f, 0.25f, 1f), 56f);
+        Label(group, name + "Caption", caption, Center, new Vector2(x, -88f), new Vector2(300f, 44f), 30f, UiPalette.Muted, true, 0f, false);
         return b;
     }
 
@@ -43,15 +43,15 @@ internal static class DebugScreen
         g.Color1 = Color.FromRgb(0x1F1846);
         g.Color2 = Color.FromRgb(0x0C0823);
         var p = panel.Transform;
-        Label(p, "Title", "DEBUG MENU", Top, new Vector2(0f, -100f), new Vector2(700f, 110f), 88f, Color.White, true, 6f);
-        var description = Label(p, "Description", "", Top, new Vector2(0f, -180f), new Vector2(800f, 50f), 36f, UiPalette.Muted, true, 0f, false);
+        Label(p, "Title", "DEBUG MENU", Top, new Vector2(0f, -95f), new Vector2(700f, 110f), 88f, Color.White, true, 6f);
+        var description = Label(p, "Description", "", Top, new Vector2(0f, -168f), new Vector2(800f, 50f), 36f, UiPalette.Muted, true, 0f, false);
         var close = UiControls.CloseButton(p, TopRight, new Vector2(-100f, -100f));
 
-        var level = Group(p, "Level", "LEVEL", -230f, 180f);
+        var level = Group(p, "Level", "LEVEL", -215f, 170f);
         var levelSlider = UiControls.Slider(level, "Slider", Center, new Vector2(-90f, -26f), 680f, 1f, 200f);
         var levelValue = Value(level, new Vector2(-40f, -26f));
 
-        var skin = Group(p, "Skin", "SKIN", -440f, 240f);
+        var skin = Group(p, "Skin", "SKIN", -405f, 230f);
         var focus = Button(skin, "Focus", DebugActivity.PipesFocusText, Left, new Vector2(130f, -26f), new Vector2(210f, 100f), Color.White, new Color(0.5f, 0.5f, 0.6f, 1f), 46f);
         var focusText = focus.Transform.Find("Text")!.Owner.GetComponent<UiLabel>()!;
         focusText.Color = UiPalette.TextOutline;
@@ -61,7 +61,7 @@ internal static class DebugScreen
         var skinIcon = Image(skin, "Icon", Right, new Vector2(-88f, -26f), new Vector2(150f, 150f), Color.White, 0f);
         skinIcon.PreserveAspect = true;
 
-        var palette = Group(p, "Palette", "PALETTE", -710f, 180f);
+        var palette = Group(p, "Palette", "PALETTE", -655f, 170f);
         var paletteSlider = UiControls.Slider(palette, "Slider", Center, new Vector2(-90f, -26f), 680f, 0f, 13f);
         var paletteValue = Value(palette, new Vector2(-40f, -26f));
         var colors = palette.Owner.AddComponent<ColorsDebugActivity>();
@@ -71,19 +71,19 @@ internal static class DebugScreen
         for (int i = 0; i < colors.m_swatches.Length; i++)
             colors.m_swatches[i] = Image(palette, "Swatch" + i, TopRight, new Vector2(-60f - i * 60f, -40f), new Vector2(44f, 44f), Color.White, 22f);
 
-        var switches = Group(p, "Switches", "REMOVE", -920f, 250f);
+        var switches = Group(p, "Switches", "REMOVE", -845f, 240f);
         var removeEnemy = Switch(switches, "RemoveEnemy", "RE", "OBSTACLES", -320f);
         var removeExternal = Switch(switches, "RemoveExternalEnemy", "REE", "OUTER OBSTACLES", 0f);
         var removeBooster = Switch(switches, "RemoveBooster", "RB", "BOOSTER", 320f);
 
-        var motion = Group(p, "Motion", "MOTION", -1200f, 250f);
+        var motion = Group(p, "Motion", "MOTION", -1105f, 240f);
         var velocity = Field(motion, "Velocity", -320f);
         var compress = Field(motion, "Compress", 0f);
         var expand = Field(motion, "Expand", 320f);
 
-        var addMoney = Button(p, "AddMoney", "+" + DebugActivity.AddMoneyAmount, Bottom, new Vector2(-250f, 290f), new Vector2(440f, 130f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Coin);
-        var unlockAll = Button(p, "UnlockAll", "UNLOCK ALL", Bottom, new Vector2(250f, 290f), new Vector2(440f, 130f), UiPalette.Green, UiPalette.GreenDark, 50f);
-        var reset = Button(p, "ResetProgress", "RESET PROGRESS", Bottom, new Vector2(0f, 120f), new Vector2(700f, 130f), UiPalette.Pink, Color.FromRgb(0xB8284F), 54f);
+        var addMoney = Button(p, "AddMoney", "+" + DebugActivity.AddMoneyAmount, Bottom, new Vector2(-250f, 440f), new Vector2(440f, 130f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Coin);
+        var unlockAll = Button(p, "UnlockAll", "UNLOCK ALL", Bottom, new Vector2(250f, 440f), new Vector2(440f, 130f), UiPalette.Green, UiPalette.GreenDark, 50f);
+        var reset = Button(p, "ResetProgress", "RESET PROGRESS", Bottom, new Vector2(0f, 270f), new Vector2(700f, 130f), UiPalette.Pink, Color.FromRgb(0xB8284F), 54f);
 
         var d = root.AddComponent<DebugActivity>();
         d.m_panel = panel;

@@ -12,6 +12,8 @@ namespace Game.Content.UI;
 internal static class ShopScreens
 {
     public const string AutoplayTag = "AutoplayShop";
+    /// <summary>The strip at the bottom an ad banner may take: nothing to tap goes there.</summary>
+    public const float BannerSpace = 150f;
     static readonly Vector2 PipeCell = new(300f, 350f);
     static readonly Vector2 SlicerCell = new(300f, 300f);
     static readonly Vector2 Spacing = new(30f, 36f);
@@ -84,7 +86,7 @@ internal static class ShopScreens
 
     public static PimplesListActivity Pipes(Transform canvas, AnimationManager am, ISkinIcons icons)
     {
-        var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", TypeActivity.PipesShop, 40f, PipeCell,
+        var panel = Frame(canvas, "PipesShop", "PIPES", "BUY PIPES AND PICK THE ONES YOU PLAY", TypeActivity.PipesShop, BannerSpace + 20f, PipeCell,
             out var root, out var close, out am.pipesShop, out var scroll, out var content, out var burst);
         var random = RandomTile(content.Transform, out var randomEdge);
         var digits = new Sprite?[10];
@@ -197,7 +199,7 @@ internal static class ShopScreens
 
     public static SlicersShopActivity Slicers(Transform canvas, AnimationManager am, ISkinIcons icons)
     {
-        var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", TypeActivity.SlicerShop, 430f, SlicerCell,
+        var panel = Frame(canvas, "SlicersShop", "SLICERS", "PICK YOUR BLADE", TypeActivity.SlicerShop, BannerSpace + 390f, SlicerCell,
             out var root, out var close, out am.slicerShop, out _, out var content, out var burst);
         var newSlicer = NewSlicerTile(content.Transform);
 
@@ -250,7 +252,7 @@ internal static class ShopScreens
     /// <summary>The four social buttons under the grid, each with its +100 coin badge until first used.</summary>
     static void Socials(Transform panel, SlicersShopActivity shop)
     {
-        var strip = Image(panel, "Social", Bottom, new Vector2(0f, 200f), new Vector2(980f, 330f), UiPalette.Panel, 60f);
+        var strip = Image(panel, "Social", Bottom, new Vector2(0f, BannerSpace + 185f), new Vector2(980f, 330f), UiPalette.Panel, 60f);
         Label(strip.Transform, "Caption", "FOLLOW US FOR COINS", Top, new Vector2(0f, -44f), new Vector2(900f, 60f), 44f, UiPalette.Gold, true, 3f);
         Label(strip.Transform, "Publisher", "PUBLISHER", Bottom, new Vector2(-245f, 34f), new Vector2(420f, 40f), 30f, UiPalette.Muted, true, 0f, false);
         Label(strip.Transform, "Developer", "DEVELOPER", Bottom, new Vector2(245f, 34f), new Vector2(420f, 40f), 30f, UiPalette.Muted, true, 0f, false);
