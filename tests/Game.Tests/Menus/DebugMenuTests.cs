@@ -127,9 +127,15 @@ public class DebugMenuTests
     public void Reset_progress_leaves_the_defaults_in_memory_and_an_empty_settings_store()
     {
         using var s = new GameSession();
+        var slicers = (SlicersShopActivity)Ui.slicersListActivity!;
+        AnswerAds(s);
+        Open(s, Ui.m_mainActivity!.m_btnSlicersList);
+        Tap(s, slicers.m_socialButtons[0]!);
+        Assert.False(slicers.m_prices[0]!.ActiveSelf);
+        Tap(s, slicers.m_closeBtn!);
         OpenMenu(s);
         Tap(s, Menu.m_btnAddMoney!);
-        Assert.Equal(DebugActivity.AddMoneyAmount, s.Pref.Coins);
+        Assert.Equal(SlicersShopActivity.SocialReward + DebugActivity.AddMoneyAmount, s.Pref.Coins);
         Tap(s, Menu.m_superBtn!);
         Assert.True(s.Pref.IsUnactivePimplesListEmpty && s.Pref.IsUnactiveSlicerListEmpty);
         Assert.Equal(s.Pref.m_pimplesPreferences.Length, s.Pref.AvailablePimples.Count);
@@ -150,10 +156,11 @@ public class DebugMenuTests
         Assert.Equal("0", Ui.coins!.Text);
         Assert.False(s.Pref.IsUnactivePimplesListEmpty);
 
-        // The shop shows the progress left: one slicer.
+        // The shop shows the progress left: one slicer, and social buttons that pay again.
         Tap(s, Menu.m_btnClose!);
         Open(s, Ui.m_mainActivity!.m_btnSlicersList);
-        Assert.Single(((SlicersShopActivity)Ui.slicersListActivity!).m_slicerShop!.protos);
+        Assert.Single(slicers.m_slicerShop!.protos);
+        Assert.All(slicers.m_prices, p => Assert.True(p!.ActiveSelf));
     }
 
     [Fact]

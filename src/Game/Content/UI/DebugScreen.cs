@@ -54,7 +54,6 @@ internal static class DebugScreen
         var skin = Group(p, "Skin", "SKIN", -405f, 230f);
         var focus = Button(skin, "Focus", DebugActivity.PipesFocusText, Left, new Vector2(130f, -26f), new Vector2(210f, 100f), Color.White, new Color(0.5f, 0.5f, 0.6f, 1f), 46f);
         var focusText = focus.Transform.Find("Text")!.Owner.GetComponent<UiLabel>()!;
-        focusText.Color = UiPalette.TextOutline;
         focusText.OutlineWidth = 0f;
         var skinSlider = UiControls.Slider(skin, "Slider", Center, new Vector2(0f, -26f), 360f, 1f, 50f);
         var skinValue = Label(skin, "Value", "1", Right, new Vector2(-220f, -26f), new Vector2(110f, 80f), 60f, UiPalette.Gold, true, 4f);

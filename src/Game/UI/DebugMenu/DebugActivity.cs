@@ -284,7 +284,7 @@ public sealed class DebugActivity : Activity
             if (m_onPimpleChange != null) slider.OnValueChanged.AddListener(m_onPimpleChange);
             var current = Data.PimplePreferences;
             OnPimpleChange(current == null ? 1 : gp.Convert(current.m_type) + 1);
-            if (label != null) label.Text = PipesFocusText;
+            if (label != null) { label.Text = PipesFocusText; label.Color = SlicersFocusColor; }
             if (face != null) face.Color = PipesFocusColor;
         }
         else
@@ -294,7 +294,7 @@ public sealed class DebugActivity : Activity
             if (m_onSlicerChange != null) slider.OnValueChanged.AddListener(m_onSlicerChange);
             var current = Data.PlayerPreferences.SlicerPreference;
             OnSlicerChange(current == null ? 1 : gp.SlicerTypesConverter(current.type) + 1);
-            if (label != null) label.Text = SlicersFocusText;
+            if (label != null) { label.Text = SlicersFocusText; label.Color = PipesFocusColor; }
             if (face != null) face.Color = SlicersFocusColor;
         }
     }

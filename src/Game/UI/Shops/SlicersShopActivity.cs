@@ -46,8 +46,14 @@ public sealed class SlicersShopActivity : Activity
         {
             int index = i;
             m_socialButtons[i]?.OnClick.AddListener(() => OnSocialClicked(index));
-            if (SocialKeys[i].GetInt() != 0) m_prices[i].TrySetActive(false);
         }
+        ShowSocialPrices();
+    }
+
+    /// <summary>A coin badge on every social button not used yet (a progress reset makes them new again).</summary>
+    void ShowSocialPrices()
+    {
+        for (int i = 0; i < m_prices.Length && i < SocialKeys.Length; i++) m_prices[i].TrySetActive(SocialKeys[i].GetInt() == 0);
     }
 
     protected override void Start()
@@ -68,6 +74,7 @@ public sealed class SlicersShopActivity : Activity
         m_isOpen = true;
         Ui.Services.ActivateInput(false);
         m_slicerShop?.Sync();
+        ShowSocialPrices();
         ShowPanel();
         var am = AnimationManager.Instance;
         am?.PlayLegacyAnimation(am.slicerShop, 0);
