@@ -54,11 +54,25 @@ public static class GameLauncher
         FiguresProvider = static () =>
         {
             var s = GameEntry.Stats;
-            int mission = 0, coins = 0, points = 0;
+            int mission = 0, coins = 0, points = 0, pimples = 0, slicers = 0, hammers = 0;
+            bool holds = true;
             // The progress figures come from the saved game, which a run that never loaded it may lack.
-            try { mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints; }
+            try
+            {
+                mission = s.MissionIndex; coins = s.Coins; points = s.TotalPoints;
+                pimples = s.PimpleSkinsOwned; slicers = s.SlicerSkinsOwned; hammers = s.Hammers; holds = s.LedgerHolds;
+            }
             catch (Exception e) { Debug.LogWarning($"The game's progress figures could not be read: {e.Message}"); }
-            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut, s.ShopPurchases);
+            var ledger = s.Ledger;
+            return new GameFigures(s.LevelsWon, s.LevelsLost, mission, coins, points, s.RingsCut)
+            {
+                OffersShown = s.Offers.ByName(),
+                PimpleSkinsOwned = pimples,
+                SlicerSkinsOwned = slicers,
+                Hammers = hammers,
+                ShopPurchases = s.ShopPurchases,
+                CoinLedger = (ledger.Opening, ledger.Promised - ledger.Outstanding, ledger.Spent, ledger.Outstanding, holds),
+            };
         };
     }
 

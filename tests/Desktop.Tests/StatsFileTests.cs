@@ -21,7 +21,7 @@ public class StatsFileTests
         w.Milestones.MarkPlayStarted();
         m.Record(30, w.Milestones);
         m.Record(50, w.Milestones); m.Record(10, w.Milestones); m.Record(20, w.Milestones);
-        StatsFile.Write(path, m, new GameFigures(2, 1, 4, 150, 9000, 77, 3));
+        StatsFile.Write(path, m, new GameFigures(2, 1, 4, 150, 9000, 77) { ShopPurchases = 3 });
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;

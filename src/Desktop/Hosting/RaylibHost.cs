@@ -16,7 +16,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
 {
     static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
 
-    readonly InputFeeder input = new();
+    readonly RaylibWindowInput windowInput;
+    readonly InputFeeder input;
 
     /// <summary>Whether the mouse, touch and Space drive the finger (off under the built-in player).</summary>
     public bool FeedsPointer { get => input.FeedsPointer; set => input.FeedsPointer = value; }
@@ -70,6 +71,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         overlay = new OverlayDrawer(Text);
         ui = new UiDrawer(Text);
         world.Ui.TextMeasurer = new UiTextMeasurer(Text);
+        windowInput = new RaylibWindowInput();
+        input = new InputFeeder(windowInput);
         audio.Open();
         Application.UrlHandler = OpenUrl;
         lastTimestamp = Stopwatch.GetTimestamp();
@@ -231,6 +234,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         if (captured.Data != null) Raylib.UnloadImage(captured);
         captured = default;
         audio.Dispose();
+        windowInput.Dispose();
         overlay.Dispose();
         Text.Dispose();
         scene.Dispose();

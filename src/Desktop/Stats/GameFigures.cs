@@ -7,5 +7,15 @@ public readonly record struct GameFigures(
     int MissionIndex,
     long Coins,
     long TotalPoints,
-    long RingsCut,
-    int ShopPurchases = 0);
+    long RingsCut)
+{
+    /// <summary>Offers shown between levels, per kind by name.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> OffersShown { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    public int PimpleSkinsOwned { get; init; }
+    public int SlicerSkinsOwned { get; init; }
+    public int Hammers { get; init; }
+    /// <summary>Pipe skins bought in the shop.</summary>
+    public int ShopPurchases { get; init; }
+    /// <summary>The coin ledger: the opening balance, coins paid out and spent, coins still flying, and whether the balance agrees.</summary>
+    public (long Opening, long Paid, long Spent, long Outstanding, bool Holds) CoinLedger { get; init; }
+}

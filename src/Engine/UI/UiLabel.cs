@@ -5,8 +5,8 @@ using Engine.Runtime;
 namespace Engine.UI;
 
 /// <summary>
-/// Text laid out in its rectangle: explicit line breaks, optional word wrapping, best fit between two sizes.
-/// Layout is cached and redone only when the text, a setting, the rectangle's size or the measurer changes.
+/// Text laid out in its rectangle: explicit line breaks, optional word wrapping at spaces, best fit between two
+/// sizes. A text that does not fit its rectangle is drawn smaller until it does; a word is never broken. Layout is cached and redone only when the text, a setting, the rectangle's size or the measurer changes.
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
@@ -102,22 +102,35 @@ public sealed class UiLabel : UiGraphic
         laidMin = BestFitMinSize; laidMax = BestFitMaxSize; laidSpacing = LineSpacing; laidAlignment = Alignment;
         laidW = w; laidH = h; laidMeasurer = m; laidMeasurerVersion = ui.MeasurerVersion;
 
-        float size = FontSize;
-        if (BestFit)
-        {
-            int lo = (int)MathF.Ceiling(MathF.Max(1f, BestFitMinSize)), hi = (int)MathF.Floor(BestFitMaxSize);
-            size = lo;
-            while (lo <= hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (Fits(m, mid, w, h)) { size = mid; lo = mid + 1; }
-                else hi = mid - 1;
-            }
-        }
+        float size = Fit(m, w, h);
         resolvedSize = size;
         lineHeight = m.LineHeight(size) * LineSpacing;
         Flow(m, size, w, out _, out _);
         Place(w, h);
+    }
+
+    /// <summary>
+    /// The size to draw at: the designed size (the largest best-fit size) when the text fits its rectangle there,
+    /// else the largest whole size below it that fits, under the best-fit minimum if need be. Words are never cut.
+    /// </summary>
+    float Fit(ITextMeasurer m, float w, float h)
+    {
+        float min = BestFit ? MathF.Max(1f, BestFitMinSize) : FontSize;
+        if (text.Length == 0) return BestFit ? MathF.Floor(BestFitMaxSize) : FontSize;
+        if (w <= 0f) return BestFit ? MathF.Ceiling(min) : FontSize;
+        if (!BestFit && Fits(m, FontSize, w, h)) return FontSize;
+        int hi = (int)MathF.Floor(BestFit ? BestFitMaxSize : FontSize);
+        if (!BestFit && hi >= FontSize) hi--;
+        int lo = 1, best = 0;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Fits(m, mid, w, h)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        // Nothing fits at any size (a rectangle too small for one letter): the designed size, overflowing.
+        if (best == 0) return BestFit ? MathF.Ceiling(min) : FontSize;
+        return best;
     }
 
     bool Fits(ITextMeasurer m, float size, float w, float h)
@@ -164,12 +177,14 @@ public sealed class UiLabel : UiGraphic
                     }
                     if (fitEnd < 0)
                     {
-                        // A word wider than the line is cut where it overflows.
-                        int c = ls + 1;
-                        while (c < paraEnd && m.MeasureWidth(text.AsSpan(ls, c + 1 - ls), size, Bold) <= width) c++;
+                        // A word wider than the line stays whole on a line of its own (fitting shrinks it away).
+                        int we = ls;
+                        while (we < paraEnd && text[we] != ' ') we++;
                         brokeWord = true;
-                        Emit(m, size, ls, c, ref widest);
-                        ls = c;
+                        Emit(m, size, ls, we, ref widest);
+                        ls = we;
+                        while (ls < paraEnd && text[ls] == ' ') ls++;
+                        if (ls >= paraEnd) break;
                         continue;
                     }
                     Emit(m, size, ls, fitEnd, ref widest);

@@ -35,7 +35,6 @@ public class LabelTests
     [Theory]
     [InlineData("aaa bbb ccc", 40f, true, new[] { "aaa bbb", "ccc" })]
     [InlineData("aaa  bbb   ccc  ", 40f, true, new[] { "aaa  bbb", "ccc" })]
-    [InlineData("abcdefghij", 20f, true, new[] { "abcd", "efgh", "ij" })]      // a word wider than the line is cut
     [InlineData("one\ntwo three\r\n\nend", 1000f, true, new[] { "one", "two three", "", "end" })]
     [InlineData("aaa bbb ccc", 10f, false, new[] { "aaa bbb ccc" })]
     [InlineData("", 100f, true, new string[0])]
@@ -79,7 +78,36 @@ public class LabelTests
         Assert.Equal(new[] { "hello", "world" }, Lines(l));
 
         l.UiRect.SizeDelta = new Vector2(10f, 4f);
-        Assert.Equal(5f, l.ResolvedFontSize);       // nothing fits: the minimum
+        Assert.Equal(2f, l.ResolvedFontSize);       // nothing fits at the minimum: smaller still, never overflowing
+        Assert.Equal(new[] { "hello", "world" }, Lines(l));
+    }
+
+    /// <summary>A word never breaks: the label shrinks until its widest word, its lines and their height fit.</summary>
+    [Theory]
+    // "ADVERTISEMENT" (13 letters) in a 40-wide box: 13 × s / 2 ≤ 40, so s = 6 on one line.
+    [InlineData("ADVERTISEMENT", 40f, 100f, true, false, 6f, new[] { "ADVERTISEMENT" })]
+    [InlineData("ADVERTISEMENT", 40f, 100f, true, true, 6f, new[] { "ADVERTISEMENT" })]
+    // Wrapping at the space keeps the designed size when the lines fit.
+    [InlineData("aaa bbbb", 35f, 100f, true, false, 10f, new[] { "aaa", "bbbb" })]
+    // Without wrapping the one line shrinks to the width: 8 × s / 2 ≤ 35.
+    [InlineData("aaa bbbb", 35f, 100f, false, false, 8f, new[] { "aaa bbbb" })]
+    // Two wrapped lines taller than the box: smaller, until the one line fits.
+    [InlineData("aaa bbbb", 35f, 12f, true, false, 8f, new[] { "aaa bbbb" })]
+    // "THANKS" needs 3 × s ≤ 20: under the best-fit minimum, wrapped at the space.
+    [InlineData("NO THANKS", 20f, 100f, true, true, 6f, new[] { "NO", "THANKS" })]
+    public void A_text_that_does_not_fit_shrinks_and_never_breaks_a_word(string text, float width, float height, bool wrap, bool bestFit,
+        float size, string[] expected)
+    {
+        using var w = NewWorld();
+        var l = Label(w, text, width, height);
+        l.WrapWords = wrap;
+        l.BestFit = bestFit;
+        l.BestFitMinSize = 8f;
+        l.BestFitMaxSize = 10f;
+        Assert.Equal(expected, Lines(l));
+        Assert.Equal(size, l.ResolvedFontSize);
+        for (int i = 0; i < l.LineCount; i++) Assert.True(l.GetLine(i).Width <= width + 0.01f);
+        Assert.True(l.LineCount * l.LineHeight <= height + 0.01f);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Game.Ads;
 using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 

@@ -1,18 +1,12 @@
 using Game.Content;
 using Game.Gameplay.Flow;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Flow;
 
 public class ProgressStateTests
 {
-    static GameSession WithRemote(string json)
-    {
-        var folder = GameSession.NewFolder();
-        File.WriteAllText(Path.Combine(folder, "remote-config.json"), json);
-        return new GameSession(folder);
-    }
+    static GameSession WithRemote(string json) => new(remoteConfig: json);
 
     [Theory]
     [InlineData(1, 61)]
@@ -71,13 +65,15 @@ public class ProgressStateTests
         var seen = new List<PimplesType>();
         for (int i = 0; i < 3; i++)
         {
+            seen.Add(s.Data.PimplePreferences!.m_type);
+            // The first tap of each level takes its skin out of the cycle; each win draws the next from what is left.
+            s.StartLevel();
+            if (i == 2) Assert.Empty(s.Pref.ChoosedPimplesCopy);
             s.WinLevel();
             s.Game.OnWinActivityCompleted();
-            seen.Add(s.Data.PimplePreferences!.m_type);
         }
         seen.Sort();
         Assert.Equal(chosen, seen);
-        Assert.Empty(s.Pref.ChoosedPimplesCopy);
     }
 
     [Fact]
@@ -93,7 +89,8 @@ public class ProgressStateTests
     [Fact]
     public void Without_the_key_switch_no_hammer_is_ever_offered()
     {
-        using var s = new GameSession();
+        // The record's defaults, without the published configuration (which switches hammers on).
+        using var s = new GameSession(options: new GameLaunchOptions { PublishedConfig = null });
         for (int i = 0; i < 4; i++)
         {
             s.WinLevel();

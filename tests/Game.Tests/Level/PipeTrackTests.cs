@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
-using Game.Tests.Play;
 using Xunit;
 
 namespace Game.Tests.Level;
@@ -12,9 +11,9 @@ public class PipeTrackTests
     [Fact]
     public void The_track_is_built_end_to_end_from_minus_five_past_35_and_pieces_carry_their_model()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         Assert.True(track.CachedPos.Y >= 35f);
         Assert.Equal(-5f, track.UsedPipe(0).StartY, 4);
         for (int i = 1; i < track.UsedPipesIndexes.Count; i++)
@@ -37,9 +36,9 @@ public class PipeTrackTests
     [Fact]
     public void Leaving_a_piece_end_recycles_the_oldest_piece_from_the_second_exit_on()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         int oldest = track.UsedPipesIndexes[0];
         int used = track.UsedPipesIndexes.Count;
         Assert.True(s.Host.RunUntil(() => track.CompletedPipesCount >= 1, 2000));
@@ -55,9 +54,9 @@ public class PipeTrackTests
     [Fact]
     public void A_dry_pool_grows_by_fifteen_and_a_reset_returns_every_piece()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         while (track.FreePipesIndexes.Count > 0) track.RenderPipe();
         int pool = track.Pipes.Count;
         track.RenderPipe();
@@ -75,9 +74,9 @@ public class PipeTrackTests
     [Fact]
     public void In_the_finish_state_pieces_are_plain_seven_plus_seven_and_the_finish_is_placed_once()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         var gen = track.PipesGenerator;
         s.Pref.GameState = GameState.Finish;
         var last = track.UsedPipe(track.UsedPipesIndexes.Count - 1);
@@ -103,9 +102,9 @@ public class PipeTrackTests
     [InlineData(4.0f, true)]
     public void An_enemy_cylinder_wider_than_the_slicer_is_shrunk_to_pipe_plus_the_least_enemy_radius(float maxPlayerSize, bool shrunk)
     {
-        using var s = new LevelSession(configure: (refs, _) => refs.PlayerPreferences!.m_maxPlayerSize = maxPlayerSize);
+        using var s = new GameSession(sceneBuilt: dm => dm.PlayerPreferences.m_maxPlayerSize = maxPlayerSize);
         s.Frames(1);
-        var piece = s.Driver.PipesVizualizator.UsedPipe(0);
+        var piece = s.Track.UsedPipe(0);
         piece.SetScale(4f, 4f, 1f, 1.5f);
         piece.SetPipeMode(PipeType.EnemyCylinder, true);
         var enemy = piece.m_enemyController!.ActiveEnemy!;

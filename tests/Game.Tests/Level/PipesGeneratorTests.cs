@@ -107,6 +107,29 @@ public class PipesGeneratorTests
     }
 
     [Fact]
+    public void The_first_piece_generated_in_play_brings_back_the_external_enemy_held_off_before_the_first_tap()
+    {
+        using var w = new World(11);
+        var p = Prefs();
+        p.StepDistanceMin = p.StepDistanceMax = 10000f;
+        var (gen, gp) = Make(p, GameState.Prestart);
+        int External(int pieces)
+        {
+            int n = 0;
+            for (int i = 0; i < pieces; i++) if (gen.Generate().PipeType == PipeType.ExternalEnemy) n++;
+            return n;
+        }
+        Assert.Equal(0, External(200));
+        gp.GameState = GameState.Play;
+        Assert.InRange(External(200), 5, 100);
+        // Back to the start of a level and into play again: held off, then back.
+        gp.GameState = GameState.Prestart;
+        Assert.Equal(0, External(200));
+        gp.GameState = GameState.Play;
+        Assert.InRange(External(200), 5, 100);
+    }
+
+    [Fact]
     public void With_every_chance_zero_each_choice_after_a_bonus_is_an_enemy_cylinder()
     {
         using var w = new World(5);

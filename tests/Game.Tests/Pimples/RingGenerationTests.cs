@@ -4,7 +4,6 @@ using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
-using Game.Tests.Play;
 using Xunit;
 
 namespace Game.Tests.Pimples;
@@ -12,9 +11,9 @@ namespace Game.Tests.Pimples;
 public class RingGenerationTests
 {
     // A pimple-carrying piece of the given radius and second length, its rings cleared.
-    static PipeController Piece(LevelSession s, float radius, float length)
+    static PipeController Piece(GameSession s, float radius, float length)
     {
-        var piece = s.Driver.PipesVizualizator.UsedPipe(0);
+        var piece = s.Track.UsedPipe(0);
         piece.pimpleRingsController!.Reset();
         piece.type = PipeType.Bonus;
         piece.SetScale(2f * radius, 2f * radius, 1f, length);
@@ -39,7 +38,7 @@ public class RingGenerationTests
     [InlineData(GenerationMode.RingWithIndividualMesh, 11)]
     public void A_piece_of_height_ten_with_unit_rings_gets_ten_element_rings_or_eleven_whole_rings(GenerationMode mode, int rings)
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         UnitRings(s.Data.PimplePreferences!, mode);
         var piece = Piece(s, 1f, 10f);
@@ -55,7 +54,7 @@ public class RingGenerationTests
     [Fact]
     public void Rings_appear_one_on_the_first_frame_then_seven_a_frame()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         UnitRings(s.Data.PimplePreferences!, GenerationMode.Element);
         var piece = Piece(s, 1f, 20f);
@@ -73,7 +72,7 @@ public class RingGenerationTests
     [Fact]
     public void Chess_rings_turn_by_plus_and_minus_ninety_over_the_count_and_pimples_go_round_evenly()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         var p = s.Data.PimplePreferences!;
         p.m_rotationMode = RotationMode.ChessAngle;
@@ -114,7 +113,7 @@ public class RingGenerationTests
     [Fact]
     public void Cutting_every_ring_of_a_piece_makes_one_combo_at_the_last_ring_and_a_ring_is_cut_once()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         var piece = Piece(s, 1.5f, 3f);
         var gen = piece.pimpleRingsController!;
@@ -149,7 +148,7 @@ public class RingGenerationTests
     [InlineData(1.5f, true)]
     public void The_hammer_waits_for_a_piece_thinner_than_the_thickest(float radius, bool placed)
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(1);
         var genPref = s.Data.PipesGeneratorPreferences1;
         genPref.IsHammerShouldGenerate = true;

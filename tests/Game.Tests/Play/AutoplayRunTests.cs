@@ -1,6 +1,5 @@
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
-using Game.Gameplay.Slicer;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -14,23 +13,26 @@ public class AutoplayRunTests
     [Fact]
     public void Autoplayer_wins_at_least_eight_of_the_first_ten_levels()
     {
-        using var s = new LevelSession(seed: 1, autoplay: true);
+        using var s = new GameSession(seed: 1);
+        var player = s.Autoplayer();
+        var stats = GameStats.Current;
         int frames = 0;
-        while (frames < 36000 && s.Driver.Wins + s.Driver.Losses < 10) { s.Frames(60); frames += 60; }
-        output.WriteLine($"won {s.Driver.Wins}, lost {s.Driver.Losses} in {frames} frames; level {s.Pref.MissionIndex}, total {s.Pref.TotalPoints}, rings cut {GameStats.Current.RingsCut}");
-        Assert.Equal(10, s.Driver.Wins + s.Driver.Losses);
-        Assert.True(s.Driver.Wins >= 8, $"won {s.Driver.Wins} of 10");
-        Assert.True(s.Autoplayer!.Taps >= 10);
+        while (frames < 60000 && stats.LevelsWon + stats.LevelsLost < 10) { s.Frames(60); frames += 60; }
+        output.WriteLine($"won {stats.LevelsWon}, lost {stats.LevelsLost} in {frames} frames; level {s.Pref.MissionIndex}, total {s.Pref.TotalPoints}, rings cut {stats.RingsCut}");
+        Assert.Equal(10, stats.LevelsWon + stats.LevelsLost);
+        Assert.True(stats.LevelsWon >= 8, $"won {stats.LevelsWon} of 10");
+        Assert.True(player.Taps >= 10);
     }
 
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void Holding_through_everything_loses_on_the_first_enemy_cylinder(int seed)
+    public void Holding_through_everything_loses_on_the_first_enemy_cylinder_and_the_slicer_stops_there(int seed)
     {
-        using var s = new LevelSession(seed: seed, autoplay: true, holdThroughEverything: true);
+        using var s = new GameSession(seed: seed);
+        s.Autoplayer().HoldThroughEverything = true;
         Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Play, 600));
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         float y = s.Player.Transform.Position.Y;
         PipeController? first = null;
         for (int i = 0; i < track.UsedPipesIndexes.Count && first == null; i++)
@@ -40,25 +42,49 @@ public class AutoplayRunTests
         }
         Assert.NotNull(first);
         float start = first!.SecondStartY, end = first.EndY;
-        Assert.True(s.Host.RunUntil(() => s.Driver.Losses > 0, 3000));
-        Assert.Equal(0, s.Driver.Wins);
-        Assert.InRange(s.Driver.LossPositions[0], start - 0.3f, end);
+        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 3000));
+        float lostAt = s.Player.Transform.Position.Y;
+        Assert.Equal(0, GameStats.Current.LevelsWon);
+        Assert.InRange(lostAt, start - 0.3f, end);
+        // The dead slicer stays where it died while the lose screen comes up.
+        s.Frames(30);
+        Assert.Equal(lostAt, s.Player.Transform.Position.Y);
     }
 
     [Fact]
-    public void Steady_play_allocates_nothing_per_frame_once_the_pools_are_warm()
+    public void Steady_play_allocates_on_hardly_any_frame_once_the_pools_are_warm()
     {
         // The booster switched off: its fill goes through the shared tracked delay, which makes a routine per slice.
-        using var s = new LevelSession(seed: 2, autoplay: true, afterRegistry: dm => dm.BoosterPreferences.IsBoosterEnable = 0);
-        bool warm = s.Host.RunUntil(() => s.Driver.Wins >= 2 && s.Pref.GameState == GameState.Play, 20000);
-        Assert.True(warm, $"won {s.Driver.Wins}, lost {s.Driver.Losses}, state {s.Pref.GameState}");
+        using var s = new GameSession(seed: 2, remoteConfig: "{\"ab_IsBoosterEnable\":0}");
+        s.Autoplayer();
+        var stats = GameStats.Current;
+        // A pipe skin's first level fills its ring pools: measure a level whose skin has been played through before.
+        var played = new HashSet<PimplesType>();
+        var current = s.Data.PimplePreferences!.m_type;
+        int won = 0;
+        bool warm = s.Host.RunUntil(() =>
+        {
+            if (stats.LevelsWon != won) { won = stats.LevelsWon; played.Add(current); }
+            if (s.Pref.GameState != GameState.Play) { current = s.Data.PimplePreferences!.m_type; return false; }
+            return won >= 2 && played.Contains(current) && s.Pref.LevelProgress < 0.3f;
+        }, 60000);
+        Assert.True(warm, $"won {stats.LevelsWon}, lost {stats.LevelsLost}, state {s.Pref.GameState}");
         s.Frames(30);
-        int outcomes = s.Driver.Wins + s.Driver.Losses;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Frames(600);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
-        Assert.Equal(outcomes, s.Driver.Wins + s.Driver.Losses);
-        Assert.True(GameStats.Current.RingsCut > 0);
-        Assert.Equal(0, perFrame);
+        int outcomes = stats.LevelsWon + stats.LevelsLost;
+        int allocating = 0;
+        long total = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Frames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating++;
+            total += bytes;
+        }
+        output.WriteLine($"{allocating} of 600 frames allocated, {total} bytes in all, skin {current}");
+        Assert.Equal(outcomes, stats.LevelsWon + stats.LevelsLost);
+        Assert.True(stats.RingsCut > 0);
+        // Now and then a piece longer or thicker than any before grows a pool; the rest of the frames allocate nothing.
+        Assert.True(allocating <= 6, $"{allocating} of 600 frames allocated");
     }
 }

@@ -15,7 +15,7 @@ public class GeometryTests
 {
     sealed class Probe : IDisposable
     {
-        public readonly LevelSession S = new();
+        public readonly GameSession S = new();
         public readonly PipeController Piece;
         public readonly TriggerVolume Blade;
         public readonly TriggerVolume Booster;
@@ -24,7 +24,7 @@ public class GeometryTests
         {
             S.Frames(1);
             S.Player.Freeze();
-            Piece = S.Driver.PipesVizualizator.UsedPipe(3);
+            Piece = S.Track.UsedPipe(3);
             var volumes = S.Player.Owner.GetComponentsInChildren<TriggerVolume>(true);
             Blade = volumes[0];
             Booster = volumes[1];
@@ -113,11 +113,11 @@ public class GeometryTests
     [Fact]
     public void The_slicer_runs_up_the_track_and_the_camera_looks_ahead_with_the_track_going_down_the_screen()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(30);
         var slicer = s.Player.Transform;
         Assert.Equal(1f, slicer.Forward.Y, 4);
-        var cam = s.Scene.Camera;
+        var cam = s.SceneData.m_camera!;
         var here = cam.WorldToScreenPoint(slicer.Position);
         var ahead = cam.WorldToScreenPoint(slicer.Position + new Vector3(0f, 8f, 0f));
         Assert.True(here.Z > 0f && ahead.Z > 0f);

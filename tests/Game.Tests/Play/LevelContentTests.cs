@@ -34,9 +34,9 @@ public class LevelContentTests
     [Fact]
     public void All_pimples_of_a_piece_share_the_piece_as_batch_key()
     {
-        using var s = new LevelSession();
+        using var s = new GameSession();
         s.Frames(4);
-        var track = s.Driver.PipesVizualizator;
+        var track = s.Track;
         for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
         {
             var piece = track.UsedPipe(i);

@@ -50,7 +50,8 @@ public class GameControllerTests
         GameActions.OnLose?.Invoke();
         Assert.Equal(GameState.Lose, gp.GameState);
         Assert.Equal(1, GameEntry.Stats.LevelsLost);
-        Assert.Single(CameraShaker.Instance!.Shakes);
+        var shake = Assert.Single(CameraShaker.Instance!.Shakes);
+        Assert.Equal((6f, 10f), (shake.Magnitude, shake.Roughness));
 
         s.Game.OnRevive();
         Assert.Equal(GameState.Play, gp.GameState);
@@ -64,6 +65,98 @@ public class GameControllerTests
         s.Game.Restart();
         Assert.Equal(GameState.Prestart, gp.GameState);
         Assert.Equal(1, gp.MissionIndex);
+    }
+
+    [Fact]
+    public void The_loss_shake_reaches_full_strength_in_a_tenth_of_a_second_and_dies_away_over_six_tenths()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        GameActions.OnLose?.Invoke();
+        var shake = CameraShaker.Instance!.Shakes[0];
+        int rise = s.Until(() => shake.NormalizedFadeTime >= 1f, 60);
+        int fall = s.Until(() => shake.IsDone, 120);
+        Assert.InRange(rise, 5, 7);
+        Assert.InRange(fall, 35, 37);
+    }
+
+    // Tech_3Key on; the level the hammer is prepared for, the levels still to wait, and what follows.
+    [Theory]
+    [InlineData(4, 2, false, 1)]
+    [InlineData(4, 1, false, 0)]
+    [InlineData(4, 0, true, -1)]
+    [InlineData(3, 2, true, -1)]
+    [InlineData(2, 0, false, 0)]
+    public void A_hammer_is_offered_once_the_wait_has_run_out_or_on_level_three(int level, int wait, bool offered, int waitAfter)
+    {
+        using var s = new GameSession(remoteConfig: "{\"Tech_3Key\":1}");
+        var gen = s.Data.PipesGeneratorPreferences1;
+        s.Pref.MissionIndex = level;
+        s.Game.hammerCounter = wait;
+        gen.IsHammerShouldGenerateOnLevel = !offered;
+        s.Game.PrepareHammer();
+        Assert.Equal(offered, gen.IsHammerShouldGenerateOnLevel);
+        if (waitAfter >= 0) Assert.Equal(waitAfter, s.Game.hammerCounter);
+        else Assert.InRange(s.Game.hammerCounter, 0, 2);
+    }
+
+    [Fact]
+    public void The_first_tap_takes_the_current_skin_out_of_the_random_cycle()
+    {
+        using var s = new GameSession();
+        s.Pref.AvailablePimples.AddRange(new[] { PimplesType._2, PimplesType._3 });
+        s.Pref.AddToChoosedPimples(new List<PimplesType> { PimplesType._1, PimplesType._2, PimplesType._3 });
+        Assert.Equal(PimplesType._1, s.Data.PimplePreferences!.m_type);
+        s.StartLevel();
+        Assert.Equal(new[] { PimplesType._2, PimplesType._3 }, s.Pref.ChoosedPimplesCopy);
+        Assert.Equal(3, s.Pref.ChoosedPimples.Count);
+    }
+
+    [Fact]
+    public void A_level_reset_puts_the_finish_away_rebuilds_the_track_and_brings_the_slicer_back_to_the_start()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        s.Pref.ComboCount = 3;
+        s.Pref.PlayerPoints = s.Pref.TargerPoints + 1f;
+        s.Track.RenderPipe();
+        var finish = s.SceneData.m_finish!;
+        Assert.True(finish.ActiveSelf);
+        s.Frames(30);
+        s.Game.ResetGame();
+        Assert.False(finish.ActiveSelf);
+        Assert.Equal(-10f, finish.Transform.Position.Y);
+        Assert.Equal(System.Numerics.Vector3.Zero, s.Player.Transform.Position);
+        Assert.Equal(-5f, s.Track.UsedPipe(0).StartY, 4);
+        Assert.Equal((GameState.Prestart, 0, 0f, 0), (s.Pref.GameState, s.Pref.ComboCount, s.Pref.PlayerPoints, s.Pref.finishState));
+        Assert.True(s.Ui.m_mainActivity!.IsActive());
+        Assert.True(s.Game.CameraController.IsCameraMustLookAtPlayer);
+    }
+
+    [Fact]
+    public void A_new_pipe_skin_on_the_main_screen_rebuilds_the_track_from_the_start()
+    {
+        using var s = new GameSession();
+        s.Frames(60);
+        Assert.True(s.Player.Transform.Position.Y > 1f);
+        s.Game.OnPimpleChanged();
+        Assert.Equal(System.Numerics.Vector3.Zero, s.Player.Transform.Position);
+        Assert.Equal(-5f, s.Track.UsedPipe(0).StartY, 4);
+        Assert.True(s.Track.CachedPos.Y >= 35f);
+    }
+
+    [Fact]
+    public void With_the_booster_switched_off_at_start_slices_never_fill_it_even_once_switched_on()
+    {
+        using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":0}");
+        s.World.Settings.SetInt(SettingsKeys.IsBoosterEnable.Key, 1);
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.PieceAhead(Game.Gameplay.Level.PipeType.Bonus).SecondStartY - 1f);
+        s.Finger(true);
+        s.Frames(30);
+        Assert.True(GameEntry.Stats.RingsCut > 0);
+        Assert.Equal(0f, s.Booster.BoosterCounter);
     }
 
     [Fact]

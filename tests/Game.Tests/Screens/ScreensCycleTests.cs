@@ -19,57 +19,17 @@ public class ScreensCycleTests
     readonly ITestOutputHelper output;
     public ScreensCycleTests(ITestOutputHelper output) { this.output = output; }
 
-    sealed class Session : IDisposable
-    {
-        public readonly World World;
-        public readonly HeadlessHost Host;
-        public readonly UIManager Ui;
-        public readonly ScreensRunController Run;
-        public Session(string folder, RemoteGameConfig config)
-        {
-            PublisherSdk.Current = new ConfigOnlySdk(config);
-            GameActions.Reset();
-            GameActions.Current = null;
-            InputSystem.RemoveAllListeners();
-            GameStats.Current = new GameStats();
-            World = new World(1, folder);
-            Host = new HeadlessHost(World, 1080, 1920);
-            var sceneData = World.CreateObject("SceneData").AddComponent<SceneData>();
-            var refs = new DataManagerReferences { SceneData = sceneData };
-            var assets = LevelContent.Configure(refs);
-            refs.PimplePreferences ??= assets.DefaultPimples;
-            var dm = World.CreateObject("DataManager");
-            dm.SetActive(false);
-            dm.AddComponent<DataManager>().Bind(refs);
-            dm.SetActive(true);
-            World.CreateObject("DelayManager").AddComponent<DelayManager>();
-            LevelContent.BuildScene(World, sceneData, assets);
-            Ui = ScreensContent.Build(World);
-            Ui.Services = new SecondLongAds();
-            Run = World.CreateObject("Run").AddComponent<ScreensRunController>();
-            World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-        }
-        public void Dispose()
-        {
-            InputSystem.RemoveAllListeners();
-            GameActions.Reset();
-            World.Dispose();
-        }
-    }
-
     [Fact]
     public void Twenty_autoplayed_levels_show_every_screen_fill_and_sell_the_bowl_pay_exactly_and_keep_the_bowl_over_a_restart()
     {
-        var folder = Scenarios.GameSession.NewFolder();
-        var config = new RemoteGameConfig { Price_CoinPerLevelMin = 20, Price_CoinPerLevelMax = 40 };
-        var previous = PublisherSdk.Current;
+        var folder = GameSession.NewFolder();
         var shown = new Dictionary<string, int>();
         int sales = 0, paid = 0, flightCost = 0, coinsAtFlight = 0;
         bool flying = false;
         string keys;
         try
         {
-            using (var s = new Session(folder, config))
+            using (var s = new GameSession(folder))
             {
                 var ui = s.Ui;
                 var win = ui.m_winActivity!;
@@ -83,20 +43,20 @@ public class ScreensCycleTests
                 }
                 int frames = 0;
                 var pref = ui.GamePref;
-                var autoplayer = s.World.FindObjectOfType<Autoplayer>()!;
-                while (frames < 120000 && (s.Run.Wins + s.Run.Losses < 20 || !ui.m_mainActivity!.IsActive() || win.m_bowlController!.statePart == 0))
+                // Every fourth run the player fails on purpose after a fair start, so revives are offered too.
+                s.Autoplayer().FailEvery = 4;
+                var stats = GameStats.Current;
+                while (frames < 120000 && (stats.LevelsWon + stats.LevelsLost < 20 || !ui.m_mainActivity!.IsActive() || win.m_bowlController!.statePart == 0))
                 {
                     s.Host.RunFrame();
                     frames++;
-                    // Every fourth run the player keeps the finger down through everything, so runs are lost too.
-                    autoplayer.HoldThroughEverything = (s.Run.Wins + s.Run.Losses) % 4 == 3;
                     Seen("main", ui.m_mainActivity!.IsActive());
                     Seen("play", ui.PlayActivity!.IsActive() && pref.GameState == GameState.Play);
                     Seen("win", win.IsPanelVisible);
                     Seen("revive offer", ui.m_loseActivity!.IsPanelVisible);
                     Seen("continue", ui.m_loseContinueActivity!.IsPanelVisible);
                     Seen("reward", reward.IsPanelVisible);
-                    // Each sale: the coins that fly are exactly the reward, and nothing else changes the balance.
+                    // Each sale: the coins that fly are exactly the reward.
                     if (reward.coinsFlying!.IsFlying && !flying) { flying = true; flightCost = reward.Reward; coinsAtFlight = pref.Coins; }
                     if (!reward.coinsFlying.IsFlying && flying)
                     {
@@ -106,17 +66,19 @@ public class ScreensCycleTests
                         Assert.Equal(coinsAtFlight + flightCost, pref.Coins);
                     }
                 }
-                output.WriteLine($"frames {frames} wins {s.Run.Wins} losses {s.Run.Losses} revives {s.Run.Revives} level {pref.MissionIndex} coins {pref.Coins} sales {sales} paid {paid}");
+                output.WriteLine($"frames {frames} wins {stats.LevelsWon} losses {stats.LevelsLost} level {pref.MissionIndex} coins {pref.Coins} sales {sales} paid {paid}");
                 output.WriteLine(string.Join(", ", shown.Select(kv => kv.Key + " " + kv.Value)));
-                Assert.True(s.Run.Wins + s.Run.Losses >= 20);
+                Assert.True(stats.LevelsWon + stats.LevelsLost >= 20);
                 foreach (var name in new[] { "main", "play", "win", "revive offer", "continue", "reward" })
                     Assert.True(shown.GetValueOrDefault(name) > 0, name + " never shown");
                 Assert.True(sales >= 1);
-                Assert.Equal(paid, pref.Coins);
+                // The offers between levels pay and charge too: the ledger holds every coin, the sales among them.
+                Assert.Equal(stats.Ledger.Expected, pref.Coins);
+                Assert.True(paid <= stats.Ledger.Promised);
                 keys = Snapshot(s.World);
             }
             // A new process on the same data folder: the bowl comes back with its layers at rest.
-            using (var s = new Session(folder, config))
+            using (var s = new GameSession(folder))
             {
                 Assert.Equal(keys, Snapshot(s.World));
                 var bowl = s.Ui.m_winActivity!.m_bowlController!;
@@ -136,7 +98,6 @@ public class ScreensCycleTests
         }
         finally
         {
-            PublisherSdk.Current = previous;
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

@@ -24,7 +24,7 @@ public sealed class ScreensFixture : IDisposable
 
     public ScreensFixture(Action<RemoteGameConfig>? config = null, string? folder = null, bool start = true, int seed = 1)
     {
-        Folder = folder ?? Scenarios.GameSession.NewFolder();
+        Folder = folder ?? GameSession.NewFolder();
         previousSdk = PublisherSdk.Current;
         Remote = new RemoteGameConfig { Price_CoinPerLevelMin = 20, Price_CoinPerLevelMax = 40 };
         config?.Invoke(Remote);

@@ -2,21 +2,12 @@ using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Sdk;
 
 public class RemoteConfigTests
 {
-    /// <summary>The values the edition publishes, over the built-in defaults.</summary>
-    static RemoteGameConfig Published()
-    {
-        var config = new RemoteGameConfig();
-        RemoteConfigLoader.Apply(LocalSdkSettings.DesktopPublishedConfig, "published", config);
-        return config;
-    }
-
     [Fact]
     public void A_remote_file_in_the_data_folder_changes_the_tunables_it_names_and_ignores_unknown_keys()
     {
@@ -25,7 +16,8 @@ public class RemoteConfigTests
             "{\"ab_MaxLenght\":200,\"ab_Coef\":0.5,\"ab_BoosterTargetPoints\":90,\"ab_DefaultVelocity\":7," +
             "\"ab_L2MinStepUp\":0.3,\"ab_EnemyLevelAccess\":4,\"ads_PopupSlicerMax\":9,\"Price_Pipe3\":77," +
             "\"ads_LevelProgressToShowAd\":0.5,\"ab_IsBoosterEnable\":0,\"no_such_key\":\"x\"}");
-        using var s = new GameSession(folder);
+        // Over the record's defaults: no published configuration under the file.
+        using var s = new GameSession(folder, new GameLaunchOptions { PublishedConfig = null });
         var d = s.Data;
         // (1 - 0.5^2) * 200
         Assert.Equal(150, s.Pref.TargerPoints);
@@ -37,9 +29,9 @@ public class RemoteConfigTests
         Assert.Equal(77, s.Pref.GetPimplePreferenceFileByIndex(3).m_cost);
         Assert.Equal(0.5f, d.MonetizationPreferences.levelProgressToShowAd);
         Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsBoosterEnable.Key, -1));
-        // Named keys only: the rest keep their defaults (the published value where the edition publishes one).
+        // Named keys only: the rest keep their defaults.
         Assert.Equal(0.17f, d.BoosterPreferences.TimeRatio);
-        Assert.Equal(Published().Price_Pipe4, s.Pref.GetPimplePreferenceFileByIndex(4).m_cost);
+        Assert.Equal(1, s.Pref.GetPimplePreferenceFileByIndex(4).m_cost);
         Assert.DoesNotContain(s.Log, l => l.Contains("Remote configuration"));
     }
 
@@ -75,9 +67,9 @@ public class RemoteConfigTests
     {
         var path = Path.Combine(GameSession.NewFolder(), "tuning.json");
         File.WriteAllText(path, "{\"Price_Ads\":99,\"" + key + "\":" + value + ",\"ab_StepDistanceMax\":20}");
-        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path });
+        using var s = new GameSession(options: new GameLaunchOptions { RemoteConfigPath = path, PublishedConfig = null });
         var config = PublisherSdk.GetGameConfig();
-        var defaults = Published();
+        var defaults = new RemoteGameConfig();
         Assert.Equal(Field(defaults, key), Field(config, key));
         Assert.Equal(99, config.Price_Ads);
         Assert.Equal(20f, config.ab_StepDistanceMax);

@@ -142,14 +142,9 @@ public class CatalogueTests
     public void A_cut_ring_bursts_into_the_skins_own_shape(PimplesType type)
     {
         var look = PimpleSkinCatalogue.Find(type)!;
-        using var s = new LevelSession(configure: (refs, assets) =>
-        {
-            var skin = new PimplePreferences();
-            PimpleSkinContent.Dress(skin, look, assets.Paints);
-            refs.PimplePreferences = skin;
-        });
+        using var s = new GameSession(sceneBuilt: dm => dm.PimplePreferences = dm.GamePreference.GetPimplePreferenceFileByType(type));
         s.Frames(1);
-        var piece = s.Driver.PipesVizualizator.UsedPipe(0);
+        var piece = s.Track.UsedPipe(0);
         piece.pimpleRingsController!.Reset();
         piece.type = PipeType.Bonus;
         piece.SetScale(3f, 3f, 1f, 3f);

@@ -1,5 +1,4 @@
 using Game.Gameplay.Slicer;
-using Game.Tests.Play;
 using Game.Gameplay.Flow;
 using Xunit;
 
@@ -8,13 +7,13 @@ namespace Game.Tests.Slicer;
 public class BoosterTests
 {
     // A running level whose slicer stands still and does not feed the booster on its own.
-    static LevelSession Session()
+    static GameSession Session()
     {
-        var s = new LevelSession();
+        var s = new GameSession();
         s.Frames(1);
         s.Player.OnPlayerSlicePimple = null;
         s.Player.Freeze();
-        s.Driver.StartLevel();
+        s.StartLevel();
         s.Frames(1);
         return s;
     }
@@ -23,7 +22,7 @@ public class BoosterTests
     public void A_slice_past_capacity_clamps_the_gauge_and_starts_the_booster_at_once()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(pref.BoosterTargetPoints - 1f);
         var normal = InputSystem.OnInputDetect;
@@ -39,7 +38,7 @@ public class BoosterTests
     public void While_boosted_the_gauge_drains_per_second_only_with_the_finger_down_then_the_slicer_returns_to_normal()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(pref.BoosterTargetPoints);
         b.ActivateBoosterEffect();
@@ -53,6 +52,11 @@ public class BoosterTests
         float before = b.BoosterCounter;
         s.Frames(1);
         Assert.Equal(before - pref.DecreaseRatio / 60f, b.BoosterCounter, 3);
+
+        // Slices under the held finger do not feed the running booster.
+        before = b.BoosterCounter;
+        b.FillBoosterCounter(true);
+        Assert.Equal(before, b.BoosterCounter);
 
         s.Finger(false);
         s.Frames(2);
@@ -68,13 +72,34 @@ public class BoosterTests
         s.Frames(2);
         // The normal press is back: the slicer compresses under the held finger.
         Assert.True(s.Player.ScaleSystem.IsCompress);
+        // And slices fill the gauge again.
+        b.FillBoosterCounter(false);
+        Assert.True(b.BoosterCounter > 0f);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void The_play_screen_shows_the_gauge_as_its_share_of_the_capacity(float fill)
+    {
+        using var s = Session();
+        var b = s.Booster;
+        float capacity = s.Data.BoosterPreferences.BoosterTargetPoints;
+        var left = s.Ui.m_playActivity!.m_leftBoosterIndicator!;
+        b.ChangeBoosterCounter(1f);
+        b.ChangeBoosterCounter(fill - 1f);
+        float shown = Math.Clamp(fill, 0f, capacity) / capacity;
+        Assert.Equal(shown, b.BoosterCounter / capacity, 4);
+        Assert.Equal(shown, left.FillAmount, 4);
+        Assert.Equal(shown, s.Ui.m_playActivity.m_rightBoosterIndicator!.FillAmount, 4);
     }
 
     [Fact]
     public void Slices_closer_than_a_fifth_of_a_second_hold_off_the_idle_drain()
     {
         using var s = Session();
-        var b = s.Driver.BoosterController!;
+        var b = s.Booster;
         var pref = s.Data.BoosterPreferences;
         b.ChangeBoosterCounter(50f);
         for (int i = 0; i < 5; i++)
@@ -94,5 +119,17 @@ public class BoosterTests
         before = b.BoosterCounter;
         s.Frames(10);
         Assert.Equal(before, b.BoosterCounter);
+    }
+
+    [Fact]
+    public void Every_level_start_empties_the_gauge_and_its_indicator()
+    {
+        using var s = Session();
+        var b = s.Booster;
+        b.ChangeBoosterCounter(40f);
+        s.Game.ResetGame();
+        s.StartLevel();
+        Assert.Equal(0f, b.BoosterCounter);
+        Assert.Equal(0f, s.Ui.m_playActivity!.m_leftBoosterIndicator!.FillAmount);
     }
 }

@@ -68,4 +68,42 @@ public class InputSystemTests
         r.Frame(false);
         Assert.Equal("end", r.Calls[^1]);
     }
+
+    [Fact]
+    public void A_reset_with_nothing_saved_leaves_the_installed_actions_in_place()
+    {
+        using var r = new Rig();
+        // Installing over nothing saves nothing.
+        InputSystem.OnInputDetect = null;
+        InputSystem.OnInputDetect = () => r.Calls.Add("detect");
+        InputSystem.OnInputEnd = null;
+        InputSystem.OnInputEnd = () => r.Calls.Add("end");
+        InputSystem.Reset();
+        r.Input.Activate();
+        r.Frame(true);
+        r.Frame(false);
+        Assert.Equal(new[] { "detect", "end" }, r.Calls);
+    }
+
+    [Theory]
+    [InlineData(3, false, true, true)]    // three fingers, the first one new: the debug menu
+    [InlineData(2, false, false, false)]
+    [InlineData(1, true, true, true)]     // Q
+    public void The_debug_gesture_opens_on_a_fresh_touch_and_turns_input_off(int touches, bool q, bool opened, bool inputOff)
+    {
+        using var r = new Rig();
+        int calls = 0;
+        InputSystem.OnMultipleInputDetect = () => calls++;
+        r.Input.Activate();
+        r.World.Input.FeedPointer(true, Vector2.Zero, touches);
+        if (q) r.World.Input.FeedKey(Key.Q, true);
+        r.World.Step(1f / 60f);
+        r.Input.CheckForDebugMenuInput();
+        Assert.Equal(opened ? 1 : 0, calls);
+        Assert.Equal(!inputOff, r.Input.IsInputActive);
+        // Held on: no new touch, no second call.
+        r.World.Step(1f / 60f);
+        r.Input.CheckForDebugMenuInput();
+        Assert.Equal(opened ? 1 : 0, calls);
+    }
 }

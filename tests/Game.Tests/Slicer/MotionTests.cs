@@ -91,4 +91,117 @@ public class MotionTests
         speed.ResetVelocity();
         Assert.Equal(expected, speed.TargetVelocity);
     }
+
+    [Fact]
+    public void A_new_default_speed_applies_at_once_until_the_system_is_dropped()
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var speed = new SpeedSystem(t, p, new GamePreferences());
+        speed.OnStart();
+        speed.OnStart();
+        p.DefaultVelocity = 9f;
+        Assert.Equal(9f, speed.CurrentVelocity);
+        speed.IncreaseVelocity(4f);
+        Assert.Equal(13f, speed.TargetVelocity);
+        speed.OnDestroy();
+        p.DefaultVelocity = 2f;
+        Assert.Equal(9f, speed.CurrentVelocity);
+    }
+
+    // Each jump sets the speed the next step moves at, with no easing in between.
+    [Theory]
+    [InlineData("reset", 5f)]
+    [InlineData("jump", 12f)]
+    [InlineData("accelerate", 12f)]
+    public void Immediate_speed_changes_take_effect_on_the_next_step(string kind, float expected)
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var speed = new SpeedSystem(t, p, new GamePreferences());
+        speed.OnStart();
+        speed.ChangeVelicityImmedeatly(20f);
+        w.Step(Dt);
+        speed.OnUpdate();
+        switch (kind)
+        {
+            case "reset": speed.ResetVelocityImmediatly(); break;
+            case "jump": speed.ChangeVelicityImmedeatly(12f); break;
+            default: speed.ImmedeatlyAccelerate(12f); break;
+        }
+        w.Step(Dt);
+        speed.OnUpdate();
+        Assert.Equal(expected, speed.CurrentVelocity);
+        Assert.Equal(expected, speed.TargetVelocity);
+    }
+
+    [Fact]
+    public void Lerp_velocity_eases_from_the_given_speed()
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var speed = new SpeedSystem(t, p, new GamePreferences());
+        speed.OnStart();
+        speed.LerpVelocity(2f, 8f);
+        w.Step(Dt);
+        speed.OnUpdate();
+        Assert.Equal(2f + 6f * Dt * 6f, speed.CurrentVelocity, 4);
+    }
+
+    [Fact]
+    public void Scaling_starts_just_under_the_thinnest_pipe_and_stops_while_inactive()
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var scale = new ScaleSystem(t, p, new PipesGeneratorPreferences1 { MinPipeRadius = 1.2f });
+        scale.OnStart();
+        Assert.Equal(2.3f, scale.MinScale.X, 4);
+        Assert.Equal(2.3f, scale.MinScale.Y, 4);
+        Assert.Equal(5f, scale.MinScale.Z);
+        Assert.Equal(new Vector3(5f), scale.MaxScale);
+        scale.Compress();
+        Assert.True(scale.IsCompress);
+        Assert.False(scale.IsExpand);
+        Assert.Equal(p.CompressSpeed, scale.Speed);
+        scale.IsActive = false;
+        w.Step(Dt);
+        scale.OnUpdate();
+        Assert.Equal(5f, t.LocalScale.X);
+
+        scale.IsActive = true;
+        scale.Expand(0.4f);
+        Assert.True(scale.IsExpand);
+        Assert.False(scale.IsCompress);
+        Assert.Equal(p.ExpandSpeed, scale.Speed);
+        Assert.Equal(7f, scale.ScaleValue.X, 4);
+        w.Step(Dt);
+        scale.OnUpdate();
+        Assert.Equal(5f + 2f * Math.Min(1f, Dt * 16f), t.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Recalc_follows_a_new_pipe_only_while_compressing()
+    {
+        var (w, t, p) = Rig();
+        using var _ = w;
+        var scale = new ScaleSystem(t, p, new PipesGeneratorPreferences1 { MinPipeRadius = 1f });
+        scale.OnStart();
+        scale.Expand();
+        scale.MinScale = new Vector3(2f, 2f, 1f);
+        scale.Recalc();
+        Assert.Equal(new Vector3(5f), scale.ScaleValue);
+        scale.Compress();
+        scale.MinScale = new Vector3(3f, 3f, 1f);
+        scale.Recalc();
+        Assert.Equal(scale.MinScale, scale.ScaleValue);
+    }
+
+    [Theory]
+    [InlineData(3f, 1)]
+    [InlineData(-3f, -1)]
+    [InlineData(0f, -1)]
+    public void A_skin_spins_forwards_only_for_a_positive_speed(float speed, int direction)
+    {
+        Assert.Equal(direction, new SlicerPreferences { rotationSpeed = speed }.rotationDirection);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Gameplay.Slicer;
-using Game.Tests.Play;
 using Xunit;
 
 namespace Game.Tests.Slicer;
@@ -10,7 +9,7 @@ public class SlicerEffectsTests
     [Fact]
     public void Effect_shapes_follow_the_slicer_diameter_over_its_full_size_and_stopping_all_spares_the_booster_appearance()
     {
-        using var s = new LevelSession(configure: (refs, _) => refs.PlayerPreferences!.m_maxPlayerSize = 2.5f);
+        using var s = new GameSession(sceneBuilt: dm => dm.PlayerPreferences.m_maxPlayerSize = 2.5f);
         s.Frames(2);
         var fx = s.Player.m_slicerEffects!;
         fx.SparkEffect(0.89f * 2f);

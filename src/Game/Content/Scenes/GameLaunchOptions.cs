@@ -20,5 +20,5 @@ public sealed class GameLaunchOptions
     /// <summary>Start with this slicer skin instead of the saved one.</summary>
     public Game.Gameplay.Flow.SlicerType? SlicerSkin;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
-    public string? PublishedConfig = Game.Sdk.LocalSdkSettings.DesktopPublishedConfig;
+    public string? PublishedConfig = Content.PublishedConfig.Text;
 }

@@ -55,6 +55,7 @@ public static class ScreensContent
         reward.Transform.SetAsLastSibling();
         var black = FillImage(t, "BlackBg", UiPalette.Black, true);
         black.Owner.SetActive(false);
+        var offers = OfferScreens.Build(t, am, ui, reward);
         var lose = ResultScreens.Lose(t, out am.loseActivity);
         var cont = ResultScreens.Continue(t);
         // Over the main screen, under the coin counter (which stays in view) and the call-to-action.
@@ -67,6 +68,7 @@ public static class ScreensContent
         var hammers = Hammers(t);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
+        offers.FlyCoinsTo(coinTarget);
         // The settings dim the main screen with its call-to-action; the debug menu covers everything.
         var settings = MenuScreens.Settings(t, am);
         var debug = DebugScreen.Build(t, icons);

@@ -22,6 +22,8 @@ public sealed class ChestsController : Activity
     public const int CONST_MAX_CHACNE = 100;
     public const int CONST_MIN_CHANCE = 0;
     public const int ShowStep = 0;
+    /// <summary>Hammers that open the room after a won level.</summary>
+    public const int KeysToOpen = 3;
 
     Action? onReject;
     public Sprite? spriteCoin;

@@ -120,9 +120,20 @@ public sealed class Kit : Activity
         m_opening = false;
         m_answered = false;
         ShowPanel();
+        ResetBox();
         Anim?.PlayLegacyAnimation(Anim.kitRewardActivity, ShowStep);
         StartRoutine(NoThanksLater());
         OfferCounts.Shown(OfferKind.Gift);
+    }
+
+    // The last opening left the lid flown off: the clip's first frame puts the box back together.
+    void ResetBox()
+    {
+        var box = objKit?.GetComponent<Engine.Animations.Animation>();
+        if (box == null || !box.HasClip(ClipKitOpen)) return;
+        box.Play(ClipKitOpen);
+        box.Sample();
+        box.Stop();
     }
 
     IEnumerator NoThanksLater()

@@ -53,11 +53,15 @@ public sealed class Autoplayer : Behaviour
     MenuVisit? m_visit;
     bool m_visiting;
     int m_visitedAtRun;
+    readonly OfferAnswers m_offers = new();
+    OfferAnswers.ButtonFinder? m_find;
 
     public bool IsHolding => m_held;
     public int Taps { get; private set; }
     /// <summary>Rounds of the menus made so far.</summary>
     public int Visits { get; private set; }
+    /// <summary>How the offers between levels were answered.</summary>
+    public OfferAnswers Offers => m_offers;
 
     IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
@@ -172,6 +176,11 @@ public sealed class Autoplayer : Behaviour
         m_cooldown = ScreenPollFrames;
         m_waitFrames += ScreenPollFrames;
 
+        if (m_offers.TryAnswer(m_find ??= FindButton, out var accept))
+        {
+            Tap(accept);
+            return;
+        }
         bool revive = ReviveEvery > 0 && state == GameState.Lose && m_losses % ReviveEvery == 0;
         if (FindButton(revive ? ReviveTag : TapTag, out var pos) || (revive && FindButton(TapTag, out pos)))
         {

@@ -8,6 +8,7 @@ public sealed class GameStats
 
     int levelsWon, levelsLost, ringsCut, shopPurchases;
     int missionIndex = 1, coins, totalPoints;
+    int pimpleSkinsOwned, slicerSkinsOwned, hammers;
 
     public int LevelsWon => levelsWon;
     public int LevelsLost => levelsLost;
@@ -23,6 +24,11 @@ public sealed class GameStats
     public int MissionIndex { get { Refresh(); return missionIndex; } }
     public int Coins { get { Refresh(); return coins; } }
     public int TotalPoints { get { Refresh(); return totalPoints; } }
+    public int PimpleSkinsOwned { get { Refresh(); return pimpleSkinsOwned; } }
+    public int SlicerSkinsOwned { get { Refresh(); return slicerSkinsOwned; } }
+    public int Hammers { get { Refresh(); return hammers; } }
+    /// <summary>Whether the live balance is what the ledger expects (true when no game has run).</summary>
+    public bool LedgerHolds { get { Refresh(); return Ledger.Holds(coins); } }
 
     public void AddLevelWon() => levelsWon++;
     public void AddLevelLost() => levelsLost++;
@@ -39,5 +45,8 @@ public sealed class GameStats
         missionIndex = gp.MissionIndex;
         coins = gp.Coins;
         totalPoints = gp.TotalPoints;
+        pimpleSkinsOwned = gp.AvailablePimples.Count;
+        slicerSkinsOwned = gp.AvailableSlicers.Count;
+        hammers = gp.HammersCount;
     }
 }

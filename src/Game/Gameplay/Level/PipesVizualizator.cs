@@ -59,6 +59,8 @@ public sealed class PipesVizualizator
         PrepareNames();
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
+        // A pipe skin new to the track (won or tried between levels) fills its ring pools now, not piece by piece in play.
+        for (int i = 0; i < m_pipes.Count; i++) m_pipes[i].GenerateBonus();
         int laid = 0;
         while (m_cachedPos.Y < PreloadUntilY && laid < MaxPreloadPieces)
         {

@@ -98,17 +98,27 @@ public static class EffectApplier
         var pimples = pimplesController.Pimples;
         while (elapsed < time)
         {
-            float t = time > 0f ? elapsed / time : 1f;
-            var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
-            for (int i = 0; i < pimples.Count; i++)
-            {
-                var p = pimples[i];
-                if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
-            }
+            FlapPose(time > 0f ? elapsed / time : 1f, startRotation, pimples);
             elapsed += Time.DeltaTime;
             yield return null;
         }
-        for (int i = 0; i < pimples.Count; i++) pimples[i].Owner.SetActive(false);
+        HidePimples(pimples);
         yield return null;
+    }
+
+    /// <summary>Every flap at share <paramref name="t"/> of its turn from <paramref name="startRotation"/> to the end pose.</summary>
+    public static void FlapPose(float t, Quaternion startRotation, IReadOnlyList<Transform> pimples)
+    {
+        var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
+        for (int i = 0; i < pimples.Count; i++)
+        {
+            var p = pimples[i];
+            if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
+        }
+    }
+
+    public static void HidePimples(IReadOnlyList<Transform> pimples)
+    {
+        for (int i = 0; i < pimples.Count; i++) pimples[i].Owner.SetActive(false);
     }
 }

@@ -29,6 +29,8 @@ public sealed class PimplesController : Behaviour
     float m_anglePerPimple = -1f;
     PimpleRingsController? m_ringController;
     object? m_batchKey;
+    float m_flapTime, m_flapElapsed;
+    bool m_flapping;
 
     public bool IsAction => m_isAction;
     public int PimplesCount => m_pimplesCount;
@@ -39,6 +41,22 @@ public sealed class PimplesController : Behaviour
     public IReadOnlyList<Transform> Pimples => m_pimples;
 
     PimpleRingsController? RingController => m_ringController ??= Owner.GetComponentInParent<PimpleRingsController>();
+
+    // The flap of a cut ring: its pose each frame until the turn is over, then the pimples go.
+    protected override void Update()
+    {
+        if (!m_flapping) return;
+        m_flapElapsed += Time.DeltaTime;
+        if (m_flapElapsed < m_flapTime)
+        {
+            EffectApplier.FlapPose(m_flapElapsed / m_flapTime, FlapStart, m_pimples);
+            return;
+        }
+        m_flapping = false;
+        EffectApplier.HidePimples(m_pimples);
+    }
+
+    protected override void OnDisable() => m_flapping = false;
 
     /// <summary>Element ring with the current pimple settings (a random mesh per pimple).</summary>
     public void Generate(float pipeRadius, float supersize, int pimplesCount)
@@ -153,7 +171,11 @@ public sealed class PimplesController : Behaviour
                 var player = DataManager.Instance!.PlayerPreferences;
                 float velocity = player.Velocity > 0f ? player.Velocity : player.DefaultVelocity;
                 float time = player.DefaultVelocity / velocity * 0.1f;
-                StartRoutine(EffectApplier.FlapAnim(time, FlapStart, this));
+                // Stepped here rather than by a routine: a cut ring then allocates nothing.
+                m_flapTime = time;
+                m_flapElapsed = 0f;
+                m_flapping = true;
+                EffectApplier.FlapPose(time > 0f ? 0f : 1f, FlapStart, m_pimples);
             }
             var current = DataManager.Instance?.PimplePreferences;
             float count;

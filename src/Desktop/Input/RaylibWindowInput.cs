@@ -1,0 +1,42 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// The window's input through raylib. Keys pressed since the last frame come from raylib's queue; the main button's
+/// presses from the X server's raw events when that listener is available, else from the state raylib keeps.
+/// </summary>
+public sealed class RaylibWindowInput : IWindowInput, IDisposable
+{
+    readonly X11ButtonListener? buttons = X11ButtonListener.TryOpen();
+
+    public RaylibWindowInput()
+    {
+        if (buttons == null) Engine.Platform.Debug.Log("Mouse clicks read once a frame: a click shorter than a frame may be missed.");
+    }
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public bool MouseDown => buttons != null ? buttons.Down : Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public int TakeMousePresses()
+    {
+        if (buttons == null) return Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        return buttons.TakePresses(Raylib.IsCursorOnScreen());
+    }
+
+    public int TouchCount => Raylib.GetTouchPointCount();
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
+    public int NextCharPressed() => Raylib.GetCharPressed();
+
+    public bool IsKeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+    public float TakeWheel() => Raylib.GetMouseWheelMove();
+
+    public void Dispose() => buttons?.Dispose();
+}
