@@ -60,9 +60,6 @@ public class ScreenServices
     /// <summary>The pipe skin changed on the main screen: the level's pieces are rebuilt with it.</summary>
     public virtual void PimpleChanged() => Game?.OnPimpleChanged();
 
-    /// <summary>Writes the save record now (settings switches, shop purchases).</summary>
-    public virtual void SaveProgress() => Game?.SaveIntermediateData();
-
     /// <summary>Opens an address through the platform (only http, https and store addresses get through).</summary>
     public virtual bool OpenUrl(string address) => Application.OpenUrl(address);
 

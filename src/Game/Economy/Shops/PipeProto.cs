@@ -44,6 +44,5 @@ public sealed class PipeProto : PipeProtoBase
         Own();
         IsSelect();
         PipesShopBase.PlaySound("ShopUnlock");
-        PipesShopBase.Services?.SaveProgress();
     }
 }

@@ -39,6 +39,5 @@ public sealed class PipeProtoOld : PipeProtoBase
         Own();
         PipesShopBase.Services?.PimpleChanged();
         PipesShopBase.PlaySound("ShopUnlock");
-        PipesShopBase.Services?.SaveProgress();
     }
 }

@@ -53,12 +53,8 @@ public sealed class SettingsActivity : Activity
         AfterSwitch();
     }
 
-    // Written at once: a switch must stick even when the game is not closed the usual way.
-    void AfterSwitch()
-    {
-        Ui.Services.PlaySound("UIClick");
-        Ui.Services.SaveProgress();
-    }
+    // The save record follows the switches by itself (written in the frame they change).
+    void AfterSwitch() => Ui.Services.PlaySound("UIClick");
 
     void OnDebugClicked() => Ui.EnableDebugMenu();
 

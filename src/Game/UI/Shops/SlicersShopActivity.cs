@@ -157,8 +157,6 @@ public sealed class SlicersShopActivity : Activity
         GameStats.Current.Ledger.Credit(SocialReward);
         key.SetInt(1);
         if (index < m_prices.Length) m_prices[index].TrySetActive(false);
-        // The key is written at once: the coins it stands for must be too.
-        Ui.Services.SaveProgress();
     }
 
     void OnCloseClicked()
