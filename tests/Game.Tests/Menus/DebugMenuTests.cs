@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Game.UI.DebugMenu;
 using Game.UI.Shops;
 using Xunit;

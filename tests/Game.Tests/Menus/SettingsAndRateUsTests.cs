@@ -1,6 +1,5 @@
 using Game.Content.UI;
 using Game.Gameplay.Flow;
-using Game.Tests.Scenarios;
 using Game.UI;
 using Game.UI.Settings;
 using Xunit;

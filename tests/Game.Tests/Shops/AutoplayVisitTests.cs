@@ -1,7 +1,6 @@
 using Game.Content;
 using Game.Gameplay.Autoplay;
 using Game.Gameplay.Flow;
-using Game.Tests.Scenarios;
 using Xunit;
 using static Game.Tests.Shops.ShopDriver;
 

@@ -4,7 +4,6 @@ using Game.Content.UI;
 using Game.Economy.Shops;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
-using Game.Tests.Scenarios;
 using Game.UI.Shops;
 using Xunit;
 using static Game.Tests.Shops.ShopDriver;

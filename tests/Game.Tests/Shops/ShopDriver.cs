@@ -1,6 +1,4 @@
-using System.Numerics;
 using Game.Ads;
-using Game.Tests.Scenarios;
 using Game.UI;
 
 namespace Game.Tests.Shops;
@@ -11,20 +9,7 @@ internal static class ShopDriver
     public static UIManager Ui => UIManager.Existing!;
 
     /// <summary>A press and release at the centre of an element (it must be on screen and on top there).</summary>
-    public static void Tap(GameSession s, Component element, int settleFrames = 1)
-    {
-        var rect = element.GetComponent<UiRect>() ?? element.Owner.GetComponentInChildren<UiRect>()!;
-        var r = rect.ScreenRect;
-        TapAt(s, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), settleFrames);
-    }
-
-    public static void TapAt(GameSession s, Vector2 at, int settleFrames = 1)
-    {
-        s.World.Input.FeedPointer(true, at);
-        s.Frames(1);
-        s.World.Input.FeedPointer(false, at);
-        s.Frames(settleFrames);
-    }
+    public static void Tap(GameSession s, Component element) => s.Tap(element);
 
     public static void PressKey(GameSession s, Key key)
     {

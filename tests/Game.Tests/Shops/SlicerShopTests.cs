@@ -1,6 +1,5 @@
 using Game.Economy.Shops;
 using Game.Gameplay.Flow;
-using Game.Tests.Scenarios;
 using Game.UI.Shops;
 using Xunit;
 using static Game.Tests.Shops.ShopDriver;
