@@ -12,13 +12,12 @@ public sealed class IconBaking : IDisposable
 
     IconBaking() { }
 
-    /// <summary>Call once the window is open: every icon of both catalogues is painted now.</summary>
+    /// <summary>Call once the window is open: the icons are painted with the window's GPU from now on (the game paints them while it loads).</summary>
     public static IconBaking Start()
     {
         var baking = new IconBaking();
         SkinIcons.Painter = baking.painter;
         SkinIcons.Size = WindowIconSize;
-        SkinIcons.Warm();
         return baking;
     }
 

@@ -4,8 +4,9 @@ using Game.Gameplay.Flow;
 namespace Game.Sdk;
 
 /// <summary>
-/// The desktop's own publisher SDK: initialisation that takes about a second, remote configuration from a local
-/// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/>,
+/// The desktop's own publisher SDK: initialisation that takes a few frames, remote configuration from a local
+/// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/> (interstitials
+/// paced as ad networks do),
 /// and local consent, rate-app, support page and cross-promotion panel.
 /// </summary>
 public sealed class LocalPublisherSdk : IPublisherSdk
@@ -14,17 +15,23 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public const string AnalyticsFile = "analytics.jsonl";
 
     readonly LocalSdkSettings settings;
+    readonly Func<int> frames;
     readonly Func<float> clock;
     readonly AnalyticsLog analytics;
     RemoteGameConfig? remoteConfig;
     bool started;
-    float startTime;
+    int startFrame;
     bool consent = true;
+    // When the last interstitial and the last rewarded ad ended (SDK clock); none yet at the start.
+    float lastInterstitialEnd = float.NegativeInfinity, lastRewardedEnd = float.NegativeInfinity;
+    Action<bool>? m_interstitialClosed;
 
-    /// <param name="clock">Seconds of real time; defaults to the current world's unscaled clock.</param>
-    public LocalPublisherSdk(LocalSdkSettings settings, Func<float>? clock = null)
+    /// <param name="frames">The frame count; defaults to the current world's.</param>
+    /// <param name="clock">Seconds of real time, for the pacing of ads; defaults to the current world's unscaled clock.</param>
+    public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null, Func<float>? clock = null)
     {
         this.settings = settings;
+        this.frames = frames ?? (static () => World.HasCurrent ? World.Current.Time.FrameCount : 0);
         this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
         analytics = new AnalyticsLog(Path.Combine(settings.DataFolder, AnalyticsFile));
     }
@@ -45,7 +52,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         if (started) return;
         started = true;
         Configuration = configuration;
-        startTime = clock();
+        startFrame = frames();
         remoteConfig = FetchRemoteConfig();
     }
 
@@ -73,8 +80,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         get
         {
             if (!started) return 0f;
-            if (settings.InitializationSeconds <= 0f) return 1f;
-            return Math.Clamp((clock() - startTime) / settings.InitializationSeconds, 0f, 1f);
+            if (settings.InitializationFrames <= 0) return 1f;
+            return Math.Clamp((frames() - startFrame) / (float)settings.InitializationFrames, 0f, 1f);
         }
     }
 
@@ -97,11 +104,22 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public bool ShowInterstitial(string? place)
     {
         FailIfFailing("interstitial");
-        var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
+        var presenter = settings.Ads == AdsMode.On && !IsInterstitialPaced ? ReadyPresenter : null;
         analytics.Write("ad_interstitial", place: place, result: presenter != null);
         if (presenter == null) return false;
-        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, static _ => { });
+        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, m_interstitialClosed ??= _ => lastInterstitialEnd = clock());
         return true;
+    }
+
+    /// <summary>Whether an interstitial asked for now would come too soon after the last one or after a rewarded ad.</summary>
+    public bool IsInterstitialPaced
+    {
+        get
+        {
+            float now = clock();
+            return now - lastInterstitialEnd < settings.InterstitialIntervalSeconds
+                || now - lastRewardedEnd < settings.InterstitialAfterRewardedSeconds;
+        }
     }
 
     public bool IsRewardedAvailable(string? place) => settings.Ads switch
@@ -124,6 +142,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, watched =>
         {
+            lastRewardedEnd = clock();
             analytics.Write("ad_rewarded", place: place, result: watched);
             callback?.Invoke(watched);
         });

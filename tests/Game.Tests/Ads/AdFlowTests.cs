@@ -65,7 +65,7 @@ public class AdFlowTests
         s.Seconds(2.9f);
         Assert.Null(result);
         Assert.False(screen.IsCloseButtonShown);
-        Assert.Equal(0, screen.TimerValue);
+        Assert.Equal(1, screen.TimerValue);
         s.Seconds(0.2f);
         Assert.True(screen.IsCloseButtonShown);
         s.Seconds(10f);
@@ -109,7 +109,7 @@ public class AdFlowTests
     }
 
     [Fact]
-    public void Initialisation_progresses_over_about_a_second()
+    public void Initialisation_progresses_over_a_few_frames()
     {
         using var s = new GameSession(start: false, options: new GameLaunchOptions { Ads = AdsMode.On });
         Assert.False(PublisherSdk.IsInitialized);
@@ -117,9 +117,10 @@ public class AdFlowTests
         sdk.Initialize(new SdkConfiguration());
         Assert.False(sdk.IsInitialized);
         Assert.Equal(0f, sdk.InitializationProgress);
-        s.Frames(30);
-        Assert.InRange(sdk.InitializationProgress, 0.45f, 0.55f);
-        s.Frames(31);
+        s.Frames(1);
+        Assert.InRange(sdk.InitializationProgress, 0.3f, 0.4f);
+        Assert.False(sdk.IsInitialized);
+        s.Frames(2);
         Assert.True(sdk.IsInitialized);
     }
 

@@ -143,10 +143,11 @@ public class ProgressStateTests
         using var s = new GameSession(start: false);
         s.World.Scenes.Load(GameEntry.StartSceneName);
         var bar = s.World.FindObjectOfType<FillProgressbar>()!;
-        s.Frames(30);
-        Assert.InRange(bar.Value, 0.13f, 0.16f);
+        // The local SDK initialises over three frames, each moving the bar a tenth.
+        s.Frames(1);
+        Assert.InRange(bar.Value, 0.09f, 0.11f);
         Assert.Null(s.World.FindObjectOfType<DataManager>());
-        s.Frames(40);
+        s.Frames(10);
         Assert.NotNull(s.World.FindObjectOfType<GameManager>());
         Assert.NotNull(s.World.FindObjectOfType<LoadingManager>());
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);

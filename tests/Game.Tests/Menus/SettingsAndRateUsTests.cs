@@ -76,7 +76,7 @@ public class SettingsAndRateUsTests
         f.Tap(f.Main.m_btnSettings!);
         Assert.True(settings.IsPanelVisible);
         Assert.False(settings.m_btnWithdraw!.Owner.ActiveSelf);
-        Assert.Contains("UIClick", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.UIClick) > 0);
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public class RemoteConfigTests
 
     static RemoteGameConfig PublisherSdkDefaults()
     {
-        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = GameSession.NewFolder() }, () => 0f);
+        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = GameSession.NewFolder() }, () => 0);
         sdk.Initialize(new SdkConfiguration());
         return sdk.GetGameConfig();
     }

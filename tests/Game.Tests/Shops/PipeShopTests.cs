@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Audio;
 using Game.Content;
 using Game.Content.UI;
 using Game.Economy.Shops;
@@ -31,6 +32,9 @@ public class PipeShopTests
     }
 
     static bool Ticked(int id) => Tile(id).imgSelect!.Owner.ActiveSelf;
+
+    static (int unlocks, int clicks) Played() =>
+        (GameStats.Current.Feedback.Sounds(SoundPlace.ShopUnlock), GameStats.Current.Feedback.Sounds(SoundPlace.UIClick));
 
     [Fact]
     public void Every_catalogue_entry_has_a_tile_with_its_price_drawn_from_the_digit_pictures()
@@ -87,10 +91,8 @@ public class PipeShopTests
     {
         using var s = new GameSession();
         Own(s, 1000, 0, 1);
-        var sounds = new List<string>();
-        AnswerAds(s).Sound = sounds.Add;
         OpenShop(s);
-        sounds.Clear();
+        var (unlocks, clicks) = Played();
         var bought = Tile(2);
         int price = s.Pref.m_pimplesPreferences[2].m_cost;
         int purchases = GameStats.Current.ShopPurchases;
@@ -107,7 +109,8 @@ public class PipeShopTests
         Assert.Contains(bought.type, s.Pref.AvailablePimples);
         Assert.DoesNotContain(2, s.Pref.UnactivePimples!.UnactivePimplesList);
         Assert.Equal(purchases + 1, GameStats.Current.ShopPurchases);
-        Assert.Equal(new[] { "ShopUnlock", "UIClick", "ShopUnlock" }, sounds);
+        // The unlock sound for the press and for the purchase, the click for the tick.
+        Assert.Equal((unlocks + 2, clicks + 1), Played());
         // Written at once: the coins paid and the skin owned survive anything.
         Assert.Contains("\"Coins\":" + (1000 - price), s.SavedText);
 
@@ -167,10 +170,8 @@ public class PipeShopTests
     {
         using var s = new GameSession();
         Own(s, 50, 0);
-        var sounds = new List<string>();
-        AnswerAds(s).Sound = sounds.Add;
         OpenShop(s);
-        sounds.Clear();
+        var (unlocks, clicks) = Played();
         var saved = s.SavedText;
 
         Tap(s, Tile(1));
@@ -179,7 +180,7 @@ public class PipeShopTests
         Assert.True(Tile(1).union!.ActiveSelf);
         Assert.Equal(new[] { Tile(0).type }, s.Pref.AvailablePimples);
         Assert.Equal(Tile(0).type, s.Data.PimplePreferences!.m_type);
-        Assert.Equal(new[] { "ShopUnlock" }, sounds);
+        Assert.Equal((unlocks + 1, clicks), Played());
         Assert.Equal(saved, s.SavedText);
     }
 

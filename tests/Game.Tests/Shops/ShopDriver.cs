@@ -41,8 +41,6 @@ internal static class ShopDriver
         {
             SetInputActive = real.SetInputActive,
             FreezePlayer = real.FreezePlayer,
-            Sound = real.Sound,
-            Haptic = real.Haptic,
         };
         Ui.Services = answers;
         return answers;

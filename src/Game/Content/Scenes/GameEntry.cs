@@ -27,6 +27,8 @@ public static class GameEntry
     public static void Register(GameLaunchOptions options)
     {
         Options = options;
+        // The skins' meshes are made on a worker while the window opens and the loading scene runs.
+        Game.Content.Skins.SkinMeshes.StartBuilding();
         GameStats.Current = new GameStats();
         GameActions.Reset();
         GameActions.Current = null;
@@ -39,6 +41,7 @@ public static class GameEntry
             PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;
+        Audio.GameSounds.Register();
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
         SceneLoader.Register(SampleScene.Name, SampleScene.Build);
     }

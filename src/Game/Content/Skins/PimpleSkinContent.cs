@@ -12,7 +12,7 @@ namespace Game.Content.Skins;
 public static class PimpleSkinContent
 {
     /// <summary>Rest pose of a flap part (the flap animation turns it from here).</summary>
-    static readonly Quaternion FlapStart = MathUtil.Euler(90f, 90f, 90f);
+    internal static readonly Quaternion FlapStart = MathUtil.Euler(90f, 90f, 90f);
 
     public static void Dress(PimplePreferences p, PimpleLook look, SkinMaterials paints)
     {

@@ -10,6 +10,8 @@ namespace Game.Content.Skins;
 /// The icons of both catalogues: a picture of each skin as it plays, painted once from its own meshes in the
 /// default palette, and a locked version of it (greyed and dimmed; the shops draw their lock over it). The window
 /// host puts its GPU painter in before the game scene is built; without one the icons are painted on the CPU.
+/// The scene build only reserves its icons: they are painted as loading work (<see cref="LoadingWork"/>), or at
+/// once when asked for before that.
 /// </summary>
 public static class SkinIcons
 {
@@ -18,6 +20,8 @@ public static class SkinIcons
 
     static readonly object gate = new();
     static readonly Dictionary<(bool slicer, int type, bool locked), Sprite> cache = new();
+    /// <summary>Icons handed out blank, still to be painted into their texture.</summary>
+    static readonly Dictionary<(bool slicer, int type, bool locked), Func<SkinIconModel>> unpainted = new();
     static ISkinIconPainter painter = new FlatIconPainter();
     static int size = DefaultSize;
     static SkinMaterials? fixedPaints;
@@ -26,57 +30,62 @@ public static class SkinIcons
     public static ISkinIconPainter Painter
     {
         get { lock (gate) return painter; }
-        set { lock (gate) { painter = value; cache.Clear(); } }
+        set { lock (gate) { painter = value; cache.Clear(); unpainted.Clear(); } }
     }
 
     /// <summary>Icon side in pixels; setting it forgets the icons painted so far.</summary>
     public static int Size
     {
         get { lock (gate) return size; }
-        set { lock (gate) { size = Math.Clamp(value, 16, 1024); cache.Clear(); } }
+        set { lock (gate) { size = Math.Clamp(value, 16, 1024); cache.Clear(); unpainted.Clear(); } }
     }
 
     /// <summary>The palette icons are painted in.</summary>
     public static ColorPalette Palette { get; } = PaletteContent.CreatePalettes()[PaletteContent.DefaultPaletteIndex];
 
     /// <summary>The icon of a pipe skin (or of the coin ring); null for a type without a look.</summary>
-    public static Sprite? GetPipeIcon(PimplesType type, bool locked)
+    public static Sprite? GetPipeIcon(PimplesType type, bool locked) => PipeIcon(type, locked, false);
+
+    /// <summary>The icon of a slicer skin; null for a type without a look.</summary>
+    public static Sprite? GetSlicerIcon(SlicerType type, bool locked) => SlicerIcon(type, locked, false);
+
+    static Sprite? PipeIcon(PimplesType type, bool locked, bool later)
     {
         var look = PimpleSkinCatalogue.Find(type);
         if (look == null) return null;
-        return Get(false, (int)type, locked, () => SkinIconScenes.PipeSkin(look, Palette, FixedPaints));
+        return Get(false, (int)type, locked, () => SkinIconScenes.PipeSkin(look, Palette, FixedPaints), later);
     }
 
-    /// <summary>The icon of a slicer skin; null for a type without a look.</summary>
-    public static Sprite? GetSlicerIcon(SlicerType type, bool locked)
+    static Sprite? SlicerIcon(SlicerType type, bool locked, bool later)
     {
         var look = SlicerSkinCatalogue.Find(type);
         if (look == null) return null;
-        return Get(true, (int)type, locked, () => SkinIconScenes.Slicer(look, Palette));
+        return Get(true, (int)type, locked, () => SkinIconScenes.Slicer(look, Palette), later);
     }
 
-    /// <summary>Paints every icon of both catalogues now (start-up), so no shop waits for one later.</summary>
-    public static void Warm()
+    /// <summary>Icons handed out that are not painted yet.</summary>
+    public static int Unpainted
     {
-        foreach (var look in PimpleSkinCatalogue.All) { GetPipeIcon(look.Type, false); GetPipeIcon(look.Type, true); }
-        GetPipeIcon(PimplesType.coins, false);
-        foreach (var look in SlicerSkinCatalogue.All) { GetSlicerIcon(look.Type, false); GetSlicerIcon(look.Type, true); }
+        get { lock (gate) return unpainted.Count; }
     }
 
-    /// <summary>Gives every skin setting its icons: pipe skins [owned, locked], slicers their owned icon.</summary>
+    /// <summary>
+    /// Gives every skin setting its icons (pipe skins [owned, locked], slicers their owned icon), reserved now and
+    /// painted as loading work.
+    /// </summary>
     public static void Assign(IEnumerable<PimplePreferences> pipeSkins, IEnumerable<SlicerPreferences> slicers)
     {
         foreach (var p in pipeSkins)
         {
             if (p == null) continue;
-            var owned = GetPipeIcon(p.m_type, false);
-            var locked = GetPipeIcon(p.m_type, true);
+            var owned = PipeIcon(p.m_type, false, true);
+            var locked = PipeIcon(p.m_type, true, true);
             if (owned != null && locked != null) p.m_icons = new[] { owned, locked };
         }
         foreach (var s in slicers)
         {
             if (s == null) continue;
-            s.Icon = GetSlicerIcon(s.type, false) ?? s.Icon;
+            s.Icon = SlicerIcon(s.type, false, true) ?? s.Icon;
         }
     }
 
@@ -88,22 +97,63 @@ public static class SkinIcons
         }
     }
 
-    static Sprite Get(bool slicer, int type, bool locked, Func<SkinIconModel> scene)
+    /// <summary>
+    /// The icon, painted now; or, when <paramref name="later"/>, a blank one whose picture is painted as loading work
+    /// (or when it is asked for without <paramref name="later"/> before that).
+    /// </summary>
+    static Sprite Get(bool slicer, int type, bool locked, Func<SkinIconModel> scene, bool later)
     {
         lock (gate)
         {
-            if (cache.TryGetValue((slicer, type, locked), out var sprite)) return sprite;
-            Texture texture;
-            if (locked)
+            var key = (slicer, type, locked);
+            if (cache.TryGetValue(key, out var sprite))
             {
-                var owned = Get(slicer, type, false, scene);
-                texture = Locked(owned.Texture);
+                if (!later) PaintIfUnpainted(key, sprite);
+                return sprite;
             }
-            else texture = painter.Paint(scene(), size);
+            if (later)
+            {
+                sprite = new Sprite(IconName(slicer, type, locked), Blank);
+                cache[key] = sprite;
+                unpainted[key] = scene;
+                var reserved = sprite;
+                var forPainter = painter;
+                LoadingWork.Add(() =>
+                {
+                    lock (gate)
+                    {
+                        if (ReferenceEquals(painter, forPainter)) PaintIfUnpainted(key, reserved);
+                    }
+                });
+                return sprite;
+            }
+            var texture = Paint(slicer, type, locked, scene);
             sprite = new Sprite(texture.Name, texture);
-            cache[(slicer, type, locked)] = sprite;
+            cache[key] = sprite;
             return sprite;
         }
+    }
+
+    /// <summary>What an icon shows until it is painted: one clear pixel, shared.</summary>
+    static readonly Texture Blank = new("Unpainted Icon", 1, 1);
+
+    static string IconName(bool slicer, int type, bool locked) =>
+        (slicer ? "Slicer Icon " : "Pipe Icon ") + type + (locked ? " Locked" : "");
+
+    static Texture Paint(bool slicer, int type, bool locked, Func<SkinIconModel> scene)
+    {
+        if (locked) return Locked(Get(slicer, type, false, scene, false).Texture);
+        SkinMeshes.WaitUntilBuilt();
+        return painter.Paint(scene(), size);
+    }
+
+    static void PaintIfUnpainted((bool slicer, int type, bool locked) key, Sprite sprite)
+    {
+        if (!unpainted.Remove(key, out var scene)) return;
+        var painted = Paint(key.slicer, key.type, key.locked, scene);
+        sprite.Texture = painted;
+        sprite.Name = painted.Name;
+        sprite.Region = new Rect(0, 0, sprite.Texture.Width, sprite.Texture.Height);
     }
 
     /// <summary>The picture greyed towards a cool dark tone, a little transparent: the skin is there, not yet yours.</summary>

@@ -1,3 +1,4 @@
+using Game.Audio;
 using Game.Gameplay.Flow;
 
 namespace Game.Economy.Shops;
@@ -26,23 +27,23 @@ public sealed class PipeProto : PipeProtoBase
             PipesShopBase.MakeCurrent(gp.GetPimplePreferenceFileByType(type));
             PipesShopBase.Services?.PimpleChanged();
             gp.AddToChoosedPimples(type);
-            PipesShopBase.PlaySound("UIClick");
+            PipesShopBase.PlaySound(SoundPlace.UIClick);
             return;
         }
         gp.RemoveFromChoosedPimples(type);
         if (!IsCurrent(type)) return;
-        PipesShopBase.PlaySound("UIClick");
+        PipesShopBase.PlaySound(SoundPlace.UIClick);
         PipesShopBase.MakeCurrent(gp.GetRandomAvailablePimplePreferenceFile());
         PipesShopBase.Services?.PimpleChanged();
     }
 
     public override void Open()
     {
-        PipesShopBase.PlaySound("ShopUnlock");
+        PipesShopBase.PlaySound(SoundPlace.ShopUnlock);
         if (isOpen || !CanPay) return;
         Pay();
         Own();
         IsSelect();
-        PipesShopBase.PlaySound("ShopUnlock");
+        PipesShopBase.PlaySound(SoundPlace.ShopUnlock);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Audio;
 using Game.Gameplay.Flow;
 
 namespace Game.Economy.Shops;
@@ -25,7 +26,7 @@ public sealed class PipeProtoOld : PipeProtoBase
             Pref.GameMode = GameMode.Casual;
             if (IsCurrent(type)) return;
             Data.PimplePreferences = Pref.GetPimplePreferenceFileByType(type);
-            PipesShopBase.PlaySound("UIClick");
+            PipesShopBase.PlaySound(SoundPlace.UIClick);
         }
         if (!isIinitialization) PipesShopBase.Recolour();
     }
@@ -38,6 +39,6 @@ public sealed class PipeProtoOld : PipeProtoBase
         PipesShopBase.MakeCurrent(Pref.GetPimplePreferenceFileByType(type));
         Own();
         PipesShopBase.Services?.PimpleChanged();
-        PipesShopBase.PlaySound("ShopUnlock");
+        PipesShopBase.PlaySound(SoundPlace.ShopUnlock);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Game.UI;
@@ -150,5 +151,5 @@ public abstract class PipesShopBase : Behaviour, IPipesShop
         gp.ChangeGameColors(gp.ColorPaletteIndex);
     }
 
-    public static void PlaySound(string place) => Services?.PlaySound(place);
+    public static void PlaySound(SoundPlace place) => AudioManager.Instance?.Play(place);
 }

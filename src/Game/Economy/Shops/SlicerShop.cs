@@ -1,6 +1,6 @@
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Slicer;
-using Game.UI;
 
 namespace Game.Economy.Shops;
 
@@ -98,7 +98,7 @@ public sealed class SlicerShop : Behaviour
     {
         var gp = Pref;
         if (gp.GetRandomUnactiveSlicerType() == SlicerType.none) return;
-        UIManager.Existing?.Services.PlaySound("ShopUnlock");
+        AudioManager.Instance?.Play(SoundPlace.ShopUnlock);
         gp.RemoveFromUnactiveSlicers();
     }
 

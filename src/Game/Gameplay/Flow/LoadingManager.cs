@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Game.Effects;
+using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
 using Game.UI;
@@ -22,6 +25,8 @@ public sealed class LoadingManager : Behaviour
     public const int ScreensSortingOrder = 1;
     /// <summary>The one-shot burst played once under the pipe anchor to warm it up.</summary>
     public const string WarmUpEffectName = "DestroyObjectEffect";
+    /// <summary>Frames the game scene's load shows on the bar before the scene is built.</summary>
+    public const int LoadFrames = 1;
 
     SceneLoad? loading;
     public FillProgressbar? fillProgressbar;
@@ -52,6 +57,7 @@ public sealed class LoadingManager : Behaviour
         if (PublisherSdk.IsInitialized && loading == null) GotoGame();
         if (loading != null && !loading.IsDone) bar = loading.Progress * 0.3f + 0.3f;
         SetBar(bar);
+        if (loading != null && loading.IsDone) LoadingWork.Of(World).RunFor(LoadingWork.FrameBudgetMs);
     }
 
     void SetBar(float value)
@@ -62,6 +68,7 @@ public sealed class LoadingManager : Behaviour
 
     void GotoGame()
     {
+        World.Scenes.AsyncFrames = LoadFrames;
         loading = SceneManager.LoadSceneAsync(GameSceneName);
         loading.Completed += OnGameSceneLoaded;
     }
@@ -94,16 +101,20 @@ public sealed class LoadingManager : Behaviour
         if (cta != null) cta.Enabled = true;
         yield return new WaitSeconds(WarmUpSeconds);
 
+        // What the loading frames did not get to is made now, before the screens take input.
+        LoadingWork.Of(World).RunAll();
         if (fillProgressbar != null) fillProgressbar.Status = LoadingSceneStatus;
         isPreLoad = true;
     }
 
     /// <summary>
     /// The effects library's part of the warm-up: <see cref="WarmUpEffectName"/> played once under the pipe anchor
-    /// (radius and size 0.2, 20 particles). Nothing to warm until the library is in the scene.
+    /// (radius and size 0.2, 20 particles), so the first level creates no effect.
     /// </summary>
     static void WarmUpEffects(Transform? pipeAnchor)
     {
+        EffectApplier.ApplyConfigsAndPlayEffect(new EffectConfig(WarmUpEffectName, pipeAnchor),
+            new Vector3(0.2f), new Vector3(0.2f), 20f, EffectApplier.PaletteColor(4));
     }
 
     static SlicerEffects? SlicerEffectsOfScene()
@@ -122,6 +133,9 @@ public sealed class LoadingManager : Behaviour
             if (canvas != null) canvas.SortingOrder = ScreensSortingOrder;
             ui.OnStart();
         }
+        // The screens have started: work queued from now on runs when it is queued.
+        World.Services.Unregister(this);
+        LoadingWork.Of(World).RunAll();
         World.Destroy(Owner);
     }
 }

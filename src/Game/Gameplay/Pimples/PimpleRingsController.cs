@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
-using Game.Gameplay.Slicer;
 
 namespace Game.Gameplay.Pimples;
 
@@ -73,7 +73,10 @@ public sealed class PimpleRingsController : Behaviour
 
     static PipesGeneratorPreferences1 Gen => DataManager.Instance!.PipesGeneratorPreferences1;
 
-    /// <summary>Pool pre-warming for a new piece: 30 hidden rings of the current kind, no ring placed.</summary>
+    /// <summary>
+    /// Pool pre-warming for a new piece: 30 hidden rings of the current kind, no ring placed. While the game loads
+    /// the rings are made as loading work (a ring generated before that is made when it is needed).
+    /// </summary>
     public void Generate()
     {
         var dm = DataManager.Instance!;
@@ -92,16 +95,33 @@ public sealed class PimpleRingsController : Behaviour
         m_currentPimpleType = current.m_type;
         _ = record.SupersizeRatio;
         m_count = PrewarmCount;
-        CheckPullCapacity(current);
+        if (!LoadingWork.IsRunning)
+        {
+            CheckPullCapacity(current);
+            return;
+        }
+        var type = m_currentPimpleType;
+        LoadingWork.Add(() =>
+        {
+            if (!Alive(this)) return;
+            var list = PoolOf(type);
+            if (list.Count < PrewarmCount) ExpandRingsPull(list, PrewarmCount - list.Count, current);
+        });
+    }
+
+    List<RingHelper> PoolOf(PimplesType type)
+    {
+        if (!m_rings.TryGetValue(type, out var list))
+        {
+            list = new List<RingHelper>(PrewarmCount);
+            m_rings[type] = list;
+        }
+        return list;
     }
 
     void CheckPullCapacity(PimplePreferences pref)
     {
-        if (!m_rings.TryGetValue(m_currentPimpleType, out var list))
-        {
-            list = new List<RingHelper>(PrewarmCount);
-            m_rings[m_currentPimpleType] = list;
-        }
+        var list = PoolOf(m_currentPimpleType);
         if (m_count > list.Count) ExpandRingsPull(list, m_count - list.Count, pref);
     }
 
@@ -284,7 +304,7 @@ public sealed class PimpleRingsController : Behaviour
         int before = m_count;
         m_count--;
         if (before != 1) return false;
-        LevelFeedback.Vibrate("Medium");
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         var gp = DataManager.Instance!.GamePreference;
         gp.ComboCount = gp.ComboCount + 1;
         return true;

@@ -1,3 +1,4 @@
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
 
@@ -54,7 +55,7 @@ public sealed class SettingsActivity : Activity
     }
 
     // The save record follows the switches by itself (written in the frame they change).
-    void AfterSwitch() => Ui.Services.PlaySound("UIClick");
+    void AfterSwitch() => AudioManager.Instance?.Play(SoundPlace.UIClick);
 
     void OnDebugClicked() => Ui.EnableDebugMenu();
 
