@@ -108,37 +108,67 @@ public sealed unsafe class TextRenderer : IDisposable
         var codepoints = new List<int>(512);
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 0x180; c++) codepoints.Add(c);
+        // Cyrillic: the Russian texts of the game (language files, the debug menu's answer to a bad number).
+        for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7 })
             codepoints.Add(c);
         return codepoints.ToArray();
     }
 
-    /// <summary>What raylib's own TrueType loading does up to the texture upload; null when the file gives no glyphs.</summary>
+    /// <summary>Codepoints rasterised per worker.</summary>
+    const int GlyphsPerWorker = 96;
+
+    /// <summary>
+    /// What raylib's own TrueType loading does up to the texture upload, the glyphs rasterised by several workers
+    /// at once; null when the file gives no glyphs.
+    /// </summary>
     static PreparedFace? Rasterise(string path)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cp = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
-        if (glyphs == null) return null;
+        int count = codepoints.Length;
+        int parts = (count + GlyphsPerWorker - 1) / GlyphsPerWorker;
+        var chunks = new nint[parts];
+        Parallel.For(0, parts, i =>
+        {
+            int start = i * GlyphsPerWorker, n = Math.Min(GlyphsPerWorker, count - start);
+            fixed (byte* d = data)
+            fixed (int* cp = &codepoints[start])
+                chunks[i] = (nint)Raylib.LoadFontData(d, data.Length, AtlasSize, cp, n, FontType.Default);
+        });
+        // One glyph array, in raylib's own memory so that unloading the font frees it.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        bool complete = glyphs != null;
+        for (int i = 0; i < parts; i++)
+        {
+            var chunk = (GlyphInfo*)chunks[i];
+            int start = i * GlyphsPerWorker, n = Math.Min(GlyphsPerWorker, count - start);
+            if (chunk == null) { complete = false; continue; }
+            if (glyphs != null) Buffer.MemoryCopy(chunk, glyphs + start, (count - start) * sizeof(GlyphInfo), n * sizeof(GlyphInfo));
+            else for (int g = 0; g < n; g++) Raylib.UnloadImage(chunk[g].Image);
+            Raylib.MemFree(chunk);
+        }
+        if (!complete)
+        {
+            if (glyphs != null) Raylib.UnloadFontData(glyphs, count);
+            return null;
+        }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, AtlasSize, GlyphPadding, 0);
         if (atlas.Data == null || recs == null)
         {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.UnloadFontData(glyphs, count);
             return null;
         }
         // As raylib keeps them: each glyph's image cut from the atlas.
-        for (int i = 0; i < codepoints.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = count, Atlas = atlas };
     }
 
     /// <summary>raylib's padding round TrueType glyphs in the atlas.</summary>

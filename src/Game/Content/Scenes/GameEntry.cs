@@ -41,6 +41,7 @@ public static class GameEntry
             PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;
+        Audio.GameSounds.Register();
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
         SceneLoader.Register(SampleScene.Name, SampleScene.Build);
     }

@@ -1,9 +1,10 @@
+using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 using Engine;
+using Game.Audio;
 using Game.Core;
-using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
-using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -61,7 +62,7 @@ public sealed class SlicersPopupActivity : Activity
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
         NoThanks.TakeBack();
         NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
-        ui?.Services.PlaySound("AppearanceUnlockBtn");
+        AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Slicer);
     }
 
@@ -89,7 +90,7 @@ public sealed class SlicersPopupActivity : Activity
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(false);
         m_btnUseAction?.Invoke();
         Deactivate();
-        ui?.Services.PlaySound("ShopUnlock");
+        AudioManager.Instance?.Play(SoundPlace.ShopUnlock);
     }
 
     public void OnBtnCloseClick()

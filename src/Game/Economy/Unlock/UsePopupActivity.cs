@@ -1,10 +1,11 @@
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
-using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -76,7 +77,7 @@ public sealed class UsePopupActivity : Activity
         if (popupHeader != null) popupHeader.Text = header;
         useAction = continuation;
         m_closing = false;
-        Ui?.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         if (m_animations != null && !m_animations.IsPlaying) m_animations.PlayFirstAnimation();
         if (btnUseAnimation != null && !btnUseAnimation.IsPlaying) btnUseAnimation.PlayFirstAnimation();
         effectsActivate?.Play();
@@ -109,7 +110,7 @@ public sealed class UsePopupActivity : Activity
             Deactivate();
             BtnClickAction();
         }
-        Ui?.Services.PlaySound("HidePopup");
+        AudioManager.Instance?.Play(SoundPlace.HidePopup);
     }
 
     /// <summary>After the close motion: the extra step (hiding the gift box), then the continuation.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 
@@ -18,7 +20,9 @@ public sealed class PimplesController : Behaviour
     Vector3 shiftVector;
     /// <summary>One pimple holder: a node whose first child is the pimple; the pimple's second child is its flap.</summary>
     public Template? m_pimpleTemplate;
-    public BurstEffectConfig? m_effectConfig;
+    public EffectConfig? m_effectConfig;
+    /// <summary>The skin's own shape for the burst's particles; the effect's own when none.</summary>
+    public Mesh? m_burstMesh;
     public bool m_isAnim;
     public TypeOfAnim m_animType = TypeOfAnim.Flap;
     readonly List<Transform> m_pimples = new(32);
@@ -138,10 +142,8 @@ public sealed class PimplesController : Behaviour
         if (m_isAction) return;
         Activate();
         m_isAction = true;
-        LevelFeedbackHaptic("Light");
+        HapticController.Vibrate();
     }
-
-    static void LevelFeedbackHaptic(string kind) => Slicer.LevelFeedback.Haptic?.Invoke(kind);
 
     void Activate()
     {
@@ -184,7 +186,10 @@ public sealed class PimplesController : Behaviour
                     break;
             }
             if (m_effectConfig != null)
-                EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+            {
+                var burst = EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+                if (burst != null && m_burstMesh != null) EffectApplier.ChangeParticleMaterialColor(burst, m_burstMesh);
+            }
         }
         if (!m_isAnim) Reset();
     }
