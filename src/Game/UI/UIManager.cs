@@ -209,6 +209,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         m_loseActivity?.Activate(ReviveHandler, RegectHandler);
         if (blackBg != null) blackBg.Owner.TrySetActive(true);
         m_playActivity?.HideBoosterIndicator();
+        // The crash ended the combo: its label would only show through the dimmed offer.
+        m_playActivity?.HideCombo();
     }
 
     /// <summary>Share of the target reached, in whole percent, 0 to 99: a lost level never reads 100.</summary>
