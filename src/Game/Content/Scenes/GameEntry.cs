@@ -41,6 +41,10 @@ public static class GameEntry
             PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;
+        // Texts are needed from the first label on: the loading scene's.
+        Game.Localization.DeviceLanguage.Override = options.DeviceLanguage;
+        Game.Content.Configs.Languages.LanguageContent.Register();
+        Game.Localization.TextManager.InitInstance();
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
         SceneLoader.Register(SampleScene.Name, SampleScene.Build);
     }

@@ -4,6 +4,7 @@ using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
+using Game.Localization;
 
 namespace Game.Economy.Unlock;
 
@@ -46,9 +47,9 @@ public sealed class SlicersPopupActivity : Activity
         ui?.Services.ActivateInput(false);
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(true);
         OfferIcons.Show(m_slicerIcon, slicerIcon, m_standInIcon);
-        if (m_quastionText != null) m_quastionText.Text = quastionText;
+        if (m_quastionText != null) m_quastionText.ShowText(quastionText);
         var label = m_btnUse?.GetComponentInChildren<UiLabel>(true);
-        if (label != null) label.Text = btnText;
+        if (label != null) label.ShowText(btnText);
         bool upgrade = adPlace == AdPlace.Rewarded_SlicerUpgrade;
         m_upgradeEffect.TrySetActive(upgrade);
         m_unlockEffect.TrySetActive(!upgrade);

@@ -5,6 +5,7 @@ using Game.Gameplay.Flow;
 using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
+using Game.Localization;
 
 namespace Game.Economy.Unlock;
 
@@ -48,9 +49,9 @@ public sealed class TryPimpleActivity : Activity
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(true);
         var gp = ui?.GamePref ?? DataManager.Instance!.GamePreference;
         OfferIcons.Show(m_pimpleIcon, gp.GetPimplePreferencesFiles().Length > 0 ? gp.GetPimpleIcon(pimple) : null, m_standInIcon);
-        if (m_quastionText != null) m_quastionText.Text = btnText + " NOW";
+        if (m_quastionText != null) m_quastionText.ShowText(btnText + " NOW");
         var label = m_btnUse?.GetComponentInChildren<UiLabel>(true);
-        if (label != null) label.Text = btnText;
+        if (label != null) label.ShowText(btnText);
         m_btnUseAction = positive;
         m_btnCloseAction = negative;
         m_pimpleType = pimple;

@@ -5,6 +5,7 @@ using Game.Gameplay.Slicer;
 using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
+using Game.Localization;
 
 namespace Game.Economy.Unlock;
 
@@ -73,7 +74,7 @@ public sealed class UsePopupActivity : Activity
     void Activate(Sprite? icon, string header, Action? continuation)
     {
         if (popupIcon != null) popupIcon.Sprite = icon;
-        if (popupHeader != null) popupHeader.Text = header;
+        if (popupHeader != null) popupHeader.ShowText(header);
         useAction = continuation;
         m_closing = false;
         Ui?.Services.Vibrate(UiHaptic.MediumImpact);
@@ -91,7 +92,7 @@ public sealed class UsePopupActivity : Activity
     void SetButtonText(string text)
     {
         var label = btnUse?.GetComponentInChildren<UiLabel>(true);
-        if (label != null) label.Text = text;
+        if (label != null) label.ShowText(text);
     }
 
     public void OnBtnUseClicked()
