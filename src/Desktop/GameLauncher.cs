@@ -71,8 +71,18 @@ public static class GameLauncher
                 SlicerSkinsOwned = slicers,
                 Hammers = hammers,
                 CoinLedger = (ledger.Opening, ledger.Promised - ledger.Outstanding, ledger.Spent, ledger.Outstanding, holds),
+                SoundsPlayed = Counts<Game.Audio.SoundPlace>(p => s.Feedback.Sounds(p)),
+                Haptics = Counts<Game.Audio.HapticKind>(k => s.Feedback.Haptics(k)),
             };
         };
+    }
+
+    static KeyValuePair<string, int>[] Counts<T>(Func<T, int> count) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var result = new KeyValuePair<string, int>[values.Length];
+        for (int i = 0; i < values.Length; i++) result[i] = new(values[i].ToString(), count(values[i]));
+        return result;
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ namespace Desktop
                 if (e.ExceptionObject is Exception ex) GameLauncher.ReportFatal(ex, options, Console.Error);
             };
             if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage, Console.Out);
+            // The window's fonts are rasterised while the game sets up and the window opens.
+            if (!options.Headless) TextRenderer.StartPreparing();
 
             if (options.RemoteConfig != null && !File.Exists(options.RemoteConfig))
                 return UsageError($"--remote-config: no such file '{options.RemoteConfig}'");
@@ -47,11 +49,37 @@ namespace Desktop
                 GameLauncher.RegisterGame(world, options);
                 string scene = GameLauncher.SceneToStart(options);
                 if (!GameLauncher.IsKnownScene(scene)) return UsageError($"--scene: unknown scene '{scene}'");
-                return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+                using var recorder = StartRecording(world, options, out string? recordError);
+                if (recordError != null) return UsageError(recordError);
+                int code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+                if (recorder != null)
+                {
+                    world.Audio.Tap = null;
+                    recorder.Dispose();
+                    Console.Out.WriteLine($"Audio recorded to {recorder.Path} ({recorder.Seconds:0.0} s).");
+                }
+                return code;
             }
             catch (Exception e)
             {
                 return GameLauncher.ReportFatal(e, options, Console.Error);
+            }
+        }
+
+        static WavRecorder? StartRecording(World world, LaunchOptions options, out string? error)
+        {
+            error = null;
+            if (options.RecordAudio == null) return null;
+            try
+            {
+                var recorder = new WavRecorder(options.RecordAudio);
+                world.Audio.Tap = recorder;
+                return recorder;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error = $"--record-audio: cannot write '{options.RecordAudio}': {e.Message}";
+                return null;
             }
         }
 
@@ -75,8 +103,6 @@ namespace Desktop
 
         static int RunWindow(World world, LaunchOptions options)
         {
-            // The fonts are rasterised while the window opens.
-            TextRenderer.StartPreparing();
             int? frames = options.EffectiveFrames;
             var meter = new FrameMeter(frames);
             using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
@@ -95,7 +121,7 @@ namespace Desktop
             {
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
-                if (host.FramesRun > before) meter.FrameDone(world);
+                if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs);
                 if (!go) break;
             }
             int ran = host.FramesRun;

@@ -40,7 +40,8 @@ public class CommandLineTests
     {
         var o = Ok("--headless", "--frames", "600", "--autoplay", "--seed=-7", "--data-dir", "/tmp/d",
             "--remote-config=/tmp/rc.json", "--ads", "fail", "--size=720x1280", "--fps", "0", "--scene", "SampleScene",
-            "--screenshot", "out/shot.PNG", "--stats=s.json", "--msaa", "--dev-keys", "--showcase-pimples", "12", "--showcase-particles=0");
+            "--screenshot", "out/shot.PNG", "--stats=s.json", "--msaa", "--dev-keys", "--showcase-pimples", "12", "--showcase-particles=0",
+            "--record-audio", "run.wav");
         Assert.True(o.Headless && o.Autoplay && o.Msaa);
         Assert.Equal(600, o.Frames);
         Assert.Equal(-7, o.Seed);
@@ -52,6 +53,7 @@ public class CommandLineTests
         Assert.Equal("out/shot.PNG", o.Screenshot);
         Assert.Equal("s.json", o.Stats);
         Assert.Equal((12, 0), (o.ShowcasePimples, o.ShowcaseParticles));
+        Assert.Equal("run.wav", o.RecordAudio);
     }
 
     [Theory]

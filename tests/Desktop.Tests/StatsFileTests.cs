@@ -21,7 +21,11 @@ public class StatsFileTests
         w.Milestones.MarkPlayStarted();
         m.Record(30, w.Milestones);
         m.Record(50, w.Milestones); m.Record(10, w.Milestones); m.Record(20, w.Milestones);
-        StatsFile.Write(path, m, new GameFigures(2, 1, 4, 150, 9000, 77));
+        StatsFile.Write(path, m, new GameFigures(2, 1, 4, 150, 9000, 77)
+        {
+            SoundsPlayed = new KeyValuePair<string, int>[] { new("Pimple", 40), new("Win", 2) },
+            Haptics = new KeyValuePair<string, int>[] { new("Vibrate", 40) },
+        });
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
@@ -40,6 +44,9 @@ public class StatsFileTests
         Assert.Equal(3, r.GetProperty("measuredFrames").GetInt32());
         Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));
         Assert.True(r.TryGetProperty("gcCollections", out _));
+        Assert.Equal(40, r.GetProperty("soundsPlayed").GetProperty("Pimple").GetInt32());
+        Assert.Equal(2, r.GetProperty("soundsPlayed").GetProperty("Win").GetInt32());
+        Assert.Equal(40, r.GetProperty("haptics").GetProperty("Vibrate").GetInt32());
         Assert.Contains("steady play from frame 4", StatsFile.Summary(m));
     }
 }

@@ -1,26 +1,35 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
 namespace Desktop.Audio;
 
 /// <summary>
-/// Streams the world's software mixer to the audio device: 44,100 Hz stereo float, topped up every frame on
-/// the main thread (the mixer is not thread-safe and needs no lock that way). Without an audio device the
-/// game runs on silently: the mixer still advances by the frame time, so sounds end when they would have.
+/// Streams the world's software mixer to the audio device: 44,100 Hz stereo float. The mixer runs on the main
+/// thread once per frame (it is not thread-safe) and keeps a ring a little ahead of the device, as the pacer says;
+/// the device's audio thread only copies out of the ring. Without an audio device the game runs on silently: the
+/// mixer still advances by the frame time, so sounds end when they would have.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    public const int SampleRate = 44100;
-    public const int Channels = 2;
-    /// <summary>Frames per stream buffer: about 46 ms, enough to ride out a slow frame.</summary>
-    public const int BufferFrames = 2048;
+    public const int SampleRate = AudioMixer.OutputFrequency;
+    public const int Channels = AudioMixer.OutputChannels;
+    /// <summary>Most the ring can hold ahead of the device: about 0.37 s.</summary>
+    public const int RingFrames = 16384;
 
-    readonly float[] buffer = new float[BufferFrames * Channels];
+    // The device thread reaches the ring through this field; one output is open at a time.
+    static AudioRing? s_ring;
+
+    readonly AudioRing ring = new(RingFrames);
+    readonly float[] scratch = new float[1024 * Channels];
+    readonly AudioPacer pacer = new(SampleRate);
     AudioStream stream;
-    double silentFrames;
     bool deviceOpen;
 
     public bool Active { get; private set; }
+    /// <summary>Seconds of output the device asked for and did not get (frames slower than the lead).</summary>
+    public double SecondsMissed => ring.FramesMissed / (double)SampleRate;
 
     public void Open()
     {
@@ -31,37 +40,48 @@ public sealed unsafe class AudioOutput : IDisposable
             Debug.Log("No audio device: running silently.");
             return;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Raylib.LoadAudioStream(SampleRate, 32, Channels);
         if (!Raylib.IsAudioStreamValid(stream))
         {
             Debug.Log("The audio stream could not be opened: running silently.");
             return;
         }
-        Active = true;
+        s_ring = ring;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
+        Active = true;
     }
 
-    /// <summary>Refills every buffer the device has finished with; silent, mixes as much as the frame lasted.</summary>
+    /// <summary>Once per frame, after the world's step: tops the ring up to the lead (or, silent, mixes the frame's time).</summary>
     public void Pump(World world, float unscaledDeltaTime)
     {
+        float dt = Math.Clamp(unscaledDeltaTime, 0f, 0.25f);
         if (!Active)
         {
-            silentFrames += Math.Clamp(unscaledDeltaTime, 0f, 0.25f) * SampleRate;
-            while (silentFrames >= 1d)
-            {
-                int n = (int)Math.Min(silentFrames, BufferFrames);
-                world.Audio.Mix(buffer.AsSpan(0, n * Channels));
-                silentFrames -= n;
-            }
+            world.Audio.Advance(dt);
             return;
         }
-        int guard = 0;
-        while (Raylib.IsAudioStreamProcessed(stream) && guard++ < 4)
+        int need = pacer.FramesToMix(dt, ring.Buffered);
+        int chunk = scratch.Length / Channels;
+        while (need > 0)
         {
-            world.Audio.Mix(buffer);
-            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+            int n = Math.Min(Math.Min(need, chunk), ring.Free);
+            if (n <= 0) break;
+            var part = scratch.AsSpan(0, n * Channels);
+            world.Audio.Mix(part);
+            ring.Write(part);
+            pacer.Mixed(n);
+            need -= n;
         }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
+    {
+        var out_ = new Span<float>(buffer, (int)frames * Channels);
+        var r = s_ring;
+        if (r == null) out_.Clear();
+        else r.Read(out_);
     }
 
     public void Dispose()
@@ -71,6 +91,8 @@ public sealed unsafe class AudioOutput : IDisposable
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             Active = false;
+            if (ReferenceEquals(s_ring, ring)) s_ring = null;
+            if (SecondsMissed > 0.001) Debug.Log($"Audio: {SecondsMissed * 1000:0} ms of output came too late for the device (slow frames).");
         }
         if (deviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         deviceOpen = false;

@@ -32,6 +32,7 @@ public static class CommandLine
         new("--scene", "NAME", $"start another scene ({LaunchOptions.ShowcaseScene}: the rendering check of the platform layer; {LaunchOptions.CatalogueScene}: every skin icon)"),
         new("--screenshot", "FILE", "write a PNG of the last frame drawn"),
         new("--stats", "FILE", "at exit write one JSON object of frame times, allocations and game figures"),
+        new("--record-audio", "FILE", "write the mixer's output of the whole run as a 16-bit PCM WAV file (headless too)"),
         new("--dev-keys", null, "allow the development keys (S fills the bowl) in a release build"),
         new("--msaa", null, "turn on 4x multisample anti-aliasing (about doubles the frame time on a software renderer)"),
         new("--showcase-pimples", "N", "pimples in the showcase scene (default 3000)"),
@@ -172,6 +173,10 @@ public static class CommandLine
                     if (!PathValue(name, value, out error)) return null;
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes a PNG: the file name must end in .png ('{value}')"; return null; }
                     o = o with { Screenshot = value };
+                    break;
+                case "--record-audio":
+                    if (!PathValue(name, value, out error)) return null;
+                    o = o with { RecordAudio = value };
                     break;
                 case "--check-image":
                     if (!PathValue(name, value, out error)) return null;

@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public string? Stats { get; init; }
+    /// <summary>WAV file that receives the mixer's whole output.</summary>
+    public string? RecordAudio { get; init; }
     /// <summary>Development keys (the bowl's free fill) in a release build.</summary>
     public bool DevKeys { get; init; }
     public bool Msaa { get; init; }

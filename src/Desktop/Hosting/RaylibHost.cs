@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Desktop.Audio;
+using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Platform;
 using Desktop.Rendering;
@@ -22,10 +23,12 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     /// <summary>Whether the mouse, touch and Space drive the finger (off under the built-in player).</summary>
     public bool FeedsPointer { get => input.FeedsPointer; set => input.FeedsPointer = value; }
     readonly AudioOutput audio = new();
+    readonly GamepadRumble rumble = new();
     readonly SceneRenderer scene;
     readonly OverlayDrawer overlay;
     readonly UiDrawer ui;
-    long lastTimestamp;
+    long lastTimestamp, nextFrameAt;
+    readonly int fpsCap;
     bool focused = true, focusKnown, quitSent, closed;
     string? capturePath;
     bool captureNext;
@@ -41,6 +44,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     public bool ShowFrameRate { get; set; }
     /// <summary>Milliseconds the last frame took (from the start of one frame to the next).</summary>
     public float LastFrameMs { get; private set; }
+    /// <summary>Milliseconds the last frame's own work took (input, update, drawing and the buffer swap), without the wait of the frame cap.</summary>
+    public float LastFrameWorkMs { get; private set; }
     public string? LastScreenshotError { get; private set; }
 
     public RaylibHost(World world, WindowSettings settings)
@@ -56,7 +61,9 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.Fps);
+        // The frame cap is kept here rather than by raylib, so that a frame's own cost can be told from its wait.
+        Raylib.SetTargetFPS(0);
+        fpsCap = Math.Max(0, settings.Fps);
         world.Time.TargetFrameRate = settings.Fps;
         try
         {
@@ -116,14 +123,31 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         input.Feed(World, Viewport);
         World.Tick(dt);
         audio.Pump(World, World.Time.UnscaledDeltaTime);
+        rumble.Pump(World.Haptics);
         DrawFrame();
         World.EndFrame();
+        LastFrameWorkMs = (float)((Stopwatch.GetTimestamp() - now) * 1000.0 / Stopwatch.Frequency);
         if (World.QuitRequested)
         {
             SendQuit();
             return false;
         }
+        WaitForNextFrame(now);
         return true;
+    }
+
+    /// <summary>Holds the frame cap: sleeps most of what is left of the frame, then spins to its end.</summary>
+    void WaitForNextFrame(long frameStart)
+    {
+        if (fpsCap <= 0) return;
+        long period = Stopwatch.Frequency / fpsCap;
+        // A frame that ran late starts the schedule again rather than hurrying the next ones.
+        nextFrameAt = Math.Max(nextFrameAt + period, frameStart + period - Stopwatch.Frequency / 1000);
+        long now = Stopwatch.GetTimestamp();
+        if (nextFrameAt < now) { nextFrameAt = now; return; }
+        long spinFrom = Stopwatch.Frequency * 2 / 1000;
+        while (nextFrameAt - Stopwatch.GetTimestamp() > spinFrom) Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < nextFrameAt) Thread.SpinWait(20);
     }
 
     /// <summary>Draws the current state again without stepping the world (for a final screenshot).</summary>

@@ -116,32 +116,60 @@ public sealed unsafe class TextRenderer : IDisposable
         return codepoints.ToArray();
     }
 
-    /// <summary>What raylib's own TrueType loading does up to the texture upload; null when the file gives no glyphs.</summary>
+    /// <summary>Codepoints rasterised per worker.</summary>
+    const int GlyphsPerWorker = 96;
+
+    /// <summary>
+    /// What raylib's own TrueType loading does up to the texture upload, the glyphs rasterised by several workers
+    /// at once; null when the file gives no glyphs.
+    /// </summary>
     static PreparedFace? Rasterise(string path)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cp = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
-        if (glyphs == null) return null;
+        int count = codepoints.Length;
+        int parts = (count + GlyphsPerWorker - 1) / GlyphsPerWorker;
+        var chunks = new nint[parts];
+        Parallel.For(0, parts, i =>
+        {
+            int start = i * GlyphsPerWorker, n = Math.Min(GlyphsPerWorker, count - start);
+            fixed (byte* d = data)
+            fixed (int* cp = &codepoints[start])
+                chunks[i] = (nint)Raylib.LoadFontData(d, data.Length, AtlasSize, cp, n, FontType.Default);
+        });
+        // One glyph array, in raylib's own memory so that unloading the font frees it.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        bool complete = glyphs != null;
+        for (int i = 0; i < parts; i++)
+        {
+            var chunk = (GlyphInfo*)chunks[i];
+            int start = i * GlyphsPerWorker, n = Math.Min(GlyphsPerWorker, count - start);
+            if (chunk == null) { complete = false; continue; }
+            if (glyphs != null) Buffer.MemoryCopy(chunk, glyphs + start, (count - start) * sizeof(GlyphInfo), n * sizeof(GlyphInfo));
+            else for (int g = 0; g < n; g++) Raylib.UnloadImage(chunk[g].Image);
+            Raylib.MemFree(chunk);
+        }
+        if (!complete)
+        {
+            if (glyphs != null) Raylib.UnloadFontData(glyphs, count);
+            return null;
+        }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, AtlasSize, GlyphPadding, 0);
         if (atlas.Data == null || recs == null)
         {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.UnloadFontData(glyphs, count);
             return null;
         }
         // As raylib keeps them: each glyph's image cut from the atlas.
-        for (int i = 0; i < codepoints.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = count, Atlas = atlas };
     }
 
     /// <summary>raylib's padding round TrueType glyphs in the atlas.</summary>

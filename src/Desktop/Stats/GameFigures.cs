@@ -16,4 +16,8 @@ public readonly record struct GameFigures(
     public int Hammers { get; init; }
     /// <summary>The coin ledger: the opening balance, coins paid out and spent, coins still flying, and whether the balance agrees.</summary>
     public (long Opening, long Paid, long Spent, long Outstanding, bool Holds) CoinLedger { get; init; }
+    /// <summary>Sounds played per sound place, by name (empty when the game gives none).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> SoundsPlayed { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    /// <summary>Vibrations made per kind, by name.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Haptics { get; init; } = Array.Empty<KeyValuePair<string, int>>();
 }

@@ -20,9 +20,7 @@ public static class StatsFile
         w.WriteNumber("coins", figures.Coins);
         w.WriteNumber("totalPoints", figures.TotalPoints);
         w.WriteNumber("ringsCut", figures.RingsCut);
-        w.WriteStartObject("offersShown");
-        foreach (var (kind, count) in figures.OffersShown) w.WriteNumber(kind, count);
-        w.WriteEndObject();
+        WriteCounts(w, "offersShown", figures.OffersShown);
         w.WriteNumber("pimpleSkinsOwned", figures.PimpleSkinsOwned);
         w.WriteNumber("slicerSkinsOwned", figures.SlicerSkinsOwned);
         w.WriteNumber("hammers", figures.Hammers);
@@ -33,6 +31,8 @@ public static class StatsFile
         w.WriteNumber("outstanding", figures.CoinLedger.Outstanding);
         w.WriteBoolean("holds", figures.CoinLedger.Holds);
         w.WriteEndObject();
+        WriteCounts(w, "soundsPlayed", figures.SoundsPlayed);
+        WriteCounts(w, "haptics", figures.Haptics);
         w.WriteNumber("frameMsMedian", Math.Round(meter.FrameMsMedian, 3));
         w.WriteNumber("frameMsP99", Math.Round(meter.FrameMsP99, 3));
         w.WriteNumber("frameMsMax", Math.Round(meter.FrameMsMax, 3));
@@ -43,6 +43,14 @@ public static class StatsFile
         w.WriteNumber("gcCollectionsTotal", meter.GcCollectionsTotal);
         w.WriteNumber("steadyFromFrame", meter.SteadyFromFrame);
         w.WriteNumber("measuredFrames", meter.MeasuredFrames);
+        w.WriteEndObject();
+    }
+
+    static void WriteCounts(Utf8JsonWriter w, string name, IReadOnlyList<KeyValuePair<string, int>>? counts)
+    {
+        w.WriteStartObject(name);
+        if (counts != null)
+            foreach (var (key, count) in counts) w.WriteNumber(key, count);
         w.WriteEndObject();
     }
 

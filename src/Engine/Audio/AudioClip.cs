@@ -1,14 +1,20 @@
+using Engine.Platform;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// PCM sound held in memory: interleaved float samples in [-1, 1], one or two channels.
-/// The sample array is the clip's own; writing into it changes what plays next.
+/// The sample array is the clip's own; writing into it changes what plays next. A deferred clip knows its
+/// length up front and makes its samples when they are first needed (or when <see cref="LoadAudioData"/> is called).
 /// </summary>
 public sealed class AudioClip
 {
+    float[]? samples;
+    Action<float[]>? render;
+
     public string Name { get; }
-    /// <summary>Interleaved samples: frame i of channel c is at i × Channels + c.</summary>
-    public float[] Samples { get; }
+    /// <summary>Interleaved samples: frame i of channel c is at i × Channels + c. A deferred clip renders them here.</summary>
+    public float[] Samples => samples ?? Render();
     public int Channels { get; }
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
@@ -17,13 +23,55 @@ public sealed class AudioClip
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float Length => (float)((double)SamplesPerChannel / Frequency);
 
+    /// <summary>Whether the samples exist yet (a deferred clip is unloaded until first needed).</summary>
+    public AudioDataLoadState LoadState => samples != null ? AudioDataLoadState.Loaded : AudioDataLoadState.Unloaded;
+
     AudioClip(string name, float[] samples, int channels, int frequency)
     {
         Name = name;
-        Samples = samples;
+        this.samples = samples;
         Channels = channels;
         Frequency = frequency;
         SamplesPerChannel = samples.Length / channels;
+    }
+
+    AudioClip(string name, int samplesPerChannel, int channels, int frequency, Action<float[]> render)
+    {
+        Name = name;
+        this.render = render;
+        Channels = channels;
+        Frequency = frequency;
+        SamplesPerChannel = samplesPerChannel;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="samplesPerChannel"/> frames whose samples <paramref name="render"/> writes into a
+    /// zeroed array the first time they are needed (on the main thread).
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int samplesPerChannel, int channels, int frequency, Action<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        Validate(channels, frequency);
+        if (samplesPerChannel <= 0) throw new ArgumentOutOfRangeException(nameof(samplesPerChannel), "A clip needs at least one frame.");
+        return new AudioClip(name ?? "", samplesPerChannel, channels, frequency, render);
+    }
+
+    /// <summary>Makes the samples now (a deferred clip), so the first play costs nothing.</summary>
+    public void LoadAudioData() => _ = Samples;
+
+    float[] Render()
+    {
+        var data = new float[SamplesPerChannel * Channels];
+        var r = render!;
+        render = null;
+        try { r(data); }
+        catch (Exception e)
+        {
+            Array.Clear(data);
+            Debug.LogError($"Clip '{Name}' could not be made ({e.Message}); it stays silent.");
+        }
+        samples = data;
+        return data;
     }
 
     /// <summary>A clip over existing interleaved samples (not copied).</summary>

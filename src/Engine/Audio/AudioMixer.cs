@@ -28,6 +28,8 @@ public sealed class AudioMixer : IDisposable
     }
 
     readonly IndexedSet<AudioSource> sources = new(32);
+    readonly float[] scratch = new float[1024 * OutputChannels];
+    double pendingFrames;
     OneShot[] oneShots = new OneShot[16];
     int oneShotCount;
     float masterVolume = 1f;
@@ -44,6 +46,9 @@ public sealed class AudioMixer : IDisposable
 
     /// <summary>While set, <see cref="Mix"/> gives silence and nothing advances (delays included).</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Receives every stretch of output after it is mixed (a recorder); null for none.</summary>
+    public IAudioTap? Tap { get; set; }
 
     /// <summary>Sources whose main clip is playing, delayed or paused.</summary>
     public int SourceCount => sources.Count;
@@ -121,6 +126,31 @@ public sealed class AudioMixer : IDisposable
     {
         if ((interleavedStereo.Length & 1) != 0)
             throw new ArgumentException("The buffer must hold whole stereo frames.", nameof(interleavedStereo));
+        MixInto(interleavedStereo);
+        Tap?.OnMixed(interleavedStereo);
+    }
+
+    /// <summary>
+    /// Mixes <paramref name="seconds"/> of output where nobody listens (no device, headless), so sounds start,
+    /// run and end on time; the tap still receives it. Fractions of a frame carry over to the next call.
+    /// </summary>
+    public void Advance(double seconds)
+    {
+        if (!(seconds > 0d) || double.IsInfinity(seconds)) return;
+        pendingFrames += seconds * OutputFrequency;
+        long frames = (long)pendingFrames;
+        pendingFrames -= frames;
+        int chunk = scratch.Length / OutputChannels;
+        while (frames > 0)
+        {
+            int n = (int)Math.Min(frames, chunk);
+            Mix(scratch.AsSpan(0, n * OutputChannels));
+            frames -= n;
+        }
+    }
+
+    void MixInto(Span<float> interleavedStereo)
+    {
         interleavedStereo.Clear();
         int frames = interleavedStereo.Length / 2;
         MixedFrames += frames;

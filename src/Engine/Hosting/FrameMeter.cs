@@ -8,8 +8,8 @@ namespace Engine.Hosting;
 /// allocations and collections are measured over steady play: from the frame after the one in which
 /// <see cref="RunMilestones.IsSteady"/> first held (the first level started, no scene load pending).
 /// <see cref="StartupMs"/> runs from launch to the end of the frame in which the main screen first took input, and
-/// <see cref="FrameMsMax"/> covers every frame after that one. Storage is reserved up front: recording allocates
-/// nothing.
+/// <see cref="FrameMsMax"/> covers every frame after that one. A capped window gives each frame's own work, so the
+/// figures do not count the wait for the cap. Storage is reserved up front: recording allocates nothing.
 /// </summary>
 public sealed class FrameMeter
 {
@@ -92,12 +92,26 @@ public sealed class FrameMeter
         Record((float)ms, world.Milestones);
     }
 
+    /// <summary>
+    /// Call once at the end of every frame of a host that waits for a frame cap: the frame figures take the frame's
+    /// own work (<paramref name="workMilliseconds"/>, without the wait), the start-up time the clock.
+    /// </summary>
+    public void FrameDone(World world, float workMilliseconds)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (sinceLaunchMs < 0) Begin();
+        lastTimestamp = now;
+        Record(workMilliseconds, world.Milestones, (now - launch) * 1000.0 / Stopwatch.Frequency);
+    }
+
     /// <summary>Records one frame of the given duration that ended with the run where <paramref name="milestones"/> say.</summary>
-    public void Record(float milliseconds, RunMilestones milestones)
+    public void Record(float milliseconds, RunMilestones milestones) => Record(milliseconds, milestones, -1);
+
+    void Record(float milliseconds, RunMilestones milestones, double endSinceLaunchMs)
     {
         frames++;
         if (sinceLaunchMs < 0) sinceLaunchMs = 0;
-        sinceLaunchMs += milliseconds;
+        sinceLaunchMs = endSinceLaunchMs >= 0 ? endSinceLaunchMs : sinceLaunchMs + milliseconds;
         if (milestones.IsInteractive)
         {
             if (startupMs < 0) startupMs = sinceLaunchMs;

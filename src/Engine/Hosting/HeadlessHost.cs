@@ -28,6 +28,8 @@ public sealed class HeadlessHost : IHost
         World.Current = World;
         InputScript?.Invoke(World);
         World.Tick(FixedStep);
+        // Nobody listens, but sounds still start, run and end on time (and a recorder hears them).
+        World.Audio.Advance(FixedStep);
         Draw?.Invoke(World);
         World.EndFrame();
         return !World.QuitRequested;

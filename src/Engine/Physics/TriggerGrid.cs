@@ -4,19 +4,33 @@ namespace Engine.Physics;
 /// Broad phase for volumes that do not move: buckets along world y (the track's direction). A volume sits in
 /// every bucket its bounds cross; one spanning too many buckets (or with unusable bounds) sits in a short list
 /// that every query walks. Buckets are kept once made, so a level rebuilt over the same stretch of track
-/// allocates nothing.
+/// allocates nothing; the first stretches take their buckets from a stock made up front, so a track that grows
+/// into new ground allocates nothing either until the stock runs out.
 /// </summary>
 internal sealed class TriggerGrid
 {
     /// <summary>Volumes crossing more buckets than this go to the wide list instead.</summary>
     internal const int MaxSpan = 64;
+    /// <summary>Buckets made up front (a long level's track), and the volumes each holds before it grows.</summary>
+    internal const int StockedCells = 1024, CellCapacity = 16;
 
-    readonly Dictionary<int, List<TriggerVolume>> cells = new(256);
+    readonly Dictionary<int, List<TriggerVolume>> cells = new(StockedCells);
+    readonly Stack<List<TriggerVolume>> stock = MakeStock();
     readonly List<TriggerVolume> wide = new(16);
     float cellSize = 1f, inverse = 1f;
 
     public float CellSize => cellSize;
     public int WideCount => wide.Count;
+
+    static Stack<List<TriggerVolume>> MakeStock()
+    {
+        var stock = new Stack<List<TriggerVolume>>(StockedCells);
+        for (int i = 0; i < StockedCells; i++) stock.Push(new List<TriggerVolume>(CellCapacity));
+        return stock;
+    }
+
+    /// <summary>Buckets still in stock.</summary>
+    public int Stocked => stock.Count;
 
     /// <summary>Changes the bucket height; the caller re-inserts every volume afterwards.</summary>
     public void Reset(float size)
@@ -56,7 +70,7 @@ internal sealed class TriggerGrid
         {
             if (!cells.TryGetValue(c, out var list))
             {
-                list = new List<TriggerVolume>(8);
+                list = stock.Count > 0 ? stock.Pop() : new List<TriggerVolume>(CellCapacity);
                 cells.Add(c, list);
             }
             list.Add(v);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Collections;
+using Engine.Haptics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -17,6 +18,8 @@ public sealed partial class World
     public string DataFolder { get; }
     public TriggerSystem Triggers { get; private set; } = null!;
     public AudioMixer Audio { get; private set; } = null!;
+    /// <summary>The vibration motor the host drives (a gamepad's rumble on the desktop).</summary>
+    public HapticsOutput Haptics { get; private set; } = null!;
     public UiSystem Ui { get; private set; } = null!;
     public RenderRegistry Rendering { get; private set; } = null!;
     public SceneLoader Scenes { get; private set; } = null!;
@@ -28,6 +31,7 @@ public sealed partial class World
     {
         Triggers = new TriggerSystem(this);
         Audio = new AudioMixer(this);
+        Haptics = new HapticsOutput(Time);
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
         Scenes = new SceneLoader(this);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -30,6 +31,17 @@ public sealed class SettingsStore
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     bool dirty;
 
+    // Reused by every save, so that writing the file builds nothing in the frame: the JSON buffer and writer, the
+    // temp file's path, and whether the folder is known to be there.
+    readonly ArrayBufferWriter<byte> json = new(4096);
+    Utf8JsonWriter? writer;
+    readonly string tempPath;
+    readonly string? folder;
+    bool folderMade;
+    static readonly JsonEncodedText TypeName = JsonEncodedText.Encode("type"), ValueName = JsonEncodedText.Encode("value");
+    static readonly JsonEncodedText IntType = JsonEncodedText.Encode("int"), FloatType = JsonEncodedText.Encode("float"),
+        StringType = JsonEncodedText.Encode("string");
+
     public string FilePath { get; }
     /// <summary>Test seam: called between writing the temp file and renaming it over the real one.</summary>
     internal Action? BeforeCommit;
@@ -44,6 +56,8 @@ public sealed class SettingsStore
     internal SettingsStore(string filePath, Func<string, byte[]>? read)
     {
         FilePath = filePath;
+        tempPath = filePath + ".tmp";
+        folder = Path.GetDirectoryName(filePath);
         readAllBytes = read ?? File.ReadAllBytes;
         Load();
     }
@@ -101,22 +115,22 @@ public sealed class SettingsStore
         if (ReadOnly) return;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = TempPath;
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!folderMade && !string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            folderMade = true;
+            var bytes = Serialize();
+            using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Serialize();
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             BeforeCommit?.Invoke();
-            File.Move(tmp, FilePath, true);
+            File.Move(tempPath, FilePath, true);
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Retried every dirty frame; the data folder's failure is said once.
+            // Retried every dirty frame (the folder made again, in case it went); the data folder's failure is said once.
+            folderMade = false;
             SaveFailures.Report(FilePath, e);
         }
     }
@@ -124,33 +138,34 @@ public sealed class SettingsStore
     /// <summary>True when the file exists but could not be read: the store then runs without saving.</summary>
     public bool ReadOnly { get; private set; }
 
-    string TempPath => FilePath + ".tmp";
+    string TempPath => tempPath;
 
-    byte[] Serialize()
+    /// <summary>The whole store as JSON, in a buffer that the next call reuses.</summary>
+    ReadOnlySpan<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        json.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true });
+        w.Reset(json);
+        w.WriteStartObject();
+        foreach (var (key, e) in values)
         {
-            w.WriteStartObject();
-            foreach (var (key, e) in values)
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteString("type", "int"); w.WriteNumber("value", e.Int); break;
-                    case Kind.Float:
-                        w.WriteString("type", "float");
-                        // JSON has no NaN or infinity; those go as their names.
-                        if (double.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
-                        else w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default: w.WriteString("type", "string"); w.WriteString("value", e.Text); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteString(TypeName, IntType); w.WriteNumber(ValueName, e.Int); break;
+                case Kind.Float:
+                    w.WriteString(TypeName, FloatType);
+                    // JSON has no NaN or infinity; those go as their names.
+                    if (double.IsFinite(e.Float)) w.WriteNumber(ValueName, e.Float);
+                    else w.WriteString(ValueName, e.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString(TypeName, StringType); w.WriteString(ValueName, e.Text); break;
             }
             w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return json.WrittenSpan;
     }
 
     void Load()

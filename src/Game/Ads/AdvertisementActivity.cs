@@ -6,7 +6,7 @@ namespace Game.Ads;
 
 /// <summary>
 /// The placeholder ad screen: a full-screen panel saying it is an ad, counting down (3 s for a rewarded video,
-/// 0.5 s for an interstitial), then showing its close button; pressing it closes the screen and reports
+/// 0.5 s for an interstitial) on a ring and a strip, then showing its close button; pressing it closes the screen and reports
 /// completion. Touch input is off while the screen shows, so holding on an ad never drives the slicer. The SDK
 /// may ask for the screen to close by itself at the end of its countdown instead.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class AdvertisementActivity : Behaviour
     public UiSlider? Progress;
     public UiButton? BtnClose;
     public UiLabel? TimerText;
+    /// <summary>The countdown ring: full at the start, empty when the close button shows.</summary>
+    public UiImage? m_countdown;
     public Action<bool>? CallBack;
     public Advertisement adType;
     public bool isRewardVideoComplite;
@@ -36,7 +38,7 @@ public sealed class AdvertisementActivity : Behaviour
 
     public bool IsShown => m_isShown;
     public bool IsCloseButtonShown => m_isCloseShown;
-    /// <summary>Whole seconds left, as the timer label shows them.</summary>
+    /// <summary>Seconds left rounded up, as the timer label shows them (0 only once the countdown is over).</summary>
     public int TimerValue => m_timerValue;
 
     // The run's touch input, when a game controller is in the scene.
@@ -63,7 +65,7 @@ public sealed class AdvertisementActivity : Behaviour
         if (!m_isShown) SuspendInput();
         m_isShown = true;
         m_panel?.SetActive(true);
-        Show(0f, (int)m_remaining);
+        Show(0f, SecondsLeft(m_remaining));
         if (m_total <= 0f) EndCountdown();
     }
 
@@ -75,13 +77,17 @@ public sealed class AdvertisementActivity : Behaviour
     {
         if (!m_isShown || m_isCloseShown) return;
         m_remaining -= Time.DeltaTime;
-        Show(1f - Math.Max(m_remaining, 0f) / m_total, Math.Max((int)m_remaining, 0));
+        Show(1f - Math.Max(m_remaining, 0f) / m_total, SecondsLeft(m_remaining));
         if (m_remaining <= 0f) EndCountdown();
     }
+
+    // A counter reading 0 while the ad still runs looks stuck: it counts the seconds begun.
+    static int SecondsLeft(float remaining) => remaining <= 0f ? 0 : (int)MathF.Ceiling(remaining);
 
     void Show(float progress, int seconds)
     {
         if (Progress != null) Progress.Value = progress;
+        if (m_countdown != null) m_countdown.FillAmount = 1f - progress;
         if (seconds == m_timerValue) return;
         m_timerValue = seconds;
         if (TimerText != null) TimerText.Text = seconds < m_secondsTexts.Length ? m_secondsTexts[seconds] : seconds.ToString();
@@ -99,6 +105,8 @@ public sealed class AdvertisementActivity : Behaviour
     {
         m_isCloseShown = shown;
         if (BtnClose != null) BtnClose.Owner.SetActive(shown);
+        // The close button takes the countdown's place.
+        m_countdown?.Transform.Parent?.Owner.SetActive(!shown);
     }
 
     /// <summary>The close button: hides the screen, gives touch input back and reports completion.</summary>

@@ -5,7 +5,8 @@ namespace Game.Sdk;
 
 /// <summary>
 /// The desktop's own publisher SDK: initialisation that takes a few frames, remote configuration from a local
-/// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/>,
+/// file, analytics as JSON lines, ads on the placeholder ad screen according to <see cref="AdsMode"/> (interstitials
+/// paced as ad networks do),
 /// and local consent, rate-app, support page and cross-promotion panel.
 /// </summary>
 public sealed class LocalPublisherSdk : IPublisherSdk
@@ -15,17 +16,23 @@ public sealed class LocalPublisherSdk : IPublisherSdk
 
     readonly LocalSdkSettings settings;
     readonly Func<int> frames;
+    readonly Func<float> clock;
     readonly AnalyticsLog analytics;
     RemoteGameConfig? remoteConfig;
     bool started;
     int startFrame;
     bool consent = true;
+    // When the last interstitial and the last rewarded ad ended (SDK clock); none yet at the start.
+    float lastInterstitialEnd = float.NegativeInfinity, lastRewardedEnd = float.NegativeInfinity;
+    Action<bool>? m_interstitialClosed;
 
     /// <param name="frames">The frame count; defaults to the current world's.</param>
-    public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null)
+    /// <param name="clock">Seconds of real time, for the pacing of ads; defaults to the current world's unscaled clock.</param>
+    public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null, Func<float>? clock = null)
     {
         this.settings = settings;
         this.frames = frames ?? (static () => World.HasCurrent ? World.Current.Time.FrameCount : 0);
+        this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
         analytics = new AnalyticsLog(Path.Combine(settings.DataFolder, AnalyticsFile));
     }
 
@@ -97,11 +104,22 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     public bool ShowInterstitial(string? place)
     {
         FailIfFailing("interstitial");
-        var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
+        var presenter = settings.Ads == AdsMode.On && !IsInterstitialPaced ? ReadyPresenter : null;
         analytics.Write("ad_interstitial", place: place, result: presenter != null);
         if (presenter == null) return false;
-        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, static _ => { });
+        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, m_interstitialClosed ??= _ => lastInterstitialEnd = clock());
         return true;
+    }
+
+    /// <summary>Whether an interstitial asked for now would come too soon after the last one or after a rewarded ad.</summary>
+    public bool IsInterstitialPaced
+    {
+        get
+        {
+            float now = clock();
+            return now - lastInterstitialEnd < settings.InterstitialIntervalSeconds
+                || now - lastRewardedEnd < settings.InterstitialAfterRewardedSeconds;
+        }
     }
 
     public bool IsRewardedAvailable(string? place) => settings.Ads switch
@@ -124,6 +142,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, watched =>
         {
+            lastRewardedEnd = clock();
             analytics.Write("ad_rewarded", place: place, result: watched);
             callback?.Invoke(watched);
         });

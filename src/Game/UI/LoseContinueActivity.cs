@@ -19,6 +19,8 @@ public sealed class LoseContinueActivity : Activity
     public UiLabel? m_level;
     /// <summary>The publisher's cross-promotion widget is shown through the SDK while the screen is up.</summary>
     public SceneObject? m_crossPromo;
+    /// <summary>The screen's whole area outside the cross-promotion panel and the banner: a tap there restarts as the call-to-action does.</summary>
+    public UiButton? m_tapZone;
     Action? m_ctaAction;
     Action? m_settlement;
     Action? m_restart;
@@ -26,7 +28,11 @@ public sealed class LoseContinueActivity : Activity
 
     UIManager Ui => m_ui ??= UIManager.Instance!;
 
-    protected override void Awake() => m_ui = UIManager.Instance;
+    protected override void Awake()
+    {
+        m_ui = UIManager.Instance;
+        m_tapZone?.OnClick.AddListener(m_restart ??= OnRestart);
+    }
 
     public void Activate(int totalScore, int bestScore, int complitedProgress, int level, Action ctaAction)
     {
@@ -55,6 +61,7 @@ public sealed class LoseContinueActivity : Activity
 
     void OnRestart()
     {
+        if (!IsPanelVisible) return;
         m_ctaAction?.Invoke();
         HidePanel();
         Ui.Services.HideCrossPromo();

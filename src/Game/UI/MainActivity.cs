@@ -1,5 +1,6 @@
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
@@ -50,7 +51,7 @@ public sealed class MainActivity : Activity
         var settings = Ui.settingsActivity;
         if (settings == null) return;
         settings.Activate();
-        Ui.Services.PlaySound("UIClick");
+        AudioManager.Instance?.Play(SoundPlace.UIClick);
     }
 
     void OnPimplesListClicked() => OpenShop(Ui.pimplesListActivity);
@@ -62,7 +63,7 @@ public sealed class MainActivity : Activity
         if (shop == null) return;
         shop.Activate();
         Ui.OnShopActivated();
-        Ui.Services.PlaySound("UIClick");
+        AudioManager.Instance?.Play(SoundPlace.UIClick);
     }
 
     void OnWatchAdClicked() => Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_MainMenu, OnWatchAdResult);
@@ -76,7 +77,7 @@ public sealed class MainActivity : Activity
             StartRoutine(Ui.coinUp(gift, WatchAdCountUpSpeed, AddCoins));
             m_isAdButtonVisible = false;
             am?.PlayAnimation(am.adsCoin, 2);
-            Ui.Services.PlaySound("CoinsFly");
+            AudioManager.Instance?.Play(SoundPlace.CoinsFly);
         }
         else
         {

@@ -19,6 +19,7 @@ public sealed class PlayActivity : Activity
     public UiImage? m_leftBoosterIndicatorBg;
     public UiImage? m_rightBoosterIndicatorBg;
     public UiLabel? m_combo;
+    /// <summary>The progress bar as a whole: shown from the level's start on.</summary>
     public SceneObject? m_levelProgress;
 
     bool m_isFinishIndicatorHided;
@@ -58,6 +59,8 @@ public sealed class PlayActivity : Activity
         ChangeTotalPointsText(totalPoints);
         ChangeProgressValue(0f);
         m_isFinishIndicatorHided = false;
+        // Before the first tap the bar would only say 0, in the row the main screen's settings and coins share.
+        m_levelProgress.TrySetActive(GamePref.GameState != GameState.Prestart);
         ShowPanel();
     }
 

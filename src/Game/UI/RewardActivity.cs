@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Core;
 using Game.Economy.CoinFlight;
 using Game.UI.Animations;
@@ -128,7 +129,7 @@ public sealed class RewardActivity : Activity
     void ShowRewardText(string text)
     {
         if (m_rewardText != null) m_rewardText.Text = text;
-        Ui.Services.Vibrate(UiHaptic.Light);
+        HapticController.Vibrate();
     }
 
     void OnCountUpDone()
@@ -138,7 +139,7 @@ public sealed class RewardActivity : Activity
         var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);
         effectsGetX3?.Stop();
-        Ui.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
     }
 
     void OnCollectButton()
@@ -158,7 +159,7 @@ public sealed class RewardActivity : Activity
             Gameplay.Flow.GameStats.Current.Ledger.Credit(m_reward);
             AfterCoins();
         }
-        Ui.Services.PlaySound("CoinsFly");
+        AudioManager.Instance?.Play(SoundPlace.CoinsFly);
     }
 
     void OnCoinsArrived()

@@ -6,10 +6,9 @@ using Game.Sdk;
 namespace Game.UI;
 
 /// <summary>
-/// What the screens ask of the rest of the game: ads, the level reset, input, the slicer, sounds and vibration.
-/// The defaults reach the game's own systems; the hooks stand for systems that are wired in by the scene, and tests
-/// and fixtures override what they need to observe.
-/// Sound places are named as in the sound table ("Results", "BowlAppend", "CoinsFly", …).
+/// What the screens ask of the rest of the game: ads, the level reset, input and the slicer. The defaults reach the
+/// game's own systems; the hooks stand for systems that are wired in by the scene, and tests and fixtures override
+/// what they need to observe. Sounds and vibrations go straight to the sound manager and the haptics.
 /// </summary>
 public class ScreenServices
 {
@@ -21,10 +20,6 @@ public class ScreenServices
     public Action<bool>? SetInputActive;
     /// <summary>Freezes (true) or releases (false) the slicer while a shop covers the level.</summary>
     public Action<bool>? FreezePlayer;
-    /// <summary>Plays a sound place of the sound table by name.</summary>
-    public Action<string>? Sound;
-    /// <summary>Plays a vibration.</summary>
-    public Action<UiHaptic>? Haptic;
     /// <summary>Replaces the shared delayed-call service.</summary>
     public Action<Action, float>? Delay;
 
@@ -57,8 +52,6 @@ public class ScreenServices
     static GameManager? Game => GameManager.HasInstance ? GameManager.Instance : World.Current.FindObjectOfType<GameManager>();
     public virtual void ActivateInput(bool active) => SetInputActive?.Invoke(active);
     public virtual void Freeze(bool frozen) => FreezePlayer?.Invoke(frozen);
-    public virtual void PlaySound(string place) => Sound?.Invoke(place);
-    public virtual void Vibrate(UiHaptic kind) => Haptic?.Invoke(kind);
 
     public virtual void LevelStarted(int level) => PublisherSdk.LevelStarted(level);
     public virtual void LevelFailed(int level, long score) => PublisherSdk.LevelFailed(level, score);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
@@ -210,7 +211,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         m_winActivity?.Activate(g.TotalPoints, g.BestScore, g.MissionIndex, onReject);
         var am = AnimationManager.Instance;
         am?.PlayLegacyAnimation(am.playActivity, 1);
-        Services.PlaySound("Results");
+        AudioManager.Instance?.Play(SoundPlace.Results);
     }
 
     public void RenderRateUsPopup()

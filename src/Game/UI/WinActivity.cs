@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Core;
 using Game.UI.Animations;
 using Game.UI.Bowl;
@@ -73,7 +74,7 @@ public sealed class WinActivity : Activity
         bowl.CreateNewBowl(ButtonSell);
         bowl.SetHeight();
         m_isBowlFullFilled = bowl.GeneratePart();
-        Ui.Services.PlaySound("BowlAppend");
+        AudioManager.Instance?.Play(SoundPlace.BowlAppend);
     }
 
     /// <summary>Chooses the way on; called each time the bowl has finished pouring.</summary>
@@ -178,7 +179,7 @@ public sealed class WinActivity : Activity
         if (bowl == null) return;
         m_bowlReward = bowl.cost;
         m_rewardActivity?.Activate(m_bowlReward);
-        Ui.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         if (m_btnSell != null) m_btnSell.Owner.SetActive(false);
         // The glow belongs to the sell button: it must not come back up with the next win's bowl.
         if (m_sellRoutine != null) StopRoutine(m_sellRoutine);

@@ -65,7 +65,7 @@ public class AdFlowTests
         s.Seconds(2.9f);
         Assert.Null(result);
         Assert.False(screen.IsCloseButtonShown);
-        Assert.Equal(0, screen.TimerValue);
+        Assert.Equal(1, screen.TimerValue);
         s.Seconds(0.2f);
         Assert.True(screen.IsCloseButtonShown);
         s.Seconds(10f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -128,19 +129,16 @@ public class RingGenerationTests
         Assert.Single(results, true);
         Assert.Equal(2, s.Pref.ComboCount);
 
-        int light = 0;
-        Action<string> haptic = k => { if (k == "Light") light++; };
-        LevelFeedback.Haptic += haptic;
-        try
-        {
-            var first = gen.RingsOf(PimplesType._1)[0].pimplesController;
-            first.Action();
-            first.Action();
-            Assert.Equal(1, light);
-            Assert.True(first.IsAction);
-            Assert.False(first.Pimples[0].Owner.ActiveSelf);
-        }
-        finally { LevelFeedback.Haptic -= haptic; }
+        DataManager.Instance!.SettingsData.IsVibroActive = true;
+        var motor = s.World.Haptics;
+        int before = motor.Requests;
+        var first = gen.RingsOf(PimplesType._1)[0].pimplesController;
+        first.Action();
+        first.Action();
+        Assert.Equal(before + 1, motor.Requests);
+        Assert.Equal(HapticController.VibrateMilliseconds, motor.LastMilliseconds);
+        Assert.True(first.IsAction);
+        Assert.False(first.Pimples[0].Owner.ActiveSelf);
     }
 
     [Theory]

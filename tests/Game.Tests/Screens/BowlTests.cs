@@ -142,7 +142,7 @@ public class BowlTests
         Assert.Equal(2, f.Bowl.showCount);
         Assert.Equal(3, f.Bowl.LayersCount);
         Assert.False(f.Bowl.CurrentBowl!.ActiveSelf);
-        Assert.Contains("BowlSell", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.BowlSell) > 0);
         f.Seconds(8.1f);
         Assert.True(old.IsDestroyed);
     }

@@ -10,8 +10,6 @@ public sealed class FakeScreenServices : ScreenServices
     public readonly HashSet<AdPlace> Available = new();
     public readonly List<(AdPlace place, Action<bool> answer)> PendingRewarded = new();
     public readonly List<AdPlace> Interstitials = new();
-    public readonly List<string> Sounds = new();
-    public readonly List<UiHaptic> Haptics = new();
     public readonly List<(int level, long score)> Failed = new();
     public readonly List<int> Started = new();
     public int Restarts, PointsSaved, CrossPromoShown, CrossPromoHidden;
@@ -23,8 +21,6 @@ public sealed class FakeScreenServices : ScreenServices
     public override void RestartGame() => Restarts++;
     public override void SaveGamePoints() => PointsSaved++;
     public override void ActivateInput(bool active) => InputActive = active;
-    public override void PlaySound(string place) => Sounds.Add(place);
-    public override void Vibrate(UiHaptic kind) => Haptics.Add(kind);
     public override void LevelStarted(int level) => Started.Add(level);
     public override void LevelFailed(int level, long score) => Failed.Add((level, score));
     public override void ShowCrossPromo() => CrossPromoShown++;

@@ -85,7 +85,7 @@ public class MainAndPlayScreenTests
         f.Until(() => { balances.Add(f.Pref.Coins); return f.Pref.Coins == 190; }, 100);
         Assert.All(balances.Zip(balances.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 6));
         Assert.False(f.Main.IsAdButtonVisible);
-        Assert.Contains("CoinsFly", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.CoinsFly) > 0);
         f.Frames(30);
         Assert.Equal(0f, f.Main.m_btnWatchAd.Transform.LocalScale.X, 3);
     }

@@ -29,6 +29,7 @@ public sealed class ScreensFixture : IDisposable
         Remote = new RemoteGameConfig { Price_CoinPerLevelMin = 20, Price_CoinPerLevelMax = 40 };
         config?.Invoke(Remote);
         PublisherSdk.Current = new ConfigOnlySdk(Remote);
+        GameStats.Current = new GameStats();
         World = new World(seed, Folder);
         Host = new HeadlessHost(World);
         _ = DataManager.Instance;
@@ -46,6 +47,9 @@ public sealed class ScreensFixture : IDisposable
     public LoseActivity Lose => Ui.m_loseActivity!;
     public LoseContinueActivity Continue => Ui.m_loseContinueActivity!;
     public Game.UI.Bowl.UIBowlManager Bowl => Win.m_bowlController!;
+
+    /// <summary>How often a sound place has played since the fixture was made.</summary>
+    public int Played(Game.Audio.SoundPlace place) => GameStats.Current.Feedback.Sounds(place);
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f));

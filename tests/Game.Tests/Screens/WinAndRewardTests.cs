@@ -26,7 +26,7 @@ public class WinAndRewardTests
         Assert.Equal(1, f.Bowl.statePart);
         Assert.InRange(f.Bowl.cost, 20, 39);
         Assert.Equal(f.Bowl.cost.ToString(), f.Bowl.BowlProto!.priceText!.Text);
-        Assert.Contains("BowlAppend", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.BowlAppend) > 0);
 
         f.Tap(f.Ui.ctaBtn!);
         Assert.Equal(1, rejected);
@@ -97,7 +97,7 @@ public class WinAndRewardTests
         Assert.False(f.Ui.IsCTAActive);
         f.Seconds(4f);
         Assert.False(f.Ui.IsCTAActive);
-        Assert.Contains("BowlCover", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.BowlCover) > 0);
     }
 
     [Fact]

@@ -153,8 +153,7 @@ public class CatalogueTests
         s.Frames(3);
         var ring = gen.RingsOf(type)[0].pimplesController;
         ring.Action();
-        var pool = s.World.FindObjectOfType<BurstEffectsPool>()!;
-        var bursts = pool.Owner.GetComponentsInChildren<ParticleSystem>(true);
-        Assert.Contains(bursts, b => b.IsPlaying && b.Renderer.Mesh == look.BurstMesh);
+        var bursts = Game.Effects.EffectManager.Instance!.GetEffectsGroup(Game.Content.Level.LevelEffects.SliceBurstName(look.Burst), Game.Effects.GamePlace.Game);
+        Assert.Contains(bursts.ActiveEffects, b => ((Game.Effects.ParticlePlayer)b).Particles!.Renderer.Mesh == look.BurstMesh);
     }
 }

@@ -225,6 +225,6 @@ public class ScreenManagerTests
         Assert.False(f.Win.IsPanelVisible);
         f.Seconds(0.2f);
         Assert.True(f.Win.IsPanelVisible);
-        Assert.Contains("Results", f.Services.Sounds);
+        Assert.True(f.Played(Game.Audio.SoundPlace.Results) > 0);
     }
 }

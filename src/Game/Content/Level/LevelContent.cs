@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Skins;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -21,8 +22,9 @@ namespace Game.Content.Level;
 /// </summary>
 public static class LevelContent
 {
-    public const string SliceBurstName = "SliceBurst";
-    public const string EnemyBreakName = "EnemyBreak";
+    /// <summary>The plain slice burst (the start-up warm-up plays it too); the other burst styles are named after it.</summary>
+    public const string SliceBurstName = EffectApplier.DestroyObjectEffect;
+    public const string EnemyBreakName = "EnemyBreakEffect";
     public const string SlicerName = FinishRingsController.SlicerName;
 
     public const float MinPipeRadius = 1f;
@@ -234,7 +236,8 @@ public static class LevelContent
         var controller = pimples.AddComponent<PimplesController>();
         controller.m_pimpleTemplate = pimple;
         controller.m_isAnim = flap;
-        controller.m_effectConfig = new BurstEffectConfig(burstName, root.Transform) { ParticleMesh = burstMesh };
+        controller.m_effectConfig = new EffectConfig(burstName, root.Transform);
+        controller.m_burstMesh = burstMesh;
         root.AddComponent<PimplesRingHelper>().pimplesController = controller;
         root.AddComponent(TriggerVolume.CreateBox(new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0f, 1f, 0f)));
     });
@@ -267,7 +270,7 @@ public static class LevelContent
         var enemy = new SceneObject("Enemy", root.Transform);
         enemy.Transform.LocalRotation = PipeAxis;
         var enemies = enemy.AddComponent<GenerateEnemy>();
-        enemies.m_effectConfig = new BurstEffectConfig(EnemyBreakName, enemy.Transform);
+        enemies.m_effectConfig = new EffectConfig(EnemyBreakName, enemy.Transform);
 
         pipe.m_fullPipeFirstPart = first.Transform;
         pipe.m_fullPipeSecondPart = second.Transform;
@@ -347,7 +350,7 @@ public static class LevelContent
     /// <summary>
     /// The level's scene objects (call after the registry exists, before the game controller): the slicer named
     /// "Slicer" with its blade, spin, volumes and helpers, its effects, the camera rig (an existing scene camera
-    /// is moved into it), the pipe anchor and mission end point when missing, the effect pools; the scene data
+    /// is moved into it), the pipe anchor and mission end point when missing, the effect templates; the scene data
     /// is pointed at them.
     /// </summary>
     public static LevelScene BuildScene(World world, SceneData sceneData, LevelAssets a)
@@ -358,11 +361,7 @@ public static class LevelContent
         scene.Pipes = sceneData.m_pipesPoint;
         scene.MissionEndPoint = sceneData.missionEndPoint;
 
-        var effectsObj = world.CreateObject("Level Effects");
-        var pool = effectsObj.AddComponent<BurstEffectsPool>();
-        foreach (var burst in a.SliceBursts) pool.Add(LevelEffects.SliceBurstName(burst.Key), burst.Value, burst.Key == SliceBurstStyle.Pop ? 16 : 10);
-        pool.Add(EnemyBreakName, a.EnemyBreakTemplate, 4);
-        scene.Effects = pool;
+        LevelEffects.Register(a);
 
         scene.Player = BuildSlicer(world, a);
         sceneData.playerController = scene.Player;

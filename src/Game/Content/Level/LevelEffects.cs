@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Effects;
+using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 
 namespace Game.Content.Level;
@@ -7,6 +10,29 @@ namespace Game.Content.Level;
 /// <summary>The level's particle effects: slice burst, enemy break, finish confetti, hammer sparkle and the slicer's effects.</summary>
 public static class LevelEffects
 {
+    /// <summary>
+    /// The effect library's entries, all made in advance and the oldest renewed when a new one is needed: 16 plain
+    /// slice bursts and 10 of each other burst style at once, 4 enemy breaks.
+    /// </summary>
+    public static EffectsProperties Properties()
+    {
+        var set = new EffectsProperties();
+        foreach (var style in Enum.GetValues<Skins.SliceBurstStyle>())
+            set.Add(new EffectProperty(SliceBurstName(style), "", GamePlace.Game, style == Skins.SliceBurstStyle.Pop ? 16 : 10, PriorityType.Time) { m_isStatic = true });
+        set.Add(new EffectProperty(LevelContent.EnemyBreakName, "", GamePlace.Game, 4, PriorityType.Time) { m_isStatic = true });
+        return set;
+    }
+
+    /// <summary>Makes the level's effect templates and the effect manager loadable (call when the level's assets exist).</summary>
+    public static void Register(LevelAssets a)
+    {
+        foreach (var (style, template) in a.SliceBursts) Resources.Register(EffectManager.DefaultPath + SliceBurstName(style), template);
+        Resources.Register(EffectManager.DefaultPath + LevelContent.EnemyBreakName, a.EnemyBreakTemplate);
+        Resources.Register(SingletonSceneObject<EffectManager>.GetPathToAsset(), ManagerTemplate);
+    }
+
+    static readonly Template ManagerTemplate = new("EffectManager", static root => root.AddComponent<EffectManager>().m_effectsProperties = Properties());
+
     static ParticleSystem OneShot(SceneObject obj, int max, float lifeMin, float lifeMax, float speedMin, float speedMax)
     {
         var ps = Particles(obj, false, 0.3f, max, 0f, lifeMin, lifeMax, speedMin, speedMax);
@@ -68,6 +94,7 @@ public static class LevelEffects
         ps.Renderer.Mesh = mesh;
         ps.Renderer.Material = a.ParticleMaterial;
         ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, endSize);
+        root.AddComponent<ParticlePlayer>().m_particles = ps;
     });
 
     static ParticleSystem Debris(SceneObject obj, float radius, int count, float lifeMin, float lifeMax, float speedMin, float speedMax,

@@ -11,5 +11,4 @@ public sealed class LevelScene
     public Camera Camera = null!;
     public Transform Pipes = null!;
     public Transform MissionEndPoint = null!;
-    public Gameplay.Pimples.BurstEffectsPool Effects = null!;
 }

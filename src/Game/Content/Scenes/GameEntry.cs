@@ -41,6 +41,7 @@ public static class GameEntry
             PublishedConfig = options.PublishedConfig,
         });
         PublisherSdk.Current = Sdk;
+        Audio.GameSounds.Register();
         // Texts are needed from the first label on: the loading scene's.
         Game.Localization.DeviceLanguage.Override = options.DeviceLanguage;
         Game.Content.Configs.Languages.LanguageContent.Register();

@@ -98,8 +98,8 @@ public static class SkinIcons
     }
 
     /// <summary>
-    /// The icon, painted now; or, when <paramref name="later"/>, a blank one of the right size painted as loading
-    /// work (a painted one is given when asked for without <paramref name="later"/> before that).
+    /// The icon, painted now; or, when <paramref name="later"/>, a blank one whose picture is painted as loading work
+    /// (or when it is asked for without <paramref name="later"/> before that).
     /// </summary>
     static Sprite Get(bool slicer, int type, bool locked, Func<SkinIconModel> scene, bool later)
     {
@@ -113,8 +113,7 @@ public static class SkinIcons
             }
             if (later)
             {
-                var blank = new Texture(IconName(slicer, type, locked), size, size);
-                sprite = new Sprite(blank.Name, blank);
+                sprite = new Sprite(IconName(slicer, type, locked), Blank);
                 cache[key] = sprite;
                 unpainted[key] = scene;
                 var reserved = sprite;
@@ -135,6 +134,9 @@ public static class SkinIcons
         }
     }
 
+    /// <summary>What an icon shows until it is painted: one clear pixel, shared.</summary>
+    static readonly Texture Blank = new("Unpainted Icon", 1, 1);
+
     static string IconName(bool slicer, int type, bool locked) =>
         (slicer ? "Slicer Icon " : "Pipe Icon ") + type + (locked ? " Locked" : "");
 
@@ -149,15 +151,7 @@ public static class SkinIcons
     {
         if (!unpainted.Remove(key, out var scene)) return;
         var painted = Paint(key.slicer, key.type, key.locked, scene);
-        var into = sprite.Texture;
-        if (painted.Width == into.Width && painted.Height == into.Height)
-        {
-            painted.Pixels.CopyTo(into.Pixels, 0);
-            into.Smooth = painted.Smooth;
-            into.Name = painted.Name;
-            into.MarkChanged();
-        }
-        else sprite.Texture = painted;
+        sprite.Texture = painted;
         sprite.Name = painted.Name;
         sprite.Region = new Rect(0, 0, sprite.Texture.Width, sprite.Texture.Height);
     }

@@ -12,6 +12,9 @@ internal static class ResultScreens
     public const string AutoplayTap = "AutoplayTap";
     public const string AutoplayRevive = "AutoplayRevive";
 
+    /// <summary>The win screen's offered button: between the bowl's price and the call-to-action.</summary>
+    const float ButtonsY = 420f;
+
     static UiImage Flares(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var flare = Image(parent, "Flares", anchor, position, new Vector2(size, size), Color.White, 0f, UiSprites.Glow);
@@ -29,9 +32,9 @@ internal static class ResultScreens
 
     static UiLabel Pill(Transform parent, string name, string caption, Vector2 position, Color valueColor, out UiImage pill)
     {
-        pill = Image(parent, name, Top, position, new Vector2(380f, 170f), UiPalette.Panel, 44f);
-        Label(pill.Transform, "Caption", caption, Top, new Vector2(0f, -36f), new Vector2(340f, 50f), 38f, UiPalette.Muted, true, 0f, false);
-        return Label(pill.Transform, "Value", "0", Bottom, new Vector2(0f, 58f), new Vector2(340f, 96f), 84f, valueColor, true, 4f);
+        pill = Image(parent, name, Top, position, new Vector2(380f, 150f), UiPalette.Panel, 44f);
+        Label(pill.Transform, "Caption", caption, Top, new Vector2(0f, -32f), new Vector2(300f, 44f), 34f, UiPalette.Muted, true, 0f, false);
+        return Label(pill.Transform, "Value", "0", Bottom, new Vector2(0f, 52f), new Vector2(320f, 86f), 76f, valueColor, true, 4f);
     }
 
     public static WinActivity Win(Transform canvas, RewardActivity reward, Material mainColor, out PlayQueueAnimations showQueue,
@@ -47,32 +50,33 @@ internal static class ResultScreens
         win.m_panel = panel;
 
         FillImage(panel.Transform, "Dim", UiPalette.Dim, true);
-        win.m_levelText = Label(panel.Transform, "Level", "LEVEL 1", Top, new Vector2(0f, -190f), new Vector2(600f, 80f), 60f, UiPalette.Muted, true, 0f);
-        Label(panel.Transform, "Title", "COMPLETED!", Top, new Vector2(0f, -290f), new Vector2(960f, 140f), 118f, UiPalette.Gold, true, 8f);
+        // Below the coin pill at the top right; the pills end above the small bowl's pour.
+        win.m_levelText = Label(panel.Transform, "Level", "LEVEL 1", Top, new Vector2(0f, -215f), new Vector2(560f, 64f), 54f, UiPalette.Muted, true, 0f);
+        Label(panel.Transform, "Title", "COMPLETED!", Top, new Vector2(0f, -310f), new Vector2(960f, 124f), 104f, UiPalette.Gold, true, 8f);
         win.m_totalScore = Pill(panel.Transform, "Score", "SCORE", new Vector2(-205f, -470f), Color.White, out _);
         win.m_bestScore = Pill(panel.Transform, "Best", "BEST", new Vector2(205f, -470f), UiPalette.Gold, out var bestPill);
-        Image(bestPill.Transform, "Star", TopRight, new Vector2(-40f, -36f), new Vector2(54f, 54f), UiPalette.Gold, 0f, UiSprites.Star);
+        Image(bestPill.Transform, "Star", TopRight, new Vector2(-36f, -32f), new Vector2(48f, 48f), UiPalette.Gold, 0f, UiSprites.Star);
 
-        win.m_flares = Flares(panel.Transform, Bottom, new Vector2(0f, 470f), 760f);
-        var sell = Button(panel.Transform, "Sell", "SELL", Bottom, new Vector2(0f, 470f), new Vector2(540f, 156f), UiPalette.Green, UiPalette.GreenDark, 70f, UiSprites.Coin);
+        win.m_flares = Flares(panel.Transform, Bottom, new Vector2(0f, ButtonsY), 760f);
+        var sell = Button(panel.Transform, "Sell", "SELL", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 156f), UiPalette.Green, UiPalette.GreenDark, 70f, UiSprites.Coin);
         sell.Owner.Tag = AutoplayTap;
         sellQueue = Queue(sell.Owner, new[] { ScreenClips.PopIn("SellShow", "", 0.45f, 1.2f) });
         sell.Owner.SetActive(false);
         win.m_btnSell = sell;
 
-        var newCup = Button(panel.Transform, "NewCup", "FILL UP", Bottom, new Vector2(0f, 470f), new Vector2(540f, 156f), UiPalette.Blue, UiPalette.BlueDark, 66f, UiSprites.Play);
+        var newCup = Button(panel.Transform, "NewCup", "FILL UP", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 156f), UiPalette.Blue, UiPalette.BlueDark, 66f, UiSprites.Play);
         Appearing(newCup);
         newCup.Owner.SetActive(false);
         win.m_btnNewCup = newCup;
 
-        var boxRoom = Button(panel.Transform, "BoxRoom", "OPEN CHESTS", Bottom, new Vector2(0f, 470f), new Vector2(600f, 156f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Chest);
+        var boxRoom = Button(panel.Transform, "BoxRoom", "OPEN CHESTS", Bottom, new Vector2(0f, ButtonsY), new Vector2(600f, 156f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Chest);
         boxRoom.Owner.Tag = AutoplayTap;
         Appearing(boxRoom);
         boxRoom.Owner.SetActive(false);
         win.m_btnBoxRoom = boxRoom;
 
         // The bowl sits beside the panel so it can be shown and hidden on its own.
-        var bowlObj = Node(root.Transform, "Bowl", Center, new Vector2(0f, -10f), new Vector2(600f, 700f));
+        var bowlObj = Node(root.Transform, "Bowl", Center, new Vector2(0f, -50f), new Vector2(600f, 700f));
         win.m_bowlController = BowlContent.Manager(bowlObj, mainColor);
         win.m_rewardActivity = reward;
         return win;
@@ -152,14 +156,22 @@ internal static class ResultScreens
         var cont = root.AddComponent<LoseContinueActivity>();
         cont.m_panel = panel;
 
+        // The whole screen restarts, as "TAP TO RESTART" says; the cross-promotion panel and the banner draw over it.
+        var zone = FillImage(panel.Transform, "TapZone", Color.Clear, true).Owner.AddComponent<UiButton>();
+        zone.PressedScale = 1f;
+        zone.Owner.Tag = AutoplayTap;
+        cont.m_tapZone = zone;
+
         var card = Image(panel.Transform, "Card", Center, new Vector2(0f, 130f), new Vector2(880f, 960f), UiPalette.Panel, 70f);
         cont.m_level = Label(card.Transform, "Level", "LEVEL 1", Top, new Vector2(0f, -90f), new Vector2(700f, 80f), 60f, UiPalette.Muted, true, 0f);
         Label(card.Transform, "Title", "FAILED", Top, new Vector2(0f, -200f), new Vector2(800f, 150f), 136f, UiPalette.Pink, true, 8f);
         cont.m_complitedValue = Label(card.Transform, "Completed", "COMPLETED 0%", Top, new Vector2(0f, -330f), new Vector2(800f, 90f), 66f, Color.White, true, 4f);
         Label(card.Transform, "ScoreCaption", "SCORE", Center, new Vector2(0f, -20f), new Vector2(500f, 60f), 44f, UiPalette.Muted, true, 0f, false);
         cont.m_totalScore = Label(card.Transform, "Score", "0", Center, new Vector2(0f, -130f), new Vector2(760f, 170f), 160f, UiPalette.Gold, true, 8f);
-        cont.m_bestScore = Label(card.Transform, "Best", "BEST 0", Bottom, new Vector2(20f, 160f), new Vector2(600f, 80f), 60f, UiPalette.Muted, true, 0f);
-        Image(card.Transform, "Star", Bottom, new Vector2(-200f, 160f), new Vector2(64f, 64f), UiPalette.Gold, 0f, UiSprites.Star);
+        // The star keeps its own end of the pill, whatever the length of the best score.
+        var best = Image(card.Transform, "BestPill", Bottom, new Vector2(0f, 165f), new Vector2(460f, 88f), UiPalette.PanelLight, 44f);
+        Image(best.Transform, "Star", Left, new Vector2(52f, 0f), new Vector2(58f, 58f), UiPalette.Gold, 0f, UiSprites.Star);
+        cont.m_bestScore = Label(best.Transform, "Best", "BEST 0", Center, new Vector2(30f, 2f), new Vector2(340f, 70f), 54f, UiPalette.Muted, true, 0f);
         var hint = Label(card.Transform, "Hint", "TRY AGAIN!", Bottom, new Vector2(0f, 70f), new Vector2(600f, 70f), 50f, Color.White, true, 0f);
         var flicker = hint.Owner.AddComponent<TextFlickerEffect>();
         flicker.delta = 18;

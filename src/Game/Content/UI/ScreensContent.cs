@@ -116,17 +116,18 @@ public static class ScreensContent
         var left = Gauge("BoosterLeft", Left, 62f, out var leftBg);
         var right = Gauge("BoosterRight", Right, -62f, out var rightBg);
 
-        var level = Label(p, "Level", "LEVEL 1", Top, new Vector2(0f, -140f), new Vector2(640f, 90f), 66f, Color.White, true, 5f);
+        // The top strip above the blade (which sits about a fifth of the way down): level, progress, score.
+        var level = Label(p, "Level", "LEVEL 1", Top, new Vector2(0f, -62f), new Vector2(420f, 66f), 52f, Color.White, true, 4f);
 
-        var bar = Image(p, "Progress", Top, new Vector2(0f, -240f), new Vector2(780f, 56f), UiPalette.Track, 28f);
+        var bar = Image(p, "Progress", Top, new Vector2(0f, -126f), new Vector2(720f, 44f), UiPalette.Track, 22f);
         var sliderObj = bar.Owner;
         var slider = sliderObj.AddComponent<UiSlider>();
         slider.Interactable = false;
-        var area = Node(bar.Transform, "FillArea", Center, Vector2.Zero, new Vector2(756f, 36f));
+        var area = Node(bar.Transform, "FillArea", Center, Vector2.Zero, new Vector2(700f, 28f));
         var fillRect = Node(area.Transform, "Fill", Center, Vector2.Zero, Vector2.Zero);
         var fillImg = fillRect.AddComponent<UiImage>();
         fillImg.Color = UiPalette.Gold;
-        fillImg.Radius = 18f;
+        fillImg.Radius = 14f;
         fillImg.RaycastTarget = false;
         var fr = fillRect.GetComponent<UiRect>()!;
         fr.AnchorMin = new Vector2(0f, 0f);
@@ -135,16 +136,16 @@ public static class ScreensContent
         fr.SizeDelta = Vector2.Zero;
         fr.AnchoredPosition = Vector2.Zero;
         slider.FillRect = fr;
-        var shine = Image(bar.Transform, "Shine", Center, new Vector2(0f, 7f), new Vector2(740f, 10f), new Color(1f, 1f, 1f, 0.35f));
+        var shine = Image(bar.Transform, "Shine", Center, new Vector2(0f, 6f), new Vector2(690f, 8f), new Color(1f, 1f, 1f, 0.35f));
         shine.Type = ImageType.Filled;
         shine.FillMethod = FillMethod.Horizontal;
         shine.FillAmount = 0f;
-        var handleArea = Node(bar.Transform, "HandleArea", Center, Vector2.Zero, new Vector2(756f, 36f));
-        var handle = Image(handleArea.Transform, "Handle", Left, Vector2.Zero, new Vector2(62f, 62f), Color.White, 31f);
+        var handleArea = Node(bar.Transform, "HandleArea", Center, Vector2.Zero, new Vector2(700f, 28f));
+        var handle = Image(handleArea.Transform, "Handle", Left, Vector2.Zero, new Vector2(52f, 52f), Color.White, 26f);
         slider.HandleRect = handle.UiRect;
-        Image(handle.Transform, "Dot", Center, Vector2.Zero, new Vector2(34f, 34f), UiPalette.Orange, 17f);
+        Image(handle.Transform, "Dot", Center, Vector2.Zero, new Vector2(28f, 28f), UiPalette.Orange, 14f);
 
-        var finish = Image(p, "Finish", Top, new Vector2(430f, -200f), new Vector2(130f, 130f), Color.White, 0f, UiSprites.Flag);
+        var finish = Image(p, "Finish", Top, new Vector2(410f, -104f), new Vector2(100f, 100f), Color.White, 0f, UiSprites.Flag);
         am.finishIndicatorActvivty = Queue(finish.Owner, new[]
         {
             // Held at its end: the show is asked for at every progress change and must not start over.
@@ -153,9 +154,10 @@ public static class ScreensContent
         });
         finish.Owner.SetActive(false);
 
-        var score = Label(p, "Score", "BEST 0", Top, new Vector2(0f, -370f), new Vector2(760f, 150f), 124f, Color.White, true, 7f);
+        var score = Label(p, "Score", "BEST 0", Top, new Vector2(0f, -205f), new Vector2(480f, 104f), 92f, Color.White, true, 6f);
 
-        var combo = Label(p, "Combo", "x2", Center, new Vector2(0f, 300f), new Vector2(420f, 190f), 160f, UiPalette.Gold, true, 9f);
+        // Beside the score, clear of the blade and of the pipe ahead (where the next rings and obstacles come from).
+        var combo = Label(p, "Combo", "x2", Top, new Vector2(-350f, -208f), new Vector2(210f, 116f), 100f, UiPalette.Gold, true, 8f);
         am.comboActivity = Queue(combo.Owner, new[] { ScreenClips.Punch("ComboPunch") });
         combo.Owner.SetActive(false);
 
@@ -225,7 +227,7 @@ public static class ScreensContent
 
     static UiLabel Coins(Transform canvas, AnimationManager am, out SceneObject target)
     {
-        var pill = Image(canvas, "Coins", TopRight, new Vector2(-190f, -110f), new Vector2(310f, 104f), UiPalette.Panel, 52f);
+        var pill = Image(canvas, "Coins", TopRight, new Vector2(-175f, -110f), new Vector2(300f, 100f), UiPalette.Panel, 50f);
         var icon = Image(pill.Transform, "Icon", Left, new Vector2(20f, 0f), new Vector2(112f, 112f), Color.White, 0f, UiSprites.Coin);
         target = icon.Owner;
         var label = Label(pill.Transform, "Value", "0", Center, new Vector2(40f, 2f), new Vector2(200f, 84f), 64f, Color.White, true, 4f);
@@ -235,7 +237,18 @@ public static class ScreensContent
 
     static UiLabel Cta(Transform canvas, AnimationManager am)
     {
+        // The pill it shows while it is a button of its own, drawn just before it.
+        var face = Node(canvas, "CtaFace", Bottom, new Vector2(0f, 250f), new Vector2(440f, 132f));
+        const float radius = 66f;
+        StretchImage(face.Transform, "Edge", UiPalette.GreenDark, radius).UiRect.Stretch(0f, -10f, 0f, 10f);
+        StretchImage(face.Transform, "Face", UiPalette.Green, radius);
+        StretchImage(face.Transform, "Gloss", new Color(1f, 1f, 1f, 0.22f), 14f).UiRect.Stretch(radius * 0.6f, 132f * 0.62f, radius * 0.6f, 132f * 0.16f);
+        face.SetActive(false);
+
         var cta = Label(canvas, "Cta", UIManager.TextTapToStart, Bottom, new Vector2(0f, 250f), new Vector2(960f, 140f), 84f, Color.White, true, 7f);
+        var look = cta.Owner.AddComponent<CtaLook>();
+        look.label = cta;
+        look.face = face.GetComponent<UiRect>();
         cta.RaycastTarget = true;
         cta.Owner.Tag = ResultScreens.AutoplayTap;
         cta.Owner.AddComponent<UiButton>().PressedScale = 0.94f;
@@ -246,6 +259,13 @@ public static class ScreensContent
         cta.Owner.AddComponent<OnEnableAnimation>();
         cta.Owner.SetActive(false);
         return cta;
+    }
+
+    static UiImage StretchImage(Transform parent, string name, Color color, float radius)
+    {
+        var img = FillImage(parent, name, color, false);
+        img.Radius = radius;
+        return img;
     }
 
     /// <summary>

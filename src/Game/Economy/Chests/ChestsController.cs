@@ -1,14 +1,15 @@
 using System.Collections;
+using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
-using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
-using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
+using Game.UI;
 
 namespace Game.Economy.Chests;
 
@@ -243,7 +244,7 @@ public sealed class ChestsController : Activity
         if (countKeys <= 0 || indexButton < 0 || indexButton >= cellsReward.Count || cellsReward[indexButton].IsOpen) return;
         RandomReward(indexButton);
         UseKey();
-        Ui?.Services.PlaySound("BreakBox");
+        AudioManager.Instance?.Play(SoundPlace.BreakBox);
     }
 
     void RandomReward(int indexButton)
@@ -285,7 +286,7 @@ public sealed class ChestsController : Activity
                 coinsReward.RemoveAt(at);
             }
             else tempCoinReward = 0;
-            Ui?.Services.PlaySound("BreakBoxCoinsReward");
+            AudioManager.Instance?.Play(SoundPlace.BreakBoxCoinsReward);
         }
         var cell = cellsReward[indexButton];
         cell.ActiveCellBox(shown, tempCoinReward, this);

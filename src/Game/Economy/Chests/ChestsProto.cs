@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Economy.CoinFlight;
 using Game.UI;
@@ -77,7 +78,7 @@ public sealed class ChestsProto : Behaviour
             // The room runs the wait: a chest's panel may close before it ends, and the coins must still come.
             room.StartRoutine(FlyLater(coins));
         }
-        UIManager.Existing?.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
     }
 
     IEnumerator FlyLater(int coins)

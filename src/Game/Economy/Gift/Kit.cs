@@ -1,15 +1,16 @@
 using System.Collections;
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Core;
 using Game.Economy.CoinFlight;
 using Game.Economy.Unlock;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Game.Sdk;
-using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
+using Game.UI;
 
 namespace Game.Economy.Gift;
 
@@ -190,13 +191,13 @@ public sealed class Kit : Activity
         var ui = Ui;
         if (finished)
         {
-            ui?.Services.Vibrate(UiHaptic.SuccessNotification);
+            HapticController.VibrateNotification(NotificationFeedback.Success);
             if (buttonOpen != null) buttonOpen.Owner.SetActive(false);
             var box = objKit?.GetComponent<Engine.Animations.Animation>();
             // Every routine of the popup stops: the pending "NO THANKS" is never shown.
             StopAllRoutines();
             DelayedCta.TakeBackNow();
-            ui?.Services.PlaySound("OpenGift");
+            AudioManager.Instance?.Play(SoundPlace.OpenGift);
             if (box != null && box.HasClip(ClipKitOpen)) box.Play(ClipKitOpen);
             else
             {
@@ -279,13 +280,13 @@ public sealed class Kit : Activity
             GameStats.Current.Ledger.Credit(tempCoinReward);
             AfterCoins();
         }
-        Ui?.Services.PlaySound("CoinsFly");
+        AudioManager.Instance?.Play(SoundPlace.CoinsFly);
     }
 
     void ShowCoinText(string text)
     {
         if (textMeshCoinsRewatd != null) textMeshCoinsRewatd.Text = text;
-        Ui?.Services.Vibrate(UiHaptic.Light);
+        HapticController.Vibrate();
     }
 
     void OnCoinsArrived() => Anim?.PlayAnimation(Anim?.winRewardActivity, 1);

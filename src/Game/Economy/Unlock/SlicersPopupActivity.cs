@@ -1,10 +1,11 @@
+using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 using Engine;
+using Game.Audio;
 using Game.Core;
-using Game.UI;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.Popups;
-using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
-using Game.Localization;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -62,7 +63,7 @@ public sealed class SlicersPopupActivity : Activity
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
         NoThanks.TakeBack();
         NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
-        ui?.Services.PlaySound("AppearanceUnlockBtn");
+        AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Slicer);
     }
 
@@ -90,7 +91,7 @@ public sealed class SlicersPopupActivity : Activity
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(false);
         m_btnUseAction?.Invoke();
         Deactivate();
-        ui?.Services.PlaySound("ShopUnlock");
+        AudioManager.Instance?.Play(SoundPlace.ShopUnlock);
     }
 
     public void OnBtnCloseClick()

@@ -1,11 +1,12 @@
-using Engine;
-using Game.Core;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
+using Engine;
+using Game.Audio;
+using Game.Core;
 using Game.Gameplay.Flow;
-using Game.UI;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.Popups;
-using Game.Localization;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -60,7 +61,7 @@ public sealed class TryPimpleActivity : Activity
         if (m_btnUse != null) m_btnUse.Interactable = true;
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
         NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
-        ui?.Services.PlaySound("AppearanceUnlockBtn");
+        AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Pimple);
     }
 

@@ -1,10 +1,11 @@
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
-using Game.UI;
 using Game.UI.Animations;
 using Game.UI.Popups;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -70,7 +71,7 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
             return;
         }
         Next.Start(UIManager.TextNext, m_nextClick ??= OnNextClicked);
-        Ui?.Services.PlaySound("AppearanceUnlockBtn");
+        AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
     }
 
     void OnNextClicked()
@@ -111,6 +112,6 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
         m_ctaAction = null;
         if (m_unlockEffectActivity != null) m_unlockEffectActivity.Activate(OfferIcons.Pimple(pimple) ?? m_standInIcon, onReject);
         else onReject?.Invoke();
-        Ui?.Services.PlaySound("UnlockPimple");
+        AudioManager.Instance?.Play(SoundPlace.UnlockPimple);
     }
 }

@@ -1,11 +1,12 @@
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
-using Game.UI;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.Popups;
-using Game.Localization;
+using Game.UI;
 
 namespace Game.Economy.Unlock;
 
@@ -77,7 +78,7 @@ public sealed class UsePopupActivity : Activity
         if (popupHeader != null) popupHeader.ShowText(header);
         useAction = continuation;
         m_closing = false;
-        Ui?.Services.Vibrate(UiHaptic.MediumImpact);
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         if (m_animations != null && !m_animations.IsPlaying) m_animations.PlayFirstAnimation();
         if (btnUseAnimation != null && !btnUseAnimation.IsPlaying) btnUseAnimation.PlayFirstAnimation();
         effectsActivate?.Play();
@@ -110,7 +111,7 @@ public sealed class UsePopupActivity : Activity
             Deactivate();
             BtnClickAction();
         }
-        Ui?.Services.PlaySound("HidePopup");
+        AudioManager.Instance?.Play(SoundPlace.HidePopup);
     }
 
     /// <summary>After the close motion: the extra step (hiding the gift box), then the continuation.</summary>

@@ -50,7 +50,10 @@ public sealed class DataManager : Singleton<DataManager>
     public MonetizationPreferences MonetizationPreferences => MonetizationPref ??= new MonetizationPreferences();
     public SettingsData SettingsData => m_settingsData ??= new SettingsData();
 
-    /// <summary>The current pipe skin. Setting it hands the skin's materials to the game materials and its shape to the backdrop.</summary>
+    /// <summary>
+    /// The current pipe skin. Setting it hands the skin's materials to the game materials, its shape to the backdrop
+    /// and its slice sounds to the sound manager.
+    /// </summary>
     public PimplePreferences? PimplePreferences
     {
         get => m_pimplePreferences;
@@ -60,6 +63,7 @@ public sealed class DataManager : Singleton<DataManager>
             if (value == null) return;
             GamePreference.ChangePimpleMaterials(value.m_pimpleMaterials);
             if (m_sceneData?.decorUI is BackDecorUI decor && Component.Alive(decor)) decor.ChangeFon(value.meshPimple);
+            Audio.AudioManager.Instance?.ChangeAudioClip(value.m_clips, value.ClipSpeed);
         }
     }
 

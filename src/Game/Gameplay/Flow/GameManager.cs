@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
 using Game.Ads;
+using Game.Audio;
 using Game.Gameplay.Level;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
-using Game.UI;
 using Game.UI.Bowl;
 using Game.UI.Popups;
+using Game.UI;
 using Utilites;
 
 namespace Game.Gameplay.Flow;
@@ -249,6 +250,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         if (IsWinActionInvoked != 0) return;
         m_level.OnWin();
         OnCompleted();
+        AudioManager.Instance?.Play(SoundPlace.Win);
     }
 
     void OnLoseAction()
@@ -291,6 +293,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     void OnFailed()
     {
         CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
+        HapticController.VibrateNotification(NotificationFeedback.Error);
         m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
         FreezeBackdrop();

@@ -13,6 +13,8 @@ public sealed class GameStats
     public int LevelsWon => levelsWon;
     public int LevelsLost => levelsLost;
     public int RingsCut => ringsCut;
+    /// <summary>Sounds played per place and vibrations made per kind.</summary>
+    public Audio.FeedbackCounts Feedback { get; } = new();
     /// <summary>Offers shown between levels, per kind.</summary>
     public UI.Popups.OfferCounts Offers { get; } = new();
     /// <summary>Every coin credited and spent in this run.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Game.Effects;
+using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
 using Game.Sdk;
 using Game.UI;
@@ -106,10 +109,12 @@ public sealed class LoadingManager : Behaviour
 
     /// <summary>
     /// The effects library's part of the warm-up: <see cref="WarmUpEffectName"/> played once under the pipe anchor
-    /// (radius and size 0.2, 20 particles). Nothing to warm until the library is in the scene.
+    /// (radius and size 0.2, 20 particles), so the first level creates no effect.
     /// </summary>
     static void WarmUpEffects(Transform? pipeAnchor)
     {
+        EffectApplier.ApplyConfigsAndPlayEffect(new EffectConfig(WarmUpEffectName, pipeAnchor),
+            new Vector3(0.2f), new Vector3(0.2f), 20f, EffectApplier.PaletteColor(4));
     }
 
     static SlicerEffects? SlicerEffectsOfScene()

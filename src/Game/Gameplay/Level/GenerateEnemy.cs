@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 
@@ -13,7 +15,7 @@ public sealed class GenerateEnemy : Behaviour
     EnemiesPreferences? m_externalEnemyPref;
     PipeType m_enemyType;
     /// <summary>The burst played when the enemy is broken.</summary>
-    public BurstEffectConfig? m_effectConfig;
+    public EffectConfig? m_effectConfig;
 
     public PipeType EnemyType => m_enemyType;
 
@@ -107,9 +109,10 @@ public sealed class GenerateEnemy : Behaviour
         enemy.Transform.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>The enemy is broken by a boosted or invisible slicer: a burst in the first pimple colour, then gone.</summary>
+    /// <summary>The enemy is broken by a boosted or invisible slicer: a warning vibration, a burst in the first pimple colour, then gone.</summary>
     public void Action()
     {
+        HapticController.VibrateNotification(NotificationFeedback.Warning);
         if (m_enemies.TryGetValue(m_enemyType, out var enemy) && m_effectConfig != null)
         {
             var scale = enemy.Transform.LocalScale;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Effects;
 using Game.Gameplay.Flow;
 
 namespace Game.Gameplay.Pimples;
@@ -8,29 +9,22 @@ namespace Game.Gameplay.Pimples;
 /// <summary>Particle helpers for the slice burst and the other one-shot effects.</summary>
 public static class EffectApplier
 {
-    /// <summary>Plays effects by name: the current world's <see cref="IEffectPlayer"/>, by default the first in its scenes.</summary>
-    public static IEffectPlayer? Player
-    {
-        get => World.HasCurrent ? World.Current.Services.Find<IEffectPlayer>() : null;
-        set
-        {
-            if (!World.HasCurrent) return;
-            if (value == null) World.Current.Services.Remove<IEffectPlayer>();
-            else World.Current.Services.Register(value);
-        }
-    }
+    /// <summary>The slice burst (also played once by the loading warm-up).</summary>
+    public const string DestroyObjectEffect = "DestroyObjectEffect";
 
-    /// <summary>Plays the configured effect at its place with a burst of <paramref name="count"/>, sized and coloured.</summary>
-    public static ParticleSystem? ApplyConfigsAndPlayEffect(BurstEffectConfig effectConfig, Vector3 radius, Vector3 size, float count, Color color)
+    /// <summary>
+    /// Plays the configured effect at its place and gives the particle effect it returns a burst of
+    /// <paramref name="count"/>, a circle of half <paramref name="radius"/>.x, a 3D start size and a colour.
+    /// </summary>
+    public static ParticleSystem? ApplyConfigsAndPlayEffect(EffectConfig effectConfig, Vector3 radius, Vector3 size, float count, Color color)
     {
-        if (string.IsNullOrEmpty(effectConfig.EffectName)) return null;
-        var effect = Player?.PlayEffect(effectConfig.EffectName, effectConfig.Place);
+        if (string.IsNullOrEmpty(effectConfig.m_effectName)) return null;
+        var effect = (effectConfig.PlayEffectInPos() as ParticlePlayer)?.Particles;
         if (effect == null) return null;
         ChangeParticleBurstsCount(effect, (int)count);
         ChangeShapeCircleRadius(effect, radius.X * 0.5f);
         ChangeParticle3DStartSize(effect, size);
         ChangeParticleColor(effect, color);
-        if (effectConfig.ParticleMesh != null) ChangeParticleMaterialColor(effect, effectConfig.ParticleMesh);
         return effect;
     }
 
@@ -91,24 +85,14 @@ public static class EffectApplier
 
     static readonly Quaternion FlapEnd = MathUtil.Euler(180f, 180f, 180f);
 
-    /// <summary>Turns every pimple's flap from <paramref name="startRotation"/> to the end pose over <paramref name="time"/> seconds, then hides the pimples.</summary>
-    public static IEnumerator FlapAnim(float time, Quaternion startRotation, PimplesController pimplesController)
+    /// <summary>Turns every pimple's flap to the pose at <paramref name="t"/> (0 = <paramref name="startRotation"/>, 1 = the end pose).</summary>
+    public static void FlapPose(IReadOnlyList<Transform> pimples, Quaternion startRotation, float t)
     {
-        float elapsed = 0f;
-        var pimples = pimplesController.Pimples;
-        while (elapsed < time)
+        var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
+        for (int i = 0; i < pimples.Count; i++)
         {
-            float t = time > 0f ? elapsed / time : 1f;
-            var rotation = Quaternion.Slerp(startRotation, FlapEnd, t);
-            for (int i = 0; i < pimples.Count; i++)
-            {
-                var p = pimples[i];
-                if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
-            }
-            elapsed += Time.DeltaTime;
-            yield return null;
+            var p = pimples[i];
+            if (p.ChildCount > 1) p.GetChild(1).LocalRotation = rotation;
         }
-        for (int i = 0; i < pimples.Count; i++) pimples[i].Owner.SetActive(false);
-        yield return null;
     }
 }

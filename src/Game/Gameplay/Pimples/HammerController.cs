@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
@@ -69,8 +70,8 @@ public sealed class HammerController : Behaviour
         m_idleParticle?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         m_collectParticle?.Play();
         m_animation?.Stop();
-        LevelFeedback.Vibrate("Success");
-        LevelFeedback.Sound("HammerCollect");
+        HapticController.VibrateNotification(NotificationFeedback.Success);
+        AudioManager.Instance?.Play(SoundPlace.HammerCollect);
 
         var root = ui?.ui;
         var slot = indicator?.GetTargetHammerIndicator()?.Owner.GetComponent<UiRect>();

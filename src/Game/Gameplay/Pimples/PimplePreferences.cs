@@ -9,8 +9,8 @@ public sealed class PimplePreferences
     /// <summary>Price in the pipe shop.</summary>
     public int m_cost;
     public Sprite[] m_icons = Array.Empty<Sprite>();
-    /// <summary>Slice sounds (audio clips); the first two are used.</summary>
-    public object[] m_clips = Array.Empty<object>();
+    /// <summary>Slice sounds; the first two are used.</summary>
+    public AudioClip[] m_clips = Array.Empty<AudioClip>();
     /// <summary>The character of the two slice sounds, from which the sound library makes <see cref="m_clips"/>.</summary>
     public SliceSoundCharacter[] m_sliceSounds = Array.Empty<SliceSoundCharacter>();
     public float[] m_voluems = { 1f, 1f };
@@ -57,7 +57,7 @@ public sealed class PimplePreferences
     public bool IsMustYOffset => m_isMustYOffset;
     public float OffsetByY => m_offsetByY;
     public Sprite[] Icons => m_icons;
-    public object[] Clips => m_clips;
+    public AudioClip[] Clips => m_clips;
     public Material[] PimpleMaterials => m_pimpleMaterials;
     public int Cost { get => m_cost; set => m_cost = value; }
     public float PointsRatio => m_pointsRatio;

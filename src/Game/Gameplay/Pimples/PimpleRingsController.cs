@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
-using Game.Gameplay.Slicer;
 
 namespace Game.Gameplay.Pimples;
 
@@ -304,7 +304,7 @@ public sealed class PimpleRingsController : Behaviour
         int before = m_count;
         m_count--;
         if (before != 1) return false;
-        LevelFeedback.Vibrate("Medium");
+        HapticController.VibrateImpact(ImpactFeedback.Medium);
         var gp = DataManager.Instance!.GamePreference;
         gp.ComboCount = gp.ComboCount + 1;
         return true;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Audio;
+using Game.Effects;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 
@@ -18,7 +20,9 @@ public sealed class PimplesController : Behaviour
     Vector3 shiftVector;
     /// <summary>One pimple holder: a node whose first child is the pimple; the pimple's second child is its flap.</summary>
     public Template? m_pimpleTemplate;
-    public BurstEffectConfig? m_effectConfig;
+    public EffectConfig? m_effectConfig;
+    /// <summary>The skin's own shape for the burst's particles; the effect's own when none.</summary>
+    public Mesh? m_burstMesh;
     public bool m_isAnim;
     public TypeOfAnim m_animType = TypeOfAnim.Flap;
     readonly List<Transform> m_pimples = new(32);
@@ -29,6 +33,9 @@ public sealed class PimplesController : Behaviour
     float m_anglePerPimple = -1f;
     PimpleRingsController? m_ringController;
     object? m_batchKey;
+    // The flap of a cut ring, stepped here rather than by a routine: a routine per cut would allocate in play.
+    bool m_flapping;
+    float m_flapTime, m_flapElapsed;
 
     public bool IsAction => m_isAction;
     public int PimplesCount => m_pimplesCount;
@@ -135,10 +142,8 @@ public sealed class PimplesController : Behaviour
         if (m_isAction) return;
         Activate();
         m_isAction = true;
-        LevelFeedbackHaptic("Light");
+        HapticController.Vibrate();
     }
-
-    static void LevelFeedbackHaptic(string kind) => Slicer.LevelFeedback.Haptic?.Invoke(kind);
 
     void Activate()
     {
@@ -153,7 +158,9 @@ public sealed class PimplesController : Behaviour
                 var player = DataManager.Instance!.PlayerPreferences;
                 float velocity = player.Velocity > 0f ? player.Velocity : player.DefaultVelocity;
                 float time = player.DefaultVelocity / velocity * 0.1f;
-                StartRoutine(EffectApplier.FlapAnim(time, FlapStart, this));
+                m_flapTime = time;
+                m_flapElapsed = 0f;
+                m_flapping = true;
             }
             var current = DataManager.Instance?.PimplePreferences;
             float count;
@@ -179,14 +186,31 @@ public sealed class PimplesController : Behaviour
                     break;
             }
             if (m_effectConfig != null)
-                EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+            {
+                var burst = EffectApplier.ApplyConfigsAndPlayEffect(m_effectConfig, pipeScale, size, count, EffectApplier.PaletteColor(4));
+                if (burst != null && m_burstMesh != null) EffectApplier.ChangeParticleMaterialColor(burst, m_burstMesh);
+            }
         }
         if (!m_isAnim) Reset();
+    }
+
+    protected override void Update()
+    {
+        if (!m_flapping) return;
+        if (m_flapElapsed >= m_flapTime)
+        {
+            m_flapping = false;
+            for (int i = 0; i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
+            return;
+        }
+        EffectApplier.FlapPose(m_pimples, FlapStart, m_flapTime > 0f ? m_flapElapsed / m_flapTime : 1f);
+        m_flapElapsed += Time.DeltaTime;
     }
 
     /// <summary>Hides the ring's pimples and gives the ring node its scale back.</summary>
     public void Reset()
     {
+        m_flapping = false;
         Transform.LocalScale = Vector3.One;
         for (int i = 0; i < m_pimplesCount && i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
         if (!m_isAnim) return;

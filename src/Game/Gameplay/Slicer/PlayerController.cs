@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Audio;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Pimples;
@@ -139,8 +140,8 @@ public sealed class PlayerController : Behaviour
         m_slicerEffects?.SparkEffect(scale.MinScale.X);
         m_slicerEffects?.StopEffect(TypeEffects.Trail, true);
         RotateSlicer(m_playerPref!.SlicerPreference?.rotationSpeed ?? 3f, PressSpinTimeScale);
-        LevelFeedback.Sound("SlicerCompress");
-        if (m_gamePref!.GameState == GameState.Play) LevelFeedback.Loop("SlicerMove");
+        AudioManager.Instance?.Play(SoundPlace.SlicerCompress);
+        if (m_gamePref!.GameState == GameState.Play) AudioManager.Instance?.Play(SoundPlace.SlicerMove);
     }
 
     void OnRelease()
@@ -154,11 +155,11 @@ public sealed class PlayerController : Behaviour
         RotateSlicer(m_basicRotationAnimationSpeed, ReleaseSpinTimeScale);
         if (m_isSliceStarted)
         {
-            LevelFeedback.Fade();
+            AudioManager.Instance?.Stop();
             m_isSliceStarted = false;
         }
-        LevelFeedback.Sound("SlicerUncompress");
-        LevelFeedback.Stop("SlicerMove");
+        AudioManager.Instance?.Play(SoundPlace.SlicerUncompress);
+        AudioManager.Instance?.Stop(SoundPlace.SlicerMove);
     }
 
     void OnLose()
@@ -168,15 +169,15 @@ public sealed class PlayerController : Behaviour
         m_invisibleRoutine = null;
         StopRotation();
         SetSpinSpeed(m_basicRotationAnimationSpeed);
-        LevelFeedback.Sound("Destroy");
-        LevelFeedback.Stop("SlicerMove");
+        AudioManager.Instance?.Play(SoundPlace.Destroy);
+        AudioManager.Instance?.Stop(SoundPlace.SlicerMove);
     }
 
     void OnWin()
     {
         m_playerPref!.IsInvisible = true;
         m_gamePref!.finishState = 1;
-        LevelFeedback.Stop("SlicerMove");
+        AudioManager.Instance?.Stop(SoundPlace.SlicerMove);
         m_afterWin ??= AfterWin;
         DelayManager.Instance?.NewDelay(m_afterWin, AfterWinStopDelay);
     }
@@ -197,14 +198,14 @@ public sealed class PlayerController : Behaviour
         m_isSliceStarted = true;
         if (isLastRing)
         {
-            LevelFeedback.Fade();
-            LevelFeedback.Loop("SlicerMove");
+            AudioManager.Instance?.Stop();
+            AudioManager.Instance?.Play(SoundPlace.SlicerMove);
             m_isSliceStarted = false;
         }
         else
         {
-            LevelFeedback.Sound("Pimple");
-            LevelFeedback.Stop("SlicerMove");
+            AudioManager.Instance?.Play(SoundPlace.Pimple);
+            AudioManager.Instance?.Stop(SoundPlace.SlicerMove);
         }
     }
 
@@ -261,7 +262,7 @@ public sealed class PlayerController : Behaviour
         var finish = other.Owner.GetComponentInParent<FinishController>();
         finish?.Owner.GetComponentInChildren<ParticleSystem>()?.Play();
         m_speedSystem!.ChangeVelocity(FinishVelocity);
-        LevelFeedback.Vibrate("Success");
+        HapticController.VibrateNotification(NotificationFeedback.Success);
         GameActions.OnWin?.Invoke();
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Audio;
 using Game.UI.Animations;
 
 namespace Game.UI.Bowl;
@@ -10,7 +11,7 @@ public sealed class LidHelper : Behaviour
 
     public ParticleSystem[] particleSystems = Array.Empty<ParticleSystem>();
 
-    public void OnLidCoverBowl() => UIBowlManager.Instance?.Services?.Vibrate(UiHaptic.SuccessNotification);
+    public void OnLidCoverBowl() => HapticController.VibrateNotification(NotificationFeedback.Success);
 
     public void FullFillBowl()
     {

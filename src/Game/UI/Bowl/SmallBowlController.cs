@@ -1,4 +1,5 @@
 using Engine;
+using Game.Audio;
 using Game.UI.Animations;
 
 namespace Game.UI.Bowl;
@@ -41,7 +42,7 @@ public sealed class SmallBowlController : Behaviour
         var bowl = UIBowlManager.Instance;
         if (bowl == null) return;
         bowl.PlayParticle();
-        bowl.Services?.PlaySound("SingleBowlFilling");
+        AudioManager.Instance?.Play(SoundPlace.SingleBowlFilling);
     }
 
     public void IsFullFill()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Sdk;
@@ -165,7 +166,7 @@ public sealed class UIBowlManager : Behaviour
             old.particleSystemPipes?.Owner.SetActive(false);
             old.boobBowl?.Play();
         }
-        Services?.PlaySound("BowlSell");
+        AudioManager.Instance?.Play(SoundPlace.BowlSell);
         World.Destroy(currentBowl, 8f);
         statePart = 0;
         cost = 0;
@@ -268,7 +269,7 @@ public sealed class UIBowlManager : Behaviour
             part.Follow();
             tempCost = (int)MathUtil.MoveTowards(tempCost, randomCost, 3.7f);
             UpdatePrice(cost + tempCost);
-            Services?.Vibrate(UiHaptic.Light);
+            HapticController.Vibrate();
         }
         if (y == endHeight.Y)
         {
@@ -280,7 +281,7 @@ public sealed class UIBowlManager : Behaviour
             if (IsFull && flagSingleton)
             {
                 bowlProto?.litAnimation?.Play(ClipLid);
-                Services?.PlaySound("BowlCover");
+                AudioManager.Instance?.Play(SoundPlace.BowlCover);
                 flagSingleton = false;
             }
         }

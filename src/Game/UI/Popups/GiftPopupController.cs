@@ -1,4 +1,5 @@
 using Game.Ads;
+using Game.Audio;
 using Game.Economy.Gift;
 
 namespace Game.UI.Popups;
@@ -17,6 +18,6 @@ public sealed class GiftPopupController
             return;
         }
         gift.Activate(callBack);
-        UIManager.Existing?.Services.PlaySound("Gift");
+        AudioManager.Instance?.Play(SoundPlace.Gift);
     }
 }

@@ -21,13 +21,14 @@ public class OfferPopupTests
         s.Unlock.Activate(s.Pref.GetPimpleWithMinCost(), () => continued++);
         s.Seconds(5f);
         Assert.False(s.Ui.IsCTAActive);
-        Assert.DoesNotContain("AppearanceUnlockBtn", s.Ads.Sounds);
+        Assert.Equal(0, GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.AppearanceUnlockBtn));
         Assert.Equal(1, s.Setting(SettingsKeys.UnlockCount));
 
         s.Unlock.HidePanel();
         s.Unlock.Activate(s.Pref.GetPimpleWithMinCost(), () => continued++);
         s.Seconds(1.3f);
         Assert.False(s.Ui.IsCTAActive);
+        Assert.Equal(1, GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.AppearanceUnlockBtn));
         s.Seconds(0.4f);
         s.TapCta(UIManager.TextNext);
         Assert.Equal(1, continued);

@@ -1,0 +1,37 @@
+using Engine.Tests.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>A flush happens inside a frame (at most once a frame, at level boundaries and purchases): it builds nothing.</summary>
+public class SettingsStoreFlushTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_flush_after_the_first_allocates_next_to_nothing_and_the_file_reads_back()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var s = new SettingsStore(path);
+        for (int i = 0; i < 60; i++) s.SetString("key" + i, "value " + i);
+        s.SetFloat("volume", 0.5f);
+        s.FlushIfDirty();
+
+        long most = 0;
+        for (int round = 1; round <= 20; round++)
+        {
+            s.SetInt("level", round);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.FlushIfDirty();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        output.WriteLine($"most bytes allocated by one flush: {most}");
+        // The file handle is the one object a write needs.
+        Assert.InRange(most, 0, 128);
+
+        var back = new SettingsStore(path);
+        Assert.Equal(20, back.GetInt("level"));
+        Assert.Equal("value 59", back.GetString("key59"));
+        Assert.Equal(0.5f, back.GetFloat("volume"));
+    }
+}
