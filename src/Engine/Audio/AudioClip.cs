@@ -5,16 +5,18 @@ namespace Engine.Audio;
 /// <summary>
 /// PCM sound held in memory: interleaved float samples in [-1, 1], one or two channels.
 /// The sample array is the clip's own; writing into it changes what plays next. A deferred clip knows its
-/// length up front and makes its samples when they are first needed (or when <see cref="LoadAudioData"/> is called).
+/// length up front and makes its samples when they are first needed (or when <see cref="LoadAudioData"/> is called),
+/// on whichever thread asks first: a worker may make them ahead while the main thread plays, which then waits for it.
 /// </summary>
 public sealed class AudioClip
 {
     float[]? samples;
     Action<float[]>? render;
+    readonly object? gate;
 
     public string Name { get; }
     /// <summary>Interleaved samples: frame i of channel c is at i × Channels + c. A deferred clip renders them here.</summary>
-    public float[] Samples => samples ?? Render();
+    public float[] Samples => Volatile.Read(ref samples) ?? Render();
     public int Channels { get; }
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
@@ -24,7 +26,7 @@ public sealed class AudioClip
     public float Length => (float)((double)SamplesPerChannel / Frequency);
 
     /// <summary>Whether the samples exist yet (a deferred clip is unloaded until first needed).</summary>
-    public AudioDataLoadState LoadState => samples != null ? AudioDataLoadState.Loaded : AudioDataLoadState.Unloaded;
+    public AudioDataLoadState LoadState => Volatile.Read(ref samples) != null ? AudioDataLoadState.Loaded : AudioDataLoadState.Unloaded;
 
     AudioClip(string name, float[] samples, int channels, int frequency)
     {
@@ -39,6 +41,7 @@ public sealed class AudioClip
     {
         Name = name;
         this.render = render;
+        gate = new object();
         Channels = channels;
         Frequency = frequency;
         SamplesPerChannel = samplesPerChannel;
@@ -61,17 +64,21 @@ public sealed class AudioClip
 
     float[] Render()
     {
-        var data = new float[SamplesPerChannel * Channels];
-        var r = render!;
-        render = null;
-        try { r(data); }
-        catch (Exception e)
+        lock (gate!)
         {
-            Array.Clear(data);
-            Debug.LogError($"Clip '{Name}' could not be made ({e.Message}); it stays silent.");
+            if (samples != null) return samples;
+            var data = new float[SamplesPerChannel * Channels];
+            var r = render!;
+            render = null;
+            try { r(data); }
+            catch (Exception e)
+            {
+                Array.Clear(data);
+                Debug.LogError($"Clip '{Name}' could not be made ({e.Message}); it stays silent.");
+            }
+            Volatile.Write(ref samples, data);
+            return data;
         }
-        samples = data;
-        return data;
     }
 
     /// <summary>A clip over existing interleaved samples (not copied).</summary>

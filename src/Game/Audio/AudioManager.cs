@@ -41,8 +41,6 @@ public sealed class AudioManager : Singleton<AudioManager>
     const int RandomSeed = 0x50C4D;
     RandomSource? m_random;
     int m_playersCreated;
-    readonly List<AudioClip> m_toPrepare = new();
-    int m_prepared;
 
     /// <summary>Volume of a place in the table (the slicing sound takes its own from the pimple kind).</summary>
     public static float VolumeOf(SoundPlace place) => (uint)place < (uint)Volumes.Length ? Volumes[(int)place] : 0f;
@@ -70,31 +68,16 @@ public sealed class AudioManager : Singleton<AudioManager>
     protected override void Start()
     {
         _ = Pool;
-        m_gameAudios?.CollectClips(m_toPrepare);
+        // The content makes the clips ahead on a worker; the loading work makes sure they are all there before the
+        // screens take input (at once when the worker is done, else finishing its work here).
+        LoadingWork.Add(PrepareTable);
     }
 
-    /// <summary>Makes one clip of the table per frame until all exist, so no play has to wait for one (loading frames absorb it).</summary>
-    protected override void Update()
+    void PrepareTable()
     {
-        while (m_prepared < m_toPrepare.Count)
-        {
-            var clip = m_toPrepare[m_prepared++];
-            if (clip.LoadState == AudioDataLoadState.Loaded) continue;
-            clip.LoadAudioData();
-            break;
-        }
-    }
-
-    /// <summary>Clips of the table not made yet.</summary>
-    public int ClipsToPrepare
-    {
-        get
-        {
-            int n = 0;
-            for (int i = m_prepared; i < m_toPrepare.Count; i++)
-                if (m_toPrepare[i].LoadState != AudioDataLoadState.Loaded) n++;
-            return n;
-        }
+        var clips = new List<AudioClip>();
+        m_gameAudios?.CollectClips(clips);
+        foreach (var clip in clips) clip.LoadAudioData();
     }
 
     Game.Core.StackPool<SoundController> Pool => m_audios ??= new Game.Core.StackPool<SoundController>(CreatePlayer);
@@ -183,7 +166,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         LoopedPlayer(m_gameAudios?.moveSlicer)?.Stop();
     }
 
-    /// <summary>The current pimple kind's slicing clips (made now, not at the first slice) and base pitch.</summary>
+    /// <summary>The current pimple kind's slicing clips (made now or, while the game loads, with the loading work; not at the first slice) and base pitch.</summary>
     public void ChangeAudioClip(AudioClip[]? clips, float soundSpeed)
     {
         if (clips == null || clips.Length == 0)
@@ -194,7 +177,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         m_pimpleSoundClips = clips;
         m_soundSpeed = soundSpeed;
         m_isPimpleClipEmpty = false;
-        for (int i = 0; i < clips.Length && i < 2; i++) clips[i]?.LoadAudioData();
+        for (int i = 0; i < clips.Length && i < 2; i++)
+            if (clips[i] is { LoadState: not AudioDataLoadState.Loaded } clip) LoadingWork.Add(clip.LoadAudioData);
     }
 
     public void SwitchState(bool value) => m_isAudioManagerActive = value;

@@ -96,4 +96,24 @@ public class MixerOutputTests
         _ = clip.Samples;
         Assert.Equal(1, made);
     }
+
+    [Fact]
+    public async Task A_deferred_clip_asked_for_on_two_threads_is_made_once_and_both_see_it_whole()
+    {
+        int made = 0;
+        using var started = new ManualResetEventSlim();
+        var clip = AudioClip.CreateDeferred("shared", 50_000, 1, Rate, b =>
+        {
+            Interlocked.Increment(ref made);
+            started.Set();
+            Thread.Sleep(50);
+            Array.Fill(b, 0.25f);
+        });
+        var worker = Task.Run(clip.LoadAudioData);
+        started.Wait();
+        var seen = clip.Samples;
+        await worker;
+        Assert.Equal(1, made);
+        Assert.All(seen, x => Assert.Equal(0.25f, x));
+    }
 }

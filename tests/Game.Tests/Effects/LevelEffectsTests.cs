@@ -82,7 +82,9 @@ public class StartUpWarmUpTests
         var group = manager!.GetEffectsGroup(EffectApplier.DestroyObjectEffect, GamePlace.Game);
         Assert.Equal(16, group.Effects.Count);
         Assert.Equal(0, group.LastUsedEffectIndex);
-        Assert.Equal(0, AudioManager.Instance!.ClipsToPrepare);
+        var table = new List<Engine.Audio.AudioClip>();
+        AudioManager.Instance!.m_gameAudios!.CollectClips(table);
+        Assert.All(table, c => Assert.Equal(Engine.Audio.AudioDataLoadState.Loaded, c.LoadState));
         Assert.Equal(0, GameStats.Current.Feedback.TotalSounds);
     }
 }

@@ -4,23 +4,43 @@ using Game.Audio;
 namespace Game.Content.Audio;
 
 /// <summary>
-/// The sound table's clips, synthesised by code (no sound files). Each clip is made the first time it is needed
-/// (the loading warm-up makes them all) and then kept for the process, so new scenes and worlds reuse it.
+/// The sound table's clips, synthesised by code (no sound files). A worker makes them from launch while the window
+/// opens and the loading scene runs; a clip asked for before is made where it is asked for. They are kept for the
+/// process, so new scenes and worlds reuse them.
 /// </summary>
 public static class GameSounds
 {
+    static readonly object gate = new();
     static AudioData? s_table;
     static Template? s_player;
+    static Task? s_making;
 
-    /// <summary>The sound table; its clips are deferred until first needed.</summary>
-    public static AudioData Table => s_table ??= CreateTable();
+    /// <summary>The sound table; its clips are deferred until made.</summary>
+    public static AudioData Table
+    {
+        get { lock (gate) return s_table ??= CreateTable(); }
+    }
+
+    /// <summary>Starts making every clip of the table on a worker, once per process; later calls do nothing.</summary>
+    public static void StartMaking()
+    {
+        lock (gate) s_making ??= Task.Run(MakeAll);
+    }
+
+    static void MakeAll()
+    {
+        var clips = new List<AudioClip>();
+        Table.CollectClips(clips);
+        foreach (var clip in clips) clip.LoadAudioData();
+    }
 
     /// <summary>The sound player template: a <see cref="SoundController"/> with its main and second source.</summary>
     public static Template PlayerTemplate => s_player ??= new Template("Sound Player", SoundController.DressPlayer);
 
-    /// <summary>Makes the table and the player template loadable by the sound manager.</summary>
+    /// <summary>Makes the table and the player template loadable by the sound manager, and starts making the clips.</summary>
     public static void Register()
     {
+        StartMaking();
         Resources.Register(AudioData.ResourcePath, static () => Table);
         Resources.Register(AudioManager.PlayerTemplatePath, static () => PlayerTemplate);
     }
