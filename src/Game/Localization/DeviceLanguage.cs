@@ -66,7 +66,7 @@ public static class DeviceLanguage
             "be" => SystemLanguage.Belarusian,
             "bg" => SystemLanguage.Bulgarian,
             "ca" => SystemLanguage.Catalan,
-            "zh" => region is "TW" or "HK" or "MO" or "HANT" || region.StartsWith("HANT", StringComparison.Ordinal)
+            "zh" => region is "TW" or "HK" or "MO" || region.StartsWith("HANT", StringComparison.Ordinal)
                 ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified,
             "cs" => SystemLanguage.Czech,
             "da" => SystemLanguage.Danish,

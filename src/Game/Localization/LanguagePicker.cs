@@ -13,10 +13,15 @@ public sealed class LanguagePicker : Behaviour
     public UiButton? m_previous;
     public UiButton? m_next;
 
-    protected override void Awake()
+    /// <summary>The two arrows; each steps once per tap.</summary>
+    public void SetButtons(UiButton previous, UiButton next)
     {
-        m_previous?.OnClick.AddListener(Previous);
-        m_next?.OnClick.AddListener(Next);
+        m_previous?.OnClick.RemoveListener(Previous);
+        m_next?.OnClick.RemoveListener(Next);
+        m_previous = previous;
+        m_next = next;
+        previous.OnClick.AddListener(Previous);
+        next.OnClick.AddListener(Next);
     }
 
     public void Previous() => Step(-1);

@@ -25,8 +25,7 @@ internal static class LanguagePickerContent
         var previous = Arrow(t, "Previous", BottomLeft, new Vector2(height * 0.5f, height * 0.5f), height, true);
         var next = Arrow(t, "Next", BottomRight, new Vector2(-height * 0.5f, height * 0.5f), height, false);
         var picker = row.AddComponent<LanguagePicker>();
-        picker.m_previous = previous;
-        picker.m_next = next;
+        picker.SetButtons(previous, next);
         return picker;
     }
 
