@@ -13,8 +13,8 @@ sealed unsafe class MeshBatch
 {
     const int MaxChunkVertices = ushort.MaxValue + 1;
 
-    public readonly BatchKey Key;
-    public readonly Engine.Scenes.Transform? Anchor;
+    public BatchKey Key { get; private set; }
+    public Engine.Scenes.Transform? Anchor { get; private set; }
     /// <summary>Members seen this frame.</summary>
     public readonly List<MeshRenderer> Members = new(64);
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
@@ -25,7 +25,10 @@ sealed unsafe class MeshBatch
     public int TriangleCount;
     public int Rebuilds;
 
-    public MeshBatch(BatchKey key)
+    public MeshBatch(BatchKey key) => Use(key);
+
+    /// <summary>Makes a forgotten batch (released, its lists kept) the batch of another key.</summary>
+    public MeshBatch Use(BatchKey key)
     {
         Key = key;
         Anchor = key.Key switch
@@ -35,6 +38,12 @@ sealed unsafe class MeshBatch
             Component c when Component.Alive(c) => c.Transform,
             _ => null,
         };
+        Members.Clear();
+        BuiltCount = -1;
+        Dirty = true;
+        LocalBounds = default;
+        Rebuilds = 0;
+        return this;
     }
 
     public Matrix4x4 AnchorMatrix => Anchor?.LocalToWorld ?? Matrix4x4.Identity;

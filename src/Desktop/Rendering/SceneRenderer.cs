@@ -18,6 +18,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<MeshRenderer, RendererState> states = new(4096);
     readonly Dictionary<BatchKey, MeshBatch> batches = new(256);
     readonly List<MeshBatch> batchList = new(256);
+    /// <summary>Forgotten batches, kept with their member lists for the next new key (a pooled piece placed again).</summary>
+    readonly Stack<MeshBatch> spareBatches = new(64);
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new(64);
     readonly List<InstanceGroup> groupList = new(64);
     readonly List<MeshRenderer> singles = new(64);
@@ -206,7 +208,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var key = new BatchKey(r.BatchKey!, mat);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch(key);
+            batch = spareBatches.Count > 0 ? spareBatches.Pop().Use(key) : new MeshBatch(key);
             batches.Add(key, batch);
             batchList.Add(batch);
         }
@@ -394,6 +396,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Release();
             batches.Remove(b.Key);
             batchList.RemoveAt(i);
+            spareBatches.Push(b);
         }
         for (int i = groupList.Count - 1; i >= 0; i--)
         {
@@ -408,6 +411,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batchList.Count; i++) batchList[i].Release();
         batchList.Clear();
         batches.Clear();
+        spareBatches.Clear();
         plain.Dispose();
         instanced.Dispose();
         textured.Dispose();

@@ -50,6 +50,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public HammersIndicator? hammers;
     /// <summary>Colours the play screen from the palette when it is shown.</summary>
     public SetColorMaterial? setColorMaterial;
+    /// <summary>The level pause and its overlay.</summary>
+    public PauseActivity? pauseActivity;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -75,6 +77,32 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public bool IsLogoVisible => logo != null && logo.Owner.ActiveInHierarchy;
 
     protected override void Awake() => SetLogoVisible(true);
+
+    // Escape closes what is on top, as the way back of a desktop game, and with nothing to close pauses a running
+    // level; P pauses and resumes. Keys typed into a field are not commands.
+    protected override void Update()
+    {
+        if (World.Ui.FocusedField != null) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (!CloseTopmost()) pauseActivity?.Pause();
+        }
+        else if (Input.GetKeyDown(Key.P)) pauseActivity?.Toggle();
+    }
+
+    /// <summary>Gives the back key to the topmost screen shown (the last drawn); true when it took it as its way out.</summary>
+    public bool CloseTopmost()
+    {
+        var root = ui?.Transform;
+        if (root == null) return false;
+        var screens = root.Children;
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var activity = screens[i].Owner.GetComponent<Activity>();
+            if (activity != null && activity.IsPanelVisible) return activity.OnBackKey();
+        }
+        return false;
+    }
 
     void SetLogoVisible(bool visible)
     {

@@ -63,6 +63,8 @@ public static class ScreensContent
         var hammers = Hammers(t);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
+        var pause = PauseContent.Build(t);
+        ui.pauseActivity = pause;
         offers.FlyCoinsTo(coinTarget);
 
         ui.m_playActivity = play;
@@ -88,6 +90,7 @@ public static class ScreensContent
         reward.HidePanel();
         lose.HidePanel();
         cont.HidePanel();
+        pause.HidePanel();
     }
 
     static PlayActivity Play(Transform canvas, AnimationManager am)

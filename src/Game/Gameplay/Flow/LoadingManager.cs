@@ -126,6 +126,9 @@ public sealed class LoadingManager : Behaviour
     IEnumerator Load()
     {
         while (!isPreLoad) yield return null;
+        // Whatever is still queued is made before the screens take input; work queued after that runs at once.
+        LoadingWork.Of(World).RunAll();
+        World.Services.Unregister(this);
         var ui = UIManager.Existing;
         if (ui != null)
         {
@@ -133,9 +136,6 @@ public sealed class LoadingManager : Behaviour
             if (canvas != null) canvas.SortingOrder = ScreensSortingOrder;
             ui.OnStart();
         }
-        // The screens have started: work queued from now on runs when it is queued.
-        World.Services.Unregister(this);
-        LoadingWork.Of(World).RunAll();
         World.Destroy(Owner);
     }
 }

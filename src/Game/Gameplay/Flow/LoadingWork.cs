@@ -19,6 +19,9 @@ public sealed class LoadingWork
     /// <summary>Jobs not yet run.</summary>
     public int Pending => jobs.Count;
 
+    /// <summary>Jobs queued so far.</summary>
+    public int Queued { get; private set; }
+
     /// <summary>The world's queue, made on first use.</summary>
     public static LoadingWork Of(World world)
     {
@@ -41,7 +44,11 @@ public sealed class LoadingWork
         else Run(job);
     }
 
-    public void Enqueue(Action job) => jobs.Enqueue(job ?? throw new ArgumentNullException(nameof(job)));
+    public void Enqueue(Action job)
+    {
+        jobs.Enqueue(job ?? throw new ArgumentNullException(nameof(job)));
+        Queued++;
+    }
 
     /// <summary>Runs jobs until <paramref name="milliseconds"/> have passed (at least one job); true when none is left.</summary>
     public bool RunFor(double milliseconds)
