@@ -36,7 +36,7 @@ public sealed class GameSession : IDisposable
         if (remoteConfig != null) File.WriteAllText(Path.Combine(DataFolder, LocalPublisherSdk.DefaultRemoteConfigFile), remoteConfig);
         logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
         Engine.Platform.Debug.MessageLogged += logListener;
-        World = new World(seed, DataFolder);
+        World = new World(seed, DataFolder, GameEntry.Identity);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
         TrackApplicationLoaded.ResetForNewSession();

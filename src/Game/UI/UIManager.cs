@@ -4,8 +4,9 @@ using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
-using Game.UI.Animations;
 using Game.Localization;
+using Game.UI.Animations;
+using Game.UI.DebugMenu;
 
 namespace Game.UI;
 
@@ -37,7 +38,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public WinActivity? m_winActivity;
     public LoseActivity? m_loseActivity;
     public MainActivity? m_mainActivity;
-    public Activity? m_debugActivity;
+    public DebugActivity? m_debugActivity;
     public PlayActivity? m_playActivity;
     public Activity? TryPimpleActivity;
     public Activity? m_rateUsActivity;
@@ -59,6 +60,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public List<SceneObject> mainWin = new();
 
     bool m_isPlayActivityWasEnambled, m_isMainActivityWasEnambled, m_isLogoWasEnambled, m_isCTAWasEnambled;
+    bool m_started, m_rateUsPending;
     readonly WaitSeconds m_winDelay = new(1.5f);
     GamePreferences? m_gamePref;
 
@@ -82,7 +84,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     // level; P pauses and resumes. Keys typed into a field are not commands.
     protected override void Update()
     {
-        if (World.Ui.FocusedField != null) return;
+        if (World.Ui.FocusedField != null || World.Ui.IsTyping) return;
         if (Input.GetKeyDown(Key.Escape))
         {
             if (!CloseTopmost()) pauseActivity?.Pause();
@@ -163,6 +165,14 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     /// <summary>Called by start-up when the game scene is ready.</summary>
     public void OnStart()
     {
+        m_debugActivity?.Init();
+        m_started = true;
+        // Asked for while the game loaded (a save that lands on level 2): it opens now, in place of the main screen.
+        if (m_rateUsPending)
+        {
+            m_rateUsPending = false;
+            m_rateUsActivity?.Activate();
+        }
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
         World.Milestones.MarkInteractive();
     }
@@ -244,6 +254,12 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public void RenderRateUsPopup()
     {
+        // Before the screens start, start-up is still flipping their panels: the request waits for the start.
+        if (!m_started)
+        {
+            m_rateUsPending = true;
+            return;
+        }
         var rateUs = m_rateUsActivity;
         if (rateUs != null) Services.DelayedCall(this, rateUs.Activate, 0.1f);
     }
