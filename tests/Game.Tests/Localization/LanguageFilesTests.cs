@@ -9,19 +9,7 @@ namespace Game.Tests.Localization;
 /// <summary>The shipped language files: each parses, says every English text, and nothing more.</summary>
 public class LanguageFilesTests
 {
-    static XmlSerializableDictionary Read(SystemLanguage language)
-    {
-        var text = LanguageContent.Text(language);
-        Assert.True(text != null, language + " has no file");
-        return XmlSerializableDictionary.Parse(text!);
-    }
-
-    public static TheoryData<SystemLanguage> Languages()
-    {
-        var data = new TheoryData<SystemLanguage>();
-        foreach (var l in LanguageContent.Languages) data.Add(l);
-        return data;
-    }
+    static XmlSerializableDictionary Read(SystemLanguage language) => ShippedLanguages.File(language);
 
     [Fact]
     public void English_and_at_least_nine_more_languages_ship()
@@ -34,7 +22,7 @@ public class LanguageFilesTests
     }
 
     [Theory]
-    [MemberData(nameof(Languages))]
+    [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
     public void A_file_has_exactly_the_English_keys_each_with_a_text_and_the_same_placeholders(SystemLanguage language)
     {
         var english = Read(SystemLanguage.English);

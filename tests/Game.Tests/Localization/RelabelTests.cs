@@ -9,7 +9,7 @@ namespace Game.Tests.Localization;
 /// <summary>Every text of the running game follows the language: at start, and at once when the player picks another.</summary>
 public class RelabelTests
 {
-    static XmlSerializableDictionary File(SystemLanguage language) => XmlSerializableDictionary.Parse(LanguageContent.Text(language)!);
+    static XmlSerializableDictionary File(SystemLanguage language) => ShippedLanguages.File(language);
 
     static UiLabel LabelOf(GameSession s, string key) =>
         s.World.FindObjectsOfType<TextTranslate>(true).First(t => t.m_id == key).Label!;
@@ -42,15 +42,8 @@ public class RelabelTests
         Assert.Equal(File(SystemLanguage.Polish)["play_level"].Replace("{0}", "4"), level.Text);
     }
 
-    public static TheoryData<SystemLanguage> Languages()
-    {
-        var data = new TheoryData<SystemLanguage>();
-        foreach (var l in LanguageContent.Languages) data.Add(l);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Languages))]
+    [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
     public void No_screen_shows_a_raw_key_or_an_unfilled_placeholder(SystemLanguage language)
     {
         using var s = new GameSession(options: new GameLaunchOptions { DeviceLanguage = language });

@@ -11,7 +11,7 @@ namespace Game.Tests.Localization;
 /// <summary>The publisher SDK's localized strings, the labels showing them, and the language picker.</summary>
 public class SdkTextsTests
 {
-    static string InFile(SystemLanguage language, string key) => XmlSerializableDictionary.Parse(LanguageContent.Text(language)!)[key];
+    static string InFile(SystemLanguage language, string key) => ShippedLanguages.Text(language, key);
 
     static UiLabel NewLabel(GameSession s, string text)
     {

@@ -17,7 +17,7 @@ public class TextManagerTests
 
     static string Cta(GameSession s) => s.Ui.ctaBtn!.Text;
 
-    static string InFile(SystemLanguage language, string key) => XmlSerializableDictionary.Parse(LanguageContent.Text(language)!)[key];
+    static string InFile(SystemLanguage language, string key) => ShippedLanguages.Text(language, key);
 
     [Theory]
     [InlineData(SystemLanguage.Japanese)]
