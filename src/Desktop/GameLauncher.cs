@@ -70,6 +70,7 @@ public static class GameLauncher
                 PimpleSkinsOwned = pimples,
                 SlicerSkinsOwned = slicers,
                 Hammers = hammers,
+                ShopPurchases = s.ShopPurchases,
                 CoinLedger = (ledger.Opening, ledger.Promised - ledger.Outstanding, ledger.Spent, ledger.Outstanding, holds),
                 SoundsPlayed = Counts<Game.Audio.SoundPlace>(p => s.Feedback.Sounds(p)),
                 Haptics = Counts<Game.Audio.HapticKind>(k => s.Feedback.Haptics(k)),

@@ -23,7 +23,19 @@ sealed class ScriptedWindowInput : IWindowInput
 
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
     public KeyboardKey NextKeyPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
-    public int NextCharPressed() => 0;
+    public readonly Queue<char> Typed = new();
+    public readonly HashSet<KeyboardKey> Repeated = new();
+    public float Wheel;
+
+    public int NextCharPressed() => Typed.Count > 0 ? Typed.Dequeue() : 0;
+    public bool IsKeyRepeated(KeyboardKey key) => Repeated.Contains(key);
+
+    public float TakeWheel()
+    {
+        float w = Wheel;
+        Wheel = 0f;
+        return w;
+    }
 
     /// <summary>A click whose press and release both came since the last frame.</summary>
     public void QuickClick() => MousePresses++;

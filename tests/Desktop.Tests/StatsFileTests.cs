@@ -25,6 +25,7 @@ public class StatsFileTests
         {
             SoundsPlayed = new KeyValuePair<string, int>[] { new("Pimple", 40), new("Win", 2) },
             Haptics = new KeyValuePair<string, int>[] { new("Vibrate", 40) },
+            ShopPurchases = 3,
         });
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
@@ -36,6 +37,7 @@ public class StatsFileTests
         Assert.Equal(150, r.GetProperty("coins").GetInt64());
         Assert.Equal(9000, r.GetProperty("totalPoints").GetInt64());
         Assert.Equal(77, r.GetProperty("ringsCut").GetInt64());
+        Assert.Equal(3, r.GetProperty("shopPurchases").GetInt32());
         Assert.Equal(20, r.GetProperty("frameMsMedian").GetDouble());
         Assert.Equal(50, r.GetProperty("frameMsP99").GetDouble());
         Assert.Equal(60, r.GetProperty("frameMsMax").GetDouble());

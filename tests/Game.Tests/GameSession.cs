@@ -36,12 +36,15 @@ public sealed class GameSession : IDisposable
         if (remoteConfig != null) File.WriteAllText(Path.Combine(DataFolder, LocalPublisherSdk.DefaultRemoteConfigFile), remoteConfig);
         logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
         Engine.Platform.Debug.MessageLogged += logListener;
-        World = new World(seed, DataFolder);
+        World = new World(seed, DataFolder, GameEntry.Identity);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
         TrackApplicationLoaded.ResetForNewSession();
         InputSystem.RemoveAllListeners();
-        GameEntry.Register(options ?? new GameLaunchOptions());
+        options ??= new GameLaunchOptions();
+        // The machine's own language must not change what the tests read.
+        options.DeviceLanguage ??= global::Game.Localization.SystemLanguage.English;
+        GameEntry.Register(options);
         if (sceneBuilt != null)
             SceneLoader.Register(SampleScene.Name, w => { SampleScene.Build(w); sceneBuilt(DataManager.Instance!); });
         if (start) StartGame();

@@ -25,4 +25,10 @@ public interface IWindowInput
 
     /// <summary>The next character typed since the last frame, 0 when none is left.</summary>
     int NextCharPressed();
+
+    /// <summary>Whether a held key was repeated by the system since the last frame (text editing repeats Backspace and the arrows).</summary>
+    bool IsKeyRepeated(KeyboardKey key);
+
+    /// <summary>Wheel notches turned since the last call (positive away from the user).</summary>
+    float TakeWheel();
 }

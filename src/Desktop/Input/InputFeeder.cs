@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Desktop.Input;
 
 /// <summary>
-/// Feeds the window's mouse, touch, keys and typed characters into a world's input each frame. Edges are latched
-/// between frames: a click or a key tap whose release came before the frame ends is still one press.
+/// Feeds the window's mouse, touch, wheel, keys and typed characters into a world's input each frame. Edges are
+/// latched between frames: a click or a key tap whose release came before the frame ends is still one press. While a
+/// text field has the keyboard, Space types instead of pressing the finger, and held editing keys repeat.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -45,6 +46,12 @@ public sealed class InputFeeder
     readonly bool[] tapped = new bool[(int)Key.Count];
     readonly TapLatch finger = new();
 
+    /// <summary>Keys that repeat while held, as text editing expects.</summary>
+    static readonly (KeyboardKey from, Key to)[] repeating =
+    {
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+    };
+
     /// <summary>Off while the built-in player holds the finger, so the mouse does not overwrite it.</summary>
     public bool FeedsPointer = true;
 
@@ -64,10 +71,14 @@ public sealed class InputFeeder
         for (int i = 0; i < keys.Length; i++)
             if (window.IsKeyDown(keys[i].from)) held[(int)keys[i].to] = true;
 
-        // Mouse, touch and Space are the one finger.
+        for (int i = 0; i < repeating.Length; i++)
+            if (window.IsKeyRepeated(repeating[i].from)) tapped[(int)repeating[i].to] = true;
+
+        // Mouse, touch and Space are the one finger; Space only types while a text field has the keyboard.
+        bool typing = world.Ui.FocusedField != null;
         int presses = window.TakeMousePresses();
-        bool down = window.MouseDown || held[(int)Key.Space];
-        bool pressed = presses > 0 || tapped[(int)Key.Space];
+        bool down = window.MouseDown || (!typing && held[(int)Key.Space]);
+        bool pressed = presses > 0 || (!typing && tapped[(int)Key.Space]);
         bool finger = this.finger.Next(down, pressed);
         if (FeedsPointer)
         {
@@ -87,6 +98,9 @@ public sealed class InputFeeder
             }
             input.FeedKey((Key)k, held[k]);
         }
+
+        float wheel = window.TakeWheel();
+        if (wheel != 0f) world.Ui.FeedScroll(wheel);
 
         Span<char> pair = stackalloc char[2];
         for (int c = window.NextCharPressed(); c != 0; c = window.NextCharPressed())

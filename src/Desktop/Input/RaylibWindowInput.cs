@@ -34,5 +34,9 @@ public sealed class RaylibWindowInput : IWindowInput, IDisposable
 
     public int NextCharPressed() => Raylib.GetCharPressed();
 
+    public bool IsKeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+    public float TakeWheel() => Raylib.GetMouseWheelMove();
+
     public void Dispose() => buttons?.Dispose();
 }

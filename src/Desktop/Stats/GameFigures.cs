@@ -14,6 +14,8 @@ public readonly record struct GameFigures(
     public int PimpleSkinsOwned { get; init; }
     public int SlicerSkinsOwned { get; init; }
     public int Hammers { get; init; }
+    /// <summary>Pipe skins bought in the shop.</summary>
+    public int ShopPurchases { get; init; }
     /// <summary>The coin ledger: the opening balance, coins paid out and spent, coins still flying, and whether the balance agrees.</summary>
     public (long Opening, long Paid, long Spent, long Outstanding, bool Holds) CoinLedger { get; init; }
     /// <summary>Sounds played per sound place, by name (empty when the game gives none).</summary>

@@ -24,6 +24,7 @@ public static class StatsFile
         w.WriteNumber("pimpleSkinsOwned", figures.PimpleSkinsOwned);
         w.WriteNumber("slicerSkinsOwned", figures.SlicerSkinsOwned);
         w.WriteNumber("hammers", figures.Hammers);
+        w.WriteNumber("shopPurchases", figures.ShopPurchases);
         w.WriteStartObject("coinLedger");
         w.WriteNumber("opening", figures.CoinLedger.Opening);
         w.WriteNumber("paid", figures.CoinLedger.Paid);

@@ -24,6 +24,8 @@ public sealed class PointerEventData
     public bool EligibleForClick { get; internal set; }
     /// <summary>Unscaled time of the press.</summary>
     public float PressTime { get; internal set; }
+    /// <summary>Wheel notches turned this frame (positive away from the user, that is up the list); only set while scroll handlers run.</summary>
+    public float ScrollDelta { get; internal set; }
 
     internal void ResetPress()
     {

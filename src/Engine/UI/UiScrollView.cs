@@ -5,13 +5,18 @@ namespace Engine.UI;
 
 /// <summary>
 /// Vertical scrolling of <see cref="Content"/> inside <see cref="Viewport"/> (its own rectangle when unset).
-/// Dragging moves the content, overscroll stretches elastically and springs back, and released content keeps
-/// its <see cref="Velocity"/>, decaying by <see cref="DecelerationRate"/> per second. Runs on unscaled time.
+/// Dragging moves the content, released content keeps its <see cref="Velocity"/>, decaying by
+/// <see cref="DecelerationRate"/> per second, and the mouse wheel moves it by <see cref="ScrollSensitivity"/> a notch.
+/// At the ends the content either stretches and springs back (<see cref="UiScrollMovement.Elastic"/>) or stops
+/// (<see cref="UiScrollMovement.Clamped"/>); the wheel never takes it past an end. Runs on unscaled time.
 /// </summary>
-public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public UiRect? Content;
     public UiRect? Viewport;
+    public UiScrollMovement Movement = UiScrollMovement.Elastic;
+    /// <summary>Content-parent units the content moves for one wheel notch.</summary>
+    public float ScrollSensitivity = 120f;
     public bool Inertia = true;
     /// <summary>Fraction of the velocity kept after one second.</summary>
     public float DecelerationRate = 0.135f;
@@ -72,11 +77,20 @@ public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler
         float target = contentStartY + (p.Y - pointerStartY);
         float offset = OffsetAfter(target - Content.AnchoredPosition.Y);
         target += offset;
-        if (offset != 0f) target -= RubberDelta(offset, ViewHeight());
+        if (offset != 0f && Movement == UiScrollMovement.Elastic) target -= RubberDelta(offset, ViewHeight());
         SetContentY(target);
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsInteractable() || Content == null || IsDragging) return;
+        // Wheel up shows what is above: the content moves down.
+        float dy = -eventData.ScrollDelta * ScrollSensitivity;
+        Velocity = 0f;
+        SetContentY(Content.AnchoredPosition.Y + dy + OffsetAfter(dy));
+    }
 
     protected override void OnDisable()
     {
@@ -95,20 +109,27 @@ public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler
             float offset = OffsetAfter(0f);
             if (offset != 0f || Velocity != 0f)
             {
-                if (offset != 0f)
+                if (Movement == UiScrollMovement.Clamped)
+                {
+                    Velocity = Glide(dt);
+                    float dy = Velocity * dt;
+                    float over = OffsetAfter(dy);
+                    // A glide that reaches an end stops there.
+                    if (over != 0f) Velocity = 0f;
+                    y += dy + over;
+                }
+                else if (offset != 0f)
                 {
                     float v = Velocity;
                     y = SmoothDamp(y, y + offset, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                     Velocity = v;
                 }
-                else if (Inertia)
+                else
                 {
-                    Velocity *= MathF.Pow(DecelerationRate, dt);
-                    if (MathF.Abs(Velocity) < 1f) Velocity = 0f;
+                    Velocity = Glide(dt);
                     y += Velocity * dt;
                 }
-                else Velocity = 0f;
                 SetContentY(y);
                 y = Content.AnchoredPosition.Y;
             }
@@ -120,6 +141,14 @@ public sealed class UiScrollView : UiSelectable, IBeginDragHandler, IDragHandler
         }
         prevY = y;
         hasPrev = true;
+    }
+
+    /// <summary>The released speed after <paramref name="dt"/> more seconds (0 without inertia or once below 1 unit/s).</summary>
+    float Glide(float dt)
+    {
+        if (!Inertia) return 0f;
+        float v = Velocity * MathF.Pow(DecelerationRate, dt);
+        return MathF.Abs(v) < 1f ? 0f : v;
     }
 
     void SetContentY(float y)

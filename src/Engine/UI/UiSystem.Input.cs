@@ -25,14 +25,29 @@ public sealed partial class UiSystem
         if (pressActive && pos != lastPosition) Move(pos);
         if (input.PointerReleased && pressActive) Release(pos, hit);
         lastPosition = pos;
+        Scroll(hit);
 
         var f = FocusedField;
+        typing = false;
         if (f == null) focused = null;
         else if (!f.IsActiveAndEnabled) SetFocus(null);
         else
         {
+            typing = true;
             try { f.ProcessTyping(input); } catch (Exception e) { World.Report(e, f, "typing"); }
         }
+    }
+
+    void Scroll(UiGraphic? hit)
+    {
+        float notches = wheelFeed;
+        wheelFeed = 0f;
+        if (notches == 0f) return;
+        var target = FindHandler<IScrollHandler>(hit?.Owner);
+        if (target == null) return;
+        eventData.ScrollDelta = notches;
+        Execute(target, ScrollCall);
+        eventData.ScrollDelta = 0f;
     }
 
     void Press(Vector2 pos, UiGraphic? hit)

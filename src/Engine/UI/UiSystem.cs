@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     static readonly Action<IBeginDragHandler, PointerEventData> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
     static readonly Action<IDragHandler, PointerEventData> DragCall = static (h, e) => h.OnDrag(e);
     static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, e) => h.OnEndDrag(e);
+    static readonly Action<IScrollHandler, PointerEventData> ScrollCall = static (h, e) => h.OnScroll(e);
 
     readonly World world;
     readonly List<Canvas> canvases = new();
@@ -29,6 +30,8 @@ public sealed partial class UiSystem
     bool pressActive, pressOverUi;
     Vector2 lastPosition;
     UiInputField? focused;
+    float wheelFeed;
+    bool typing;
 
     internal UiSystem(World world) { this.world = world; }
 
@@ -79,6 +82,12 @@ public sealed partial class UiSystem
     public PointerEventData PointerData => eventData;
 
     public UiInputField? FocusedField => focused != null && Component.Alive(focused) ? focused : null;
+
+    /// <summary>A text field had the keyboard during this frame's input: keys were typing, not commands.</summary>
+    public bool IsTyping => typing;
+
+    /// <summary>Host: wheel notches turned since the last frame (positive away from the user). Delivered to the scroll handler under the pointer.</summary>
+    public void FeedScroll(float notches) => wheelFeed += notches;
 
     // ---- registration -------------------------------------------------------------------------
 

@@ -21,4 +21,10 @@ public abstract class Activity : Behaviour
     public virtual void Activate() => ShowPanel();
 
     public virtual void Deactivate() => HidePanel();
+
+    /// <summary>
+    /// The back key (Escape) while this screen is the topmost one shown: a screen with a way out takes it as its
+    /// close button would and answers true; others answer false.
+    /// </summary>
+    public virtual bool OnBackKey() => false;
 }

@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -54,7 +55,7 @@ public sealed class PlayActivity : Activity
 
     public void Activate(int totalPoints, int levelIndex)
     {
-        if (m_level != null) m_level.Text = LevelText(levelIndex);
+        if (m_level != null) m_level.ShowText(LevelText(levelIndex));
         ChangeTotalPointsText(totalPoints);
         ChangeProgressValue(0f);
         m_isFinishIndicatorHided = false;
@@ -115,7 +116,7 @@ public sealed class PlayActivity : Activity
         if (g.GameState == GameState.Prestart)
         {
             // Reading the best score raises it to the total first.
-            m_totalPoints.Text = "BEST " + NumberText.Get(g.BestScore);
+            m_totalPoints.ShowText("BEST " + NumberText.Get(g.BestScore));
         }
         else m_totalPoints.Text = NumberText.Get(newValue);
     }

@@ -51,6 +51,18 @@ public class ScreenServices
     // The scene's game controller; never one made up on the spot (that would load the save over the live state).
     static GameManager? Game => GameManager.HasInstance ? GameManager.Instance : World.Current.FindObjectOfType<GameManager>();
     public virtual void ActivateInput(bool active) => SetInputActive?.Invoke(active);
+
+    /// <summary>The pipe skin changed on the main screen: the level's pieces are rebuilt with it.</summary>
+    public virtual void PimpleChanged() => Game?.OnPimpleChanged();
+
+    /// <summary>Opens an address through the platform (only http, https and store addresses get through).</summary>
+    public virtual bool OpenUrl(string address) => Application.OpenUrl(address);
+
+    public virtual bool IsSdkInitialized => PublisherSdk.IsInitialized;
+    /// <summary>Whether consent rules apply to the player (the withdrawal button shows only then).</summary>
+    public virtual bool ConsentApplies => PublisherSdk.ConsentStatus;
+    public virtual void RevokeConsent() => PublisherSdk.RevokeConsent();
+    public virtual void OpenSupportPage() => PublisherSdk.OpenSupportPage("");
     public virtual void Freeze(bool frozen) => FreezePlayer?.Invoke(frozen);
 
     public virtual void LevelStarted(int level) => PublisherSdk.LevelStarted(level);

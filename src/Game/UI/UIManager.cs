@@ -4,7 +4,9 @@ using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
+using Game.Localization;
 using Game.UI.Animations;
+using Game.UI.DebugMenu;
 
 namespace Game.UI;
 
@@ -36,7 +38,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public WinActivity? m_winActivity;
     public LoseActivity? m_loseActivity;
     public MainActivity? m_mainActivity;
-    public Activity? m_debugActivity;
+    public DebugActivity? m_debugActivity;
     public PlayActivity? m_playActivity;
     public Activity? TryPimpleActivity;
     public Activity? m_rateUsActivity;
@@ -49,6 +51,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public HammersIndicator? hammers;
     /// <summary>Colours the play screen from the palette when it is shown.</summary>
     public SetColorMaterial? setColorMaterial;
+    /// <summary>The level pause and its overlay.</summary>
+    public PauseActivity? pauseActivity;
 
     // Wired by the scene, used by nothing here.
     public UiRect? ui;
@@ -56,6 +60,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public List<SceneObject> mainWin = new();
 
     bool m_isPlayActivityWasEnambled, m_isMainActivityWasEnambled, m_isLogoWasEnambled, m_isCTAWasEnambled;
+    bool m_started, m_rateUsPending;
     readonly WaitSeconds m_winDelay = new(1.5f);
     GamePreferences? m_gamePref;
 
@@ -75,6 +80,32 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     protected override void Awake() => SetLogoVisible(true);
 
+    // Escape closes what is on top, as the way back of a desktop game, and with nothing to close pauses a running
+    // level; P pauses and resumes. Keys typed into a field are not commands.
+    protected override void Update()
+    {
+        if (World.Ui.FocusedField != null || World.Ui.IsTyping) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (!CloseTopmost()) pauseActivity?.Pause();
+        }
+        else if (Input.GetKeyDown(Key.P)) pauseActivity?.Toggle();
+    }
+
+    /// <summary>Gives the back key to the topmost screen shown (the last drawn); true when it took it as its way out.</summary>
+    public bool CloseTopmost()
+    {
+        var root = ui?.Transform;
+        if (root == null) return false;
+        var screens = root.Children;
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var activity = screens[i].Owner.GetComponent<Activity>();
+            if (activity != null && activity.IsPanelVisible) return activity.OnBackKey();
+        }
+        return false;
+    }
+
     void SetLogoVisible(bool visible)
     {
         if (logo != null) logo.Owner.TrySetActive(visible);
@@ -88,7 +119,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void ShowCTA(string text, Action? onClick)
     {
         if (ctaBtn == null) return;
-        ctaBtn.Text = text;
+        ctaBtn.ShowText(text);
         ctaBtn.RaycastTarget = true;
         var button = CtaButton;
         if (button != null)
@@ -134,6 +165,14 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     /// <summary>Called by start-up when the game scene is ready.</summary>
     public void OnStart()
     {
+        m_debugActivity?.Init();
+        m_started = true;
+        // Asked for while the game loaded (a save that lands on level 2): it opens now, in place of the main screen.
+        if (m_rateUsPending)
+        {
+            m_rateUsPending = false;
+            m_rateUsActivity?.Activate();
+        }
         if (m_rateUsActivity == null || !m_rateUsActivity.IsPanelVisible) RenderMainActivity(true);
         World.Milestones.MarkInteractive();
     }
@@ -171,6 +210,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         m_loseActivity?.Activate(ReviveHandler, RegectHandler);
         if (blackBg != null) blackBg.Owner.TrySetActive(true);
         m_playActivity?.HideBoosterIndicator();
+        // The crash ended the combo: its label would only show through the dimmed offer.
+        m_playActivity?.HideCombo();
     }
 
     /// <summary>Share of the target reached, in whole percent, 0 to 99: a lost level never reads 100.</summary>
@@ -215,6 +256,12 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public void RenderRateUsPopup()
     {
+        // Before the screens start, start-up is still flipping their panels: the request waits for the start.
+        if (!m_started)
+        {
+            m_rateUsPending = true;
+            return;
+        }
         var rateUs = m_rateUsActivity;
         if (rateUs != null) Services.DelayedCall(this, rateUs.Activate, 0.1f);
     }

@@ -135,19 +135,7 @@ public class ControlTests
         Assert.Equal(new[] { "Slicer", "Slice" }, ended);
     }
 
-    static (UiScrollView scroll, UiRect content) Scroll(World w, float contentHeight)
-    {
-        var c = Canvas(w);
-        var view = Box(c, "view", new Vector2(540, 960), new Vector2(600, 1000));
-        view.Owner.AddComponent<UiMask>();
-        var scroll = view.Owner.AddComponent<UiScrollView>();
-        var content = w.CreateObject("content", view.Transform).AddComponent<UiRect>();
-        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0, contentHeight);
-        scroll.Content = content;
-        return (scroll, content);
-    }
+    static (UiScrollView scroll, UiRect content) Scroll(World w, float contentHeight) => ScrollList(w, contentHeight);
 
     [Fact]
     public void Released_velocity_decays_by_the_deceleration_rate_per_second()

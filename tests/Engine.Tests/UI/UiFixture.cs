@@ -48,6 +48,22 @@ internal static class UiFixture
         return b;
     }
 
+    /// <summary>A 600 × 1000 masked scroll view centred on the canvas (y 460 … 1460) over top-pivoted content of the given height.</summary>
+    public static (UiScrollView scroll, UiRect content) ScrollList(World w, float contentHeight, UiScrollMovement movement = UiScrollMovement.Elastic)
+    {
+        var c = Canvas(w);
+        var view = Box(c, "view", new Vector2(540, 960), new Vector2(600, 1000));
+        view.Owner.AddComponent<UiMask>();
+        var scroll = view.Owner.AddComponent<UiScrollView>();
+        scroll.Movement = movement;
+        var content = w.CreateObject("content", view.Transform).AddComponent<UiRect>();
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0, contentHeight);
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
     public static void Frame(World w, bool held, Vector2 pointer)
     {
         w.Input.FeedPointer(held, pointer);

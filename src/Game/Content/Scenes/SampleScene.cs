@@ -64,7 +64,23 @@ public static class SampleScene
 
         // The bowl's layers and the play screen take the level's first pimple colour.
         var screens = ScreensContent.Build(world, materials[4]);
-        screens.Services.SetInputActive = static active => { if (active) GameManager.Instance?.Level.OnLevelStarted(); };
+        screens.Services.SetInputActive = static active =>
+        {
+            var level = GameManager.Instance?.Level;
+            if (active) level?.OnLevelStarted();
+            else if (level != null)
+            {
+                // Screens over the level take the taps: the finger counts as lifted and touch input is off.
+                level.InputSystem.InputStatus = Game.Gameplay.Slicer.InputState.Ended;
+                level.InputSystem.Disable();
+            }
+        };
+        screens.Services.FreezePlayer = static frozen =>
+        {
+            var player = Game.Gameplay.Level.LevelControllers.Player;
+            if (frozen) player?.Freeze();
+            else player?.Unfreeze();
+        };
         Game.Gameplay.Level.FinishController.OnFinishVisible = static () => Game.UI.UIManager.Existing?.StopRenderFinishIndiator();
 
         world.CreateObject("GameManager").AddComponent<GameManager>().grCol = backdrop.Gradient;

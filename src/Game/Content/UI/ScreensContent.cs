@@ -10,8 +10,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Builds the whole interface of the game scene on a portrait canvas: the screen manager and the animation registry,
-/// the main, play, win, reward, revive-offer and continue screens, the logo, the coin counter, the shared
-/// call-to-action, the bowl and the coin flight. Build it after the data registry and before the game controller.
+/// the main, play, win, reward, revive-offer and continue screens, the two shops, the settings, rate-us and debug
+/// popups, the logo, the coin counter, the shared call-to-action, the bowl and the coin flight. Build it after the data registry and before the game controller.
 /// </summary>
 public static class ScreensContent
 {
@@ -58,12 +58,22 @@ public static class ScreensContent
         var offers = OfferScreens.Build(t, am, ui, reward);
         var lose = ResultScreens.Lose(t, out am.loseActivity);
         var cont = ResultScreens.Continue(t);
+        // Over the main screen, under the coin counter (which stays in view) and the call-to-action.
+        var icons = SkinIconLookup.Instance;
+        var pipesShop = ShopScreens.Pipes(t, am, icons);
+        var slicersShop = ShopScreens.Slicers(t, am, icons);
+        var rateUs = MenuScreens.RateUs(t, am);
         var coins = Coins(t, am, out var coinTarget);
         var cta = Cta(t, am);
         var hammers = Hammers(t);
         var flight = CoinFlight(t, coinTarget);
         reward.coinsFlying = flight;
+        var pause = PauseContent.Build(t);
+        ui.pauseActivity = pause;
         offers.FlyCoinsTo(coinTarget);
+        // The settings dim the main screen with its call-to-action; the debug menu covers everything.
+        var settings = MenuScreens.Settings(t, am);
+        var debug = DebugScreen.Build(t, icons);
 
         ui.m_playActivity = play;
         var colors = play.Owner.AddComponent<SetColorMaterial>();
@@ -80,6 +90,14 @@ public static class ScreensContent
         ui.ctaBtn = cta;
         ui.hammers = hammers;
         ui.mainWin.Add(main.Owner);
+        ui.pimplesListActivity = pipesShop;
+        ui.slicersListActivity = slicersShop;
+        ui.settingsActivity = settings;
+        ui.m_rateUsActivity = rateUs;
+        ui.m_debugActivity = debug;
+        ui.shopPipes = pipesShop.Owner;
+        ui.shopSlicers = slicersShop.Owner;
+        ui.settings = settings.Owner;
 
         // Panels start hidden; the screen manager shows them.
         play.HidePanel();
@@ -88,6 +106,12 @@ public static class ScreensContent
         reward.HidePanel();
         lose.HidePanel();
         cont.HidePanel();
+        pause.HidePanel();
+        pipesShop.HidePanel();
+        slicersShop.HidePanel();
+        settings.HidePanel();
+        rateUs.HidePanel();
+        debug.HidePanel();
     }
 
     static PlayActivity Play(Transform canvas, AnimationManager am)

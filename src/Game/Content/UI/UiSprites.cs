@@ -36,13 +36,13 @@ public static class UiSprites
     /// <summary>Height of a layer's top ellipse as a share of its width (the curve cut into the body's top).</summary>
     public const float LayerEllipseRatio = 0.15f;
 
-    delegate float Mask(float u, float v);
-    delegate Color Paint(float u, float v);
+    internal delegate float Mask(float u, float v);
+    internal delegate Color Paint(float u, float v);
 
-    static Sprite Make(string name, int w, int h, Mask mask) =>
+    internal static Sprite Make(string name, int w, int h, Mask mask) =>
         MakeColored(name, w, h, (u, v) => new Color(1f, 1f, 1f, Math.Clamp(mask(u, v), 0f, 1f)));
 
-    static Sprite MakeColored(string name, int w, int h, Paint paint)
+    internal static Sprite MakeColored(string name, int w, int h, Paint paint)
     {
         var tex = new Texture(name, w, h);
         for (int y = 0; y < h; y++)
@@ -55,27 +55,27 @@ public static class UiSprites
         return new Sprite(name, tex);
     }
 
-    static float Smooth(float edge0, float edge1, float x)
+    internal static float Smooth(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
     /// <summary>1 inside a disc, fading over <paramref name="soft"/> at its edge.</summary>
-    static float Disc(float u, float v, float cx, float cy, float r, float soft)
+    internal static float Disc(float u, float v, float cx, float cy, float r, float soft)
     {
         float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
         return 1f - Smooth(r - soft, r + soft, d);
     }
 
-    static float Ellipse(float u, float v, float cx, float cy, float rx, float ry, float soft)
+    internal static float Ellipse(float u, float v, float cx, float cy, float rx, float ry, float soft)
     {
         float dx = (u - cx) / rx, dy = (v - cy) / ry;
         float d = MathF.Sqrt(dx * dx + dy * dy);
         return 1f - Smooth(1f - soft * 4f, 1f + soft, d);
     }
 
-    static Color Over(Color under, Color top)
+    internal static Color Over(Color under, Color top)
     {
         float a = top.A + under.A * (1f - top.A);
         if (a <= 0f) return Color.Clear;

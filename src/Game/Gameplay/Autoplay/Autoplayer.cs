@@ -11,7 +11,8 @@ namespace Game.Gameplay.Autoplay;
 /// ahead, holds over pimple rings and through external enemies and lets go before enemy cylinders unless the
 /// booster carries it through; between runs it taps the visible button tagged "AutoplayTap" (the revive button,
 /// "AutoplayRevive", on every <see cref="ReviveEvery"/>-th loss), or the middle of the screen when the level waits
-/// for its first tap and no button is tagged.
+/// for its first tap and no button is tagged. Every <see cref="VisitEvery"/> levels it first makes a round of the
+/// shops and the settings (<see cref="MenuVisit"/>).
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
@@ -35,6 +36,8 @@ public sealed class Autoplayer : Behaviour
     public int ScreenPollFrames = 12;
     /// <summary>Frames the level may wait for its first tap before the middle of the screen is tapped.</summary>
     public int StartFallbackFrames = 45;
+    /// <summary>Levels between two rounds of the shops and the settings (0: never); the first round follows this many levels.</summary>
+    public int VisitEvery = 3;
 
     bool m_held;
     int m_tapPhase;
@@ -47,11 +50,16 @@ public sealed class Autoplayer : Behaviour
     GameState m_lastState = GameState.Prestart;
     bool m_lossCounted;
     readonly List<UiButton> m_buttons = new(64);
+    MenuVisit? m_visit;
+    bool m_visiting;
+    int m_visitedAtRun;
     readonly OfferAnswers m_offers = new();
     OfferAnswers.ButtonFinder? m_find;
 
     public bool IsHolding => m_held;
     public int Taps { get; private set; }
+    /// <summary>Rounds of the menus made so far.</summary>
+    public int Visits { get; private set; }
     /// <summary>How the offers between levels were answered.</summary>
     public OfferAnswers Offers => m_offers;
 
@@ -59,6 +67,7 @@ public sealed class Autoplayer : Behaviour
 
     protected override void LateUpdate()
     {
+        if (m_visiting) return;
         if (!DataManager.HasInstance) { Feed(false, Centre()); return; }
         var dm = DataManager.Instance!;
         var gp = dm.GamePreference;
@@ -83,7 +92,35 @@ public sealed class Autoplayer : Behaviour
             Feed(HoldThroughEverything || (m_failThisRun && gp.LevelProgress > FailAfterProgress) || ShouldHold(player!, dm), Centre());
             return;
         }
+        if (ShouldVisit(state))
+        {
+            m_visiting = true;
+            m_visitedAtRun = m_runs;
+            StartRoutine(Visit());
+            return;
+        }
         AnswerScreens(state);
+    }
+
+    // ---- between levels: the menus --------------------------------------------------------------
+
+    bool ShouldVisit(GameState state)
+    {
+        if (VisitEvery <= 0 || state != GameState.Prestart || m_tapPhase != 0 || m_held || m_runs - m_visitedAtRun < VisitEvery) return false;
+        // Only from the main screen waiting for its first tap, with nothing over it.
+        var ui = UI.UIManager.Existing;
+        var main = ui?.m_mainActivity;
+        return main != null && main.IsActive() && ui!.IsCTAActive && ui.ctaBtn!.Text == UI.UIManager.TextTapToStart
+            && main.m_btnPimplesList != null && MenuVisit.IsOnTop(main.m_btnPimplesList, out _);
+    }
+
+    System.Collections.IEnumerator Visit()
+    {
+        m_visit ??= new MenuVisit(this);
+        yield return m_visit.Run();
+        Visits++;
+        m_visiting = false;
+        m_cooldown = ScreenPollFrames;
     }
 
     // ---- during a run ---------------------------------------------------------------------------
@@ -165,7 +202,7 @@ public sealed class Autoplayer : Behaviour
         Feed(true, pos);
     }
 
-    bool FindButton(string tag, out Vector2 position)
+    internal bool FindButton(string tag, out Vector2 position)
     {
         position = default;
         m_buttons.Clear();
@@ -202,7 +239,7 @@ public sealed class Autoplayer : Behaviour
 
     Vector2 Centre() => new(World.Screen.Width * 0.5f, World.Screen.Height * 0.45f);
 
-    void Feed(bool held, Vector2 pos)
+    internal void Feed(bool held, Vector2 pos)
     {
         m_held = held;
         World.Input.FeedPointer(held, pos);

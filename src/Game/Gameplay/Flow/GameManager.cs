@@ -114,8 +114,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     protected override void OnDestroy() => ResetAllEvents();
 
-    // A lost run left by pausing or quitting is still settled before the rest is saved.
-    void FinaliseAbandonedRun()
+    /// <summary>The application pause's save: a lost run left by pausing or quitting is still settled before the rest is saved.</summary>
+    public void FinaliseAbandonedRun()
     {
         GameActions.Current?.Invoke();
         SaveIntermediateData();

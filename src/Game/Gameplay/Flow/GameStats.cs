@@ -6,13 +6,15 @@ public sealed class GameStats
     /// <summary>The figures of the running game.</summary>
     public static GameStats Current { get; set; } = new();
 
-    int levelsWon, levelsLost, ringsCut;
+    int levelsWon, levelsLost, ringsCut, shopPurchases;
     int missionIndex = 1, coins, totalPoints;
     int pimpleSkinsOwned, slicerSkinsOwned, hammers;
 
     public int LevelsWon => levelsWon;
     public int LevelsLost => levelsLost;
     public int RingsCut => ringsCut;
+    /// <summary>Pipe skins bought in the shop.</summary>
+    public int ShopPurchases => shopPurchases;
     /// <summary>Sounds played per place and vibrations made per kind.</summary>
     public Audio.FeedbackCounts Feedback { get; } = new();
     /// <summary>Offers shown between levels, per kind.</summary>
@@ -34,6 +36,7 @@ public sealed class GameStats
     public void AddLevelLost() => levelsLost++;
     /// <summary>Called by the slicer for every ring it cuts.</summary>
     public void AddRingCut() => ringsCut++;
+    public void AddShopPurchase() => shopPurchases++;
 
     public void Refresh()
     {

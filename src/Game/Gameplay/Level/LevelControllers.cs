@@ -60,7 +60,8 @@ public sealed class LevelControllers : IGameplayHost
     public void OnUpdate()
     {
         m_inputSystem.OnUpdate();
-        m_boosterController?.OnUpdate();
+        // The gauge's idle drain counts frames, not time: a stopped clock (the level pause) stops it too.
+        if (Time.TimeScale > 0f) m_boosterController?.OnUpdate();
     }
 
     /// <summary>After all per-frame work: the camera follows the slicer.</summary>

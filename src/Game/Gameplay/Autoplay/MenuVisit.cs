@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using Game.Economy.Shops;
+using Game.Gameplay.Flow;
+using Game.UI;
+using Game.UI.Settings;
+using Game.UI.Shops;
+
+namespace Game.Gameplay.Autoplay;
+
+/// <summary>
+/// The built-in player's round of the menus between levels, all through the pointer: the pipe shop (the cheapest
+/// skin it can afford is bought, which ticks it), the slicer shop (another owned slicer is picked, one is unlocked
+/// for an ad when it owns only one), the settings (sound and vibration switched and switched back).
+/// </summary>
+internal sealed class MenuVisit
+{
+    readonly Autoplayer player;
+
+    public MenuVisit(Autoplayer player) { this.player = player; }
+
+    World World => player.World;
+
+    public IEnumerator Run()
+    {
+        var ui = UIManager.Existing;
+        var main = ui?.m_mainActivity;
+        if (ui == null || main == null) yield break;
+        // The main screen's show motion moves its buttons: taps wait for it to end.
+        yield return Wait(1f);
+
+        if (ui.pimplesListActivity is PimplesListActivity pipes)
+        {
+            yield return Tap(main.m_btnPimplesList);
+            yield return Wait(0.7f);
+            if (pipes.IsOpen) yield return Pipes(pipes);
+        }
+        if (ui.slicersListActivity is SlicersShopActivity slicers)
+        {
+            yield return Tap(main.m_btnSlicersList);
+            yield return Wait(0.8f);
+            if (slicers.IsOpen) yield return Slicers(slicers);
+        }
+        if (ui.settingsActivity is SettingsActivity settings)
+        {
+            yield return Tap(main.m_btnSettings);
+            yield return Wait(0.6f);
+            if (settings.IsPanelVisible)
+            {
+                yield return Tap(settings.m_btnSoundController);
+                yield return Tap(settings.m_btnVibroController);
+                yield return Wait(0.3f);
+                yield return Tap(settings.m_btnSoundController);
+                yield return Tap(settings.m_btnVibroController);
+                yield return Tap(settings.m_btnClose);
+                yield return Wait(0.6f);
+            }
+        }
+    }
+
+    IEnumerator Pipes(PimplesListActivity shop)
+    {
+        if (shop.Shop is PipesShopBase grid && Cheapest(grid) is { } tile && shop.m_scrollComponent is { } list)
+        {
+            yield return ScrollTo(list, tile.GetComponent<UiRect>()!);
+            yield return Tap(tile);
+            yield return Wait(0.6f);
+        }
+        yield return Tap(shop.m_btnClose);
+        yield return Wait(0.6f);
+    }
+
+    /// <summary>The locked tile with the lowest price the balance covers.</summary>
+    static PipeProtoBase? Cheapest(PipesShopBase grid)
+    {
+        PipeProtoBase? best = null;
+        int coins = DataManager.Instance!.GamePreference.Coins;
+        for (int i = 0; i < grid.pipeProtos.Count; i++)
+        {
+            var t = grid.pipeProtos[i];
+            if (!t.isOpen && t.cost <= coins && (best == null || t.cost < best.cost)) best = t;
+        }
+        return best;
+    }
+
+    IEnumerator Slicers(SlicersShopActivity shop)
+    {
+        var grid = shop.m_slicerShop;
+        var unlock = shop.m_btnNewSlicer;
+        if (grid != null && grid.protos.Count < 2 && unlock != null)
+        {
+            // Only one blade owned: one more for an ad, answering the ad screen as a player does.
+            yield return Wait(0.7f);
+            if (unlock.IsActiveAndEnabled && unlock.Interactable)
+            {
+                yield return Tap(unlock);
+                for (int i = 0; i < 40 && grid.protos.Count < 2; i++)
+                {
+                    yield return Wait(0.5f);
+                    if (player.FindButton(Autoplayer.TapTag, out var close)) yield return TapAt(close);
+                }
+            }
+        }
+        var other = grid == null ? null : NotSelected(grid);
+        if (other != null && shop.m_slicerShop?.contentParent?.Parent?.Owner.GetComponent<UiScrollView>() is { } list)
+        {
+            yield return ScrollTo(list, other.GetComponent<UiRect>()!);
+            yield return Tap(other);
+            yield return Wait(0.3f);
+        }
+        yield return Tap(shop.m_closeBtn);
+        yield return Wait(0.6f);
+    }
+
+    static SlicerProto? NotSelected(SlicerShop grid)
+    {
+        for (int i = 0; i < grid.protos.Count; i++)
+            if (!grid.protos[i].IsSelected) return grid.protos[i];
+        return null;
+    }
+
+    // ---- the pointer ------------------------------------------------------------------------------
+
+    /// <summary>Taps a control once it is on top where it is tapped; an ad over it is closed first, as a player would.</summary>
+    IEnumerator Tap(Component? control)
+    {
+        if (control == null) yield break;
+        for (int wait = 0; wait < 40; wait++)
+        {
+            if (!control.Owner.ActiveInHierarchy) yield break;
+            if (IsOnTop(control, out var at))
+            {
+                yield return TapAt(at);
+                yield break;
+            }
+            if (player.FindButton(Autoplayer.TapTag, out var close)) yield return TapAt(close);
+            yield return Wait(0.25f);
+        }
+    }
+
+    /// <summary>Whether the control takes a tap at its centre (nothing else is over it there).</summary>
+    public static bool IsOnTop(Component control, out Vector2 centre)
+    {
+        centre = default;
+        var rect = control.GetComponent<UiRect>() ?? control.Owner.GetComponentInChildren<UiRect>();
+        if (rect == null) return false;
+        centre = rect.ScreenRect.Center;
+        var hit = control.World.Ui.Raycast(centre);
+        return hit != null && hit.Transform.IsChildOf(control.Transform);
+    }
+
+    IEnumerator TapAt(Vector2 at)
+    {
+        player.Feed(true, at);
+        yield return null;
+        player.Feed(false, at);
+        yield return null;
+        yield return null;
+    }
+
+    IEnumerator Wait(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += World.Time.UnscaledDeltaTime) yield return null;
+    }
+
+    /// <summary>Drags the list a part of its height at a time until the target lies wholly inside it.</summary>
+    IEnumerator ScrollTo(UiScrollView list, UiRect target)
+    {
+        for (int attempt = 0; attempt < 30; attempt++)
+        {
+            var view = list.UiRect.ScreenRect;
+            var box = target.ScreenRect;
+            if (box.Y >= view.Y && box.YMax <= view.YMax) yield break;
+            // The finger moves the content: up to bring a tile below the view into it.
+            float need = view.Center.Y - box.Center.Y;
+            float step = Math.Clamp(need, -view.Height * 0.4f, view.Height * 0.4f);
+            var from = view.Center - new Vector2(0f, step * 0.5f);
+            player.Feed(true, from);
+            yield return null;
+            for (int i = 1; i <= 8; i++)
+            {
+                player.Feed(true, from + new Vector2(0f, step * i / 8f));
+                yield return null;
+            }
+            // Held still before letting go, so the list does not glide past.
+            for (int i = 0; i < 8; i++) yield return null;
+            player.Feed(false, from + new Vector2(0f, step));
+            yield return Wait(0.3f);
+        }
+    }
+}
