@@ -185,6 +185,12 @@ public static class ScreensContent
         am.comboActivity = Queue(combo.Owner, new[] { ScreenClips.Punch("ComboPunch") });
         combo.Owner.SetActive(false);
 
+        // The first levels' hints: low on the screen, below the rings and obstacles they are about.
+        var hint = Label(p, "Hint", LevelHints.TextHoldThroughRing, Center, new Vector2(0f, -480f), new Vector2(940f, 120f), 76f, Color.White, true, 7f);
+        AutoLoop(hint.Owner, ScreenClips.Pulse("HintPulse", "", 0.06f, 0.9f));
+        hint.Owner.SetActive(false);
+        root.AddComponent<LevelHints>().m_label = hint;
+
         var pa = root.AddComponent<PlayActivity>();
         pa.m_panel = panel;
         pa.m_level = level;
