@@ -41,7 +41,10 @@ public sealed class GameSession : IDisposable
         // Each session stands for a new process.
         TrackApplicationLoaded.ResetForNewSession();
         InputSystem.RemoveAllListeners();
-        GameEntry.Register(options ?? new GameLaunchOptions());
+        options ??= new GameLaunchOptions();
+        // The machine's own language must not change what the tests read.
+        options.DeviceLanguage ??= global::Game.Localization.SystemLanguage.English;
+        GameEntry.Register(options);
         if (sceneBuilt != null)
             SceneLoader.Register(SampleScene.Name, w => { SampleScene.Build(w); sceneBuilt(DataManager.Instance!); });
         if (start) StartGame();

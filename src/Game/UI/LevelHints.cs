@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Gameplay.Slicer;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -103,7 +104,7 @@ public sealed class LevelHints : Behaviour
     {
         m_shown = hint;
         if (m_label == null) return;
-        if (hint != null) m_label.Text = hint;
+        if (hint != null) m_label.ShowText(hint);
         m_label.Owner.TrySetActive(hint != null);
     }
 }

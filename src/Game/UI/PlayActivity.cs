@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -60,7 +61,7 @@ public sealed class PlayActivity : Activity
 
     public void Activate(int totalPoints, int levelIndex)
     {
-        if (m_level != null) m_level.Text = LevelText(levelIndex);
+        if (m_level != null) m_level.ShowText(LevelText(levelIndex));
         m_shownTotal = totalPoints;
         ChangeTotalPointsText(totalPoints);
         HideScorePop();
@@ -129,7 +130,7 @@ public sealed class PlayActivity : Activity
         if (g.GameState == GameState.Prestart)
         {
             // Reading the best score raises it to the total first.
-            m_totalPoints.Text = "BEST " + NumberText.Get(g.BestScore);
+            m_totalPoints.ShowText("BEST " + NumberText.Get(g.BestScore));
         }
         else
         {

@@ -4,6 +4,7 @@ using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.DebugMenu;
 
@@ -118,7 +119,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void ShowCTA(string text, Action? onClick)
     {
         if (ctaBtn == null) return;
-        ctaBtn.Text = text;
+        ctaBtn.ShowText(text);
         ctaBtn.RaycastTarget = true;
         var button = CtaButton;
         if (button != null)
