@@ -27,18 +27,26 @@ public sealed class LevelHints : Behaviour
 
     /// <summary>Farther than this in one frame is a jump (a level reset, a revive), not a pass.</summary>
     const float MaxStep = 1f;
+    /// <summary>A hint stays at least this long while the finger still does the wrong thing, so it can be read.</summary>
+    public const float MinShowSeconds = 0.8f;
 
     string? m_shown;
     int m_ringsSeen = -1;
     float m_lastY = float.NaN;
+    float m_shownAt;
+    bool m_running, m_held;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Shown => m_shown;
 
     protected override void Update()
     {
+        m_running = false;
         string? hint = null;
         if (GameManager.HasInstance && DataManager.HasInstance) hint = Pick(GameManager.Instance!, DataManager.Instance!);
+        // Between two things ahead, a hint just shown stays for its reading time unless the finger has done as told.
+        bool wrongStill = ReferenceEquals(m_shown, TextReleaseToPass) ? m_held : !m_held;
+        if (hint == null && m_shown != null && m_running && wrongStill && Time.TimeSinceStart - m_shownAt < MinShowSeconds) hint = m_shown;
         if (!ReferenceEquals(hint, m_shown)) Show(hint);
     }
 
@@ -54,6 +62,8 @@ public sealed class LevelHints : Behaviour
         var input = game.InputSystem;
         if (!input.IsInputActive || player.PlayerPref.IsBoosted) return null;
         bool held = input.InputStatus == InputState.Detect;
+        m_running = true;
+        m_held = held;
 
         var track = game.PipesVizualizator;
         float y = player.Transform.Position.Y - (data.SceneData?.m_pipesPoint?.Position.Y ?? 0f);
@@ -64,6 +74,7 @@ public sealed class LevelHints : Behaviour
         for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
         {
             var piece = track.UsedPipe(i);
+            if (!piece.Owner.ActiveSelf) continue;
             float start = piece.SecondStartY, end = piece.EndY;
             bool enemy = piece.m_enemyController?.ActiveEnemy != null;
             if (y > end)
@@ -103,6 +114,7 @@ public sealed class LevelHints : Behaviour
     void Show(string? hint)
     {
         m_shown = hint;
+        m_shownAt = Time.TimeSinceStart;
         if (m_label == null) return;
         if (hint != null) m_label.ShowText(hint);
         m_label.Owner.TrySetActive(hint != null);

@@ -53,7 +53,8 @@ public class LevelHintsTests
         using var s = Level();
         Before(s, coming);
         s.Finger(held);
-        s.Frames(3);
+        // Past the reading time of a hint the level's start may have shown.
+        s.Seconds(LevelHints.MinShowSeconds + 0.1f);
         Assert.Equal(hint, Hints(s).Shown);
         Assert.Equal(hint != null, Hints(s).m_label!.Owner.ActiveSelf);
         if (hint != null) Assert.Equal(hint, Hints(s).m_label!.Text);
@@ -107,6 +108,29 @@ public class LevelHintsTests
         s.Finger(false);
         s.Player.Freeze();
         s.Place(piece.SecondStartY - 1f);
+        s.Frames(2);
+        Assert.Null(Hints(s).Shown);
+    }
+
+    [Fact]
+    public void A_hint_stays_for_its_reading_time_unless_the_finger_does_as_told()
+    {
+        using var s = Level();
+        var piece = Before(s, PipeType.Bonus);
+        s.Frames(2);
+        Assert.Equal(LevelHints.TextHoldToCut, Hints(s).Shown);
+        // Nothing ahead any more: the hint stays a moment, then goes.
+        piece.Reset();
+        s.Frames(5);
+        Assert.Equal(LevelHints.TextHoldToCut, Hints(s).Shown);
+        s.Seconds(LevelHints.MinShowSeconds);
+        Assert.Null(Hints(s).Shown);
+
+        var again = Before(s, PipeType.Bonus);
+        s.Seconds(LevelHints.MinShowSeconds + 0.1f);
+        Assert.Equal(LevelHints.TextHoldToCut, Hints(s).Shown);
+        again.Reset();
+        s.Finger(true);
         s.Frames(2);
         Assert.Null(Hints(s).Shown);
     }
