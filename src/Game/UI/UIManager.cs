@@ -84,7 +84,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     // level; P pauses and resumes. Keys typed into a field are not commands.
     protected override void Update()
     {
-        if (World.Ui.FocusedField != null || World.Ui.IsTyping) return;
+        if (World.Ui.IsTyping) return;
         if (Input.GetKeyDown(Key.Escape))
         {
             if (!CloseTopmost()) pauseActivity?.Pause();

@@ -378,6 +378,7 @@ public static class LevelContent
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
         if (camera.GetComponent<CameraAdapterToScreenRatio>() == null) camera.Owner.AddComponent<CameraAdapterToScreenRatio>();
+        if (camera.GetComponent<ComboKick>() == null) camera.Owner.AddComponent<ComboKick>();
         scene.CameraRig = rig.Transform;
         scene.Camera = camera;
 

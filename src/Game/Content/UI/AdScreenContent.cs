@@ -29,7 +29,8 @@ public static class AdScreenContent
         var t = root.Transform;
 
         // Catches every tap while the ad runs.
-        var back = FillImage(t, "AdPanel", Background, true);
+        // White under its gradient, which gives the colours.
+        var back = FillImage(t, "AdPanel", Color.White, true);
         var gradient = back.Owner.AddComponent<UiGradient>();
         gradient.Color1 = BackgroundTop;
         gradient.Color2 = Background;
