@@ -44,7 +44,23 @@ public static class StatsFile
         w.WriteNumber("gcCollectionsTotal", meter.GcCollectionsTotal);
         w.WriteNumber("steadyFromFrame", meter.SteadyFromFrame);
         w.WriteNumber("measuredFrames", meter.MeasuredFrames);
+        WriteNotes(w, "slowestFrames", meter.SlowestFrames);
+        WriteNotes(w, "costliestFrames", meter.CostliestFrames);
         w.WriteEndObject();
+    }
+
+    static void WriteNotes(Utf8JsonWriter w, string name, ReadOnlySpan<FrameNote> notes)
+    {
+        w.WriteStartArray(name);
+        foreach (var note in notes)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", note.Frame);
+            w.WriteNumber("ms", Math.Round(note.Milliseconds, 3));
+            w.WriteNumber("bytes", note.Bytes);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteCounts(Utf8JsonWriter w, string name, IReadOnlyList<KeyValuePair<string, int>>? counts)
