@@ -122,7 +122,6 @@ namespace Desktop
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
                 if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs);
-                if (TmpDiag && world.Milestones.IsInteractive && host.LastFrameWorkMs > 12f) Console.Out.WriteLine($"[slow] frame {host.FramesRun} {host.LastFrameWorkMs:0.0} ms");
                 if (!go) break;
             }
             int ran = host.FramesRun;
@@ -137,8 +136,6 @@ namespace Desktop
             if (options.Screenshot != null && !host.SaveCapture()) return 1;
             return 0;
         }
-
-        static readonly bool TmpDiag = Environment.GetEnvironmentVariable("P2DIAG") == "1";
 
         static void Report(LaunchOptions options, FrameMeter meter)
         {

@@ -47,7 +47,11 @@ public static class SampleScene
         dataObj.SetActive(false);
         var refs = GameConfigs.Create(sceneData);
         var levelAssets = LevelContent.Configure(refs);
-        Audio.SliceSounds.DressAll(refs.GamePreferences!.m_pimplesPreferences);
+        var pipeSkins = refs.GamePreferences!.m_pimplesPreferences;
+        Audio.SliceSounds.DressAll(pipeSkins);
+        // Every skin's slicing sounds are made by a worker from the loading frames on (the warm-up wait leaves it room).
+        Game.Gameplay.Flow.LoadingWork.Add(() => Audio.SliceSounds.StartMaking(pipeSkins));
+        UI.UiSprites.PrepareAll();
         dataObj.AddComponent<DataManager>().Bind(refs);
         dataObj.SetActive(true);
 

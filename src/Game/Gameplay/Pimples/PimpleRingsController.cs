@@ -112,14 +112,6 @@ public sealed class PimpleRingsController : Behaviour
         return list;
     }
 
-    // The rings this piece is about to place, taken from the track's stock.
-    void CheckPullCapacity(PimplePreferences pref)
-    {
-        var list = PoolOf(m_currentPimpleType);
-        if (m_count <= list.Count) return;
-        var stock = Stock;
-        while (list.Count < m_count) list.Add(stock.Take(pref, this));
-    }
 
     public void FillPipeInfo()
     {
@@ -168,7 +160,9 @@ public sealed class PimpleRingsController : Behaviour
         }
         m_count = (int)(m_pipeHeight / ringHeight);
         m_currentPimpleType = p.m_type;
-        CheckPullCapacity(p);
+        // The rings come from the track's stock one by one as they are placed (Step), so a stock still filling
+        // makes at most a frame's portion at once.
+        PoolOf(m_currentPimpleType);
         Begin(p, explicitPref, false, supersize, ringHeight, baseAngle, pimplesCount, 0,
             new Vector3(0f, 0f, p.m_pimpleSizeInWorldUnits * 0.5f * supersize));
     }
@@ -186,7 +180,9 @@ public sealed class PimpleRingsController : Behaviour
         }
         m_count = (int)(m_pipeHeight / ringHeight) + 1;
         m_currentPimpleType = p.m_type;
-        CheckPullCapacity(p);
+        // The rings come from the track's stock one by one as they are placed (Step), so a stock still filling
+        // makes at most a frame's portion at once.
+        PoolOf(m_currentPimpleType);
         Begin(p, false, true, 1f, ringHeight, baseAngle, 0, radiusIndex,
             new Vector3(0f, 0f, p.m_pimpleSizeInWorldUnits * 0.5f));
     }
@@ -225,6 +221,7 @@ public sealed class PimpleRingsController : Behaviour
         while (m_index < m_count)
         {
             int i = m_index;
+            if (i >= list.Count) list.Add(Stock.Take(p, this));
             var ring = list[i];
             ring.ringTransform.Owner.SetActive(true);
             if (m_individual) ring.pimplesController.GenerateRingWithIndividualMesh(m_radiusIndex);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Game.Gameplay.Flow;
 
@@ -57,12 +58,17 @@ public sealed class RingStock : Behaviour
 
     /// <summary>
     /// Makes rings of the kind of <paramref name="pref"/> until <see cref="ShownRings"/> exist: as loading work while
-    /// the game loads, else at once.
+    /// the game loads, else a little every frame (a ring taken before then is made when it is taken).
     /// </summary>
     public void Prewarm(PimplePreferences pref)
     {
         var type = pref.m_type;
         if (Made(type) >= ShownRings || !warming.Add(type)) return;
+        if (!LoadingWork.IsRunning)
+        {
+            queue.Add(pref);
+            return;
+        }
         LoadingWork.Add(() =>
         {
             warming.Remove(type);
@@ -70,6 +76,38 @@ public sealed class RingStock : Behaviour
             var stack = FreeOf(type);
             while (Made(type) < ShownRings) stack.Push(Make(pref));
         });
+    }
+
+    /// <summary>
+    /// A skin the game may soon put on the track (the one just chosen, or the one an offer shows): the stock of
+    /// the track in <paramref name="world"/>, if the track has one yet, fills its rings a little every frame.
+    /// </summary>
+    public static void Expect(World world, PimplePreferences? pref)
+    {
+        if (pref != null && world.Services.Get<RingStock>() is { } stock) stock.Prewarm(pref);
+    }
+
+    /// <summary>Milliseconds of ring making a frame of play spends on the stocks still filling.</summary>
+    public const double FrameBudgetMs = 2.0;
+
+    readonly List<PimplePreferences> queue = new();
+
+    protected override void Update()
+    {
+        if (queue.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            var pref = queue[0];
+            var type = pref.m_type;
+            if (Made(type) >= ShownRings)
+            {
+                queue.RemoveAt(0);
+                warming.Remove(type);
+                continue;
+            }
+            FreeOf(type).Push(Make(pref));
+        } while (queue.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < FrameBudgetMs);
     }
 
     Stack<RingHelper> FreeOf(PimplesType type)
