@@ -40,6 +40,7 @@ public static class StatsFile
         if (meter.StartupMs >= 0) w.WriteNumber("startupMs", Math.Round(meter.StartupMs, 1));
         else w.WriteNull("startupMs");
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(meter.AllocatedBytesPerFrame, 2));
+        w.WriteNumber("contentBytes", meter.ContentBytesMade);
         w.WriteNumber("gcCollections", meter.GcCollectionsMeasured);
         w.WriteNumber("gcCollectionsTotal", meter.GcCollectionsTotal);
         w.WriteNumber("steadyFromFrame", meter.SteadyFromFrame);
@@ -78,7 +79,8 @@ public static class StatsFile
             return $"{meter.Frames} frames; steady play never began (no level started), so no frame figures; " +
                    (meter.StartupMs >= 0 ? $"start-up {meter.StartupMs:0} ms" : "the main screen never took input");
         return $"{meter.Frames} frames; steady play from frame {meter.SteadyFromFrame}: frame time median {meter.FrameMsMedian:0.00} ms, " +
-               $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame; " +
+               $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame " +
+               $"(and {meter.ContentBytesMade / 1024.0:0} KB of new content); " +
                $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms";
     }
 }

@@ -21,7 +21,7 @@ public sealed class FrameMeter
     float maxAfterInteractive;
     double steadyMs;
     long lastTimestamp;
-    long allocStart, allocEnd, allocLast;
+    long allocStart, allocEnd, allocLast, contentStart, contentEnd, contentLast;
     int gcStart, gcEnd, gcAtBegin;
     readonly FrameNote[] slowest = new FrameNote[NotesKept], costliest = new FrameNote[NotesKept];
     int slowCount, costlyCount;
@@ -73,8 +73,14 @@ public sealed class FrameMeter
     public double FrameMsMedian => Percentile(0.5);
     public double FrameMsP99 => Percentile(0.99);
 
-    /// <summary>Managed bytes allocated per frame of steady play on this thread.</summary>
-    public double AllocatedBytesPerFrame => recorded == 0 ? 0 : Math.Max(0, allocEnd - allocStart) / (double)recorded;
+    /// <summary>
+    /// Managed bytes allocated per frame of steady play on this thread, leaving out lasting content the game made
+    /// (<see cref="ContentBytesMade"/>).
+    /// </summary>
+    public double AllocatedBytesPerFrame => recorded == 0 ? 0 : Math.Max(0, allocEnd - allocStart - ContentBytesMade) / (double)recorded;
+
+    /// <summary>Managed bytes of lasting content made during steady play (<see cref="ContentBytes"/>).</summary>
+    public long ContentBytesMade => contentEnd - contentStart;
 
     /// <summary>Garbage collections (any generation) during steady play.</summary>
     public int GcCollectionsMeasured => gcEnd - gcStart;
@@ -123,9 +129,10 @@ public sealed class FrameMeter
         frames++;
         if (sinceLaunchMs < 0) sinceLaunchMs = 0;
         sinceLaunchMs = endSinceLaunchMs >= 0 ? endSinceLaunchMs : sinceLaunchMs + milliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long bytes = allocLast > 0 ? allocated - allocLast : 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), content = ContentBytes.Total;
+        long bytes = allocLast > 0 ? allocated - allocLast - (content - contentLast) : 0;
         allocLast = allocated;
+        contentLast = content;
         if (milestones.IsInteractive)
         {
             if (startupMs < 0) startupMs = sinceLaunchMs;
@@ -140,6 +147,7 @@ public sealed class FrameMeter
             if (!milestones.IsSteady) return;
             SteadyFromFrame = frames;
             allocStart = allocEnd = allocated;
+            contentStart = contentEnd = content;
             gcStart = gcEnd = GC.CollectionCount(0);
             return;
         }
@@ -147,6 +155,7 @@ public sealed class FrameMeter
         recorded++;
         steadyMs += milliseconds;
         allocEnd = allocated;
+        contentEnd = content;
         gcEnd = GC.CollectionCount(0);
         if (bytes > 0) Keep(costliest, ref costlyCount, new FrameNote(frames, milliseconds, bytes), byBytes: true);
     }

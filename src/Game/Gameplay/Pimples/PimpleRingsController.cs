@@ -15,6 +15,8 @@ namespace Game.Gameplay.Pimples;
 public sealed class PimpleRingsController : Behaviour
 {
     const int PrewarmCount = 30;
+    /// <summary>Room made for rings on one piece (the most seen is 25; more only grows the list).</summary>
+    const int MostRingsOnAPiece = 40;
 
     HammerController? m_hummerController;
     RingStock? m_stock;
@@ -97,6 +99,8 @@ public sealed class PimpleRingsController : Behaviour
         _ = record.SupersizeRatio;
         m_count = PrewarmCount;
         PoolOf(m_currentPimpleType);
+        // Rings taken from the stock move under this node: room for a long piece's rings and the hammer.
+        Transform.EnsureChildCapacity(MostRingsOnAPiece + 2);
         Stock.Prewarm(current);
     }
 

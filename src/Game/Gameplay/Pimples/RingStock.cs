@@ -122,8 +122,11 @@ public sealed class RingStock : Behaviour
 
     RingHelper Make(PimplePreferences pref)
     {
+        using var counted = ContentBytes.Making();
         var template = pref.RingTemplate ?? throw new InvalidOperationException($"Pimple settings {pref.m_type} have no ring template.");
         var obj = World.Instantiate(template, Transform);
+        // The slice burst plays under the ring object: room for it now rather than at the ring's first cut.
+        obj.Transform.EnsureChildCapacity(obj.Transform.ChildCount + 2);
         var ring = new RingHelper(obj);
         ring.pimplesController.Prewarm(pref.GenerationMode == GenerationMode.Element ? (int)pref.m_maxCountInRing : 1);
         obj.SetActive(false);
