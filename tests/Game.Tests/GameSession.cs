@@ -41,7 +41,10 @@ public sealed class GameSession : IDisposable
         // Each session stands for a new process.
         TrackApplicationLoaded.ResetForNewSession();
         InputSystem.RemoveAllListeners();
-        GameEntry.Register(options ?? new GameLaunchOptions());
+        options ??= new GameLaunchOptions();
+        // The machine's own language must not change what the tests read.
+        options.DeviceLanguage ??= global::Game.Localization.SystemLanguage.English;
+        GameEntry.Register(options);
         if (sceneBuilt != null)
             SceneLoader.Register(SampleScene.Name, w => { SampleScene.Build(w); sceneBuilt(DataManager.Instance!); });
         if (start) StartGame();
@@ -80,15 +83,7 @@ public sealed class GameSession : IDisposable
     public void Seconds(float s) => Host.Run((int)MathF.Ceiling(s * 60f) + 1);
 
     /// <summary>Runs frames until the condition holds; the number of frames it took.</summary>
-    public int Until(Func<bool> condition, int max = 3600)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (condition()) return i;
-            Host.RunFrame();
-        }
-        throw new TimeoutException("The condition did not hold in " + max + " frames.");
-    }
+    public int Until(Func<bool> condition, int max = 3600) => PointerScript.Until(Host, condition, max);
 
     // ---- scripted input ---------------------------------------------------------------------------
 
@@ -96,20 +91,9 @@ public sealed class GameSession : IDisposable
     public void Finger(bool held) => World.Input.FeedPointer(held, new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.45f));
 
     /// <summary>A press and release of the pointer at the centre of an element, as a finger would.</summary>
-    public void Tap(Component element)
-    {
-        var rect = element.GetComponent<UiRect>() ?? element.Owner.GetComponentInChildren<UiRect>()!;
-        var r = rect.ScreenRect;
-        TapAt(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
-    }
+    public void Tap(Component element) => PointerScript.Tap(Host, element);
 
-    public void TapAt(Vector2 screen)
-    {
-        World.Input.FeedPointer(true, screen);
-        Host.RunFrame();
-        World.Input.FeedPointer(false, screen);
-        Host.RunFrame();
-    }
+    public void TapAt(Vector2 screen) => PointerScript.TapAt(Host, screen);
 
     /// <summary>The built-in player of the scene, or a new one.</summary>
     public Autoplayer Autoplayer() => World.FindObjectOfType<Autoplayer>() ?? World.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -142,6 +126,19 @@ public sealed class GameSession : IDisposable
         for (int i = 1; i < Track.UsedPipesIndexes.Count; i++)
             if (Track.UsedPipe(i).Type == type) return Track.UsedPipe(i);
         throw new InvalidOperationException("no " + type + " piece on the track");
+    }
+
+    /// <summary>Turns a piece of the track into an enemy cylinder piece at its place, at the thickness of its second part.</summary>
+    public PipeController EnemyPiece(int index)
+    {
+        var piece = Track.UsedPipe(index);
+        piece.Reset();
+        piece.Owner.SetActive(true);
+        float d = 2f * piece.SecondRadius;
+        piece.SetScale(d, d, piece.FirstLength, 1.5f);
+        piece.SetPos(new Vector3(0f, piece.StartY, 0f));
+        piece.SetPipeMode(PipeType.EnemyCylinder, true);
+        return piece;
     }
 
     public void Quit()

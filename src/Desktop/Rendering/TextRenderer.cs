@@ -112,6 +112,9 @@ public sealed unsafe class TextRenderer : IDisposable
         for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7 })
             codepoints.Add(c);
+        // Whatever else the game's language files write (Cyrillic, Turkish and Polish letters, ...).
+        foreach (char c in Game.Content.Configs.Languages.LanguageContent.UsedCharacters())
+            if (!codepoints.Contains(c)) codepoints.Add(c);
         return codepoints.ToArray();
     }
 

@@ -168,8 +168,18 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         return true;
     }
 
-    /// <summary>Texts come from the English table of the game; the SDK hands back the key itself.</summary>
-    public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null) => key;
+    /// <summary>
+    /// The code's text from the game's language files in the current language (the code itself when they have
+    /// none), with the given texts put in place of {0}…{4}.
+    /// </summary>
+    public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null)
+    {
+        var text = Game.Localization.TextManagerExtensions.Translate(key);
+        string?[] values = { s1, s2, s3, s4, s5 };
+        for (int i = 0; i < values.Length; i++)
+            if (values[i] != null) text = text.Replace("{" + i + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
 
     public bool ConsentStatus => consent;
 

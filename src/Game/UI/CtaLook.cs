@@ -15,8 +15,11 @@ public sealed class CtaLook : Behaviour
     /// <summary>The pill: a sibling placed just before the label.</summary>
     public UiRect? face;
     /// <summary>Room beside the text, in canvas units.</summary>
-    public float padding = 120f;
+    public float padding = 130f;
     public float minWidth = 440f;
+    public float maxWidth = 860f;
+    /// <summary>Text sizes of the two looks: the caption is larger, the pill's text leaves it its rim.</summary>
+    public float captionSize = 84f, buttonSize = 68f;
 
     string? m_sizedFor;
 
@@ -34,11 +37,12 @@ public sealed class CtaLook : Behaviour
         if (label == null || face == null) return;
         bool pill = label.RaycastTarget && label.IsActiveAndEnabled;
         face.Owner.TrySetActive(pill);
+        label.FontSize = label.BestFitMaxSize = pill ? buttonSize : captionSize;
         if (!pill) return;
         face.Transform.LocalScale = label.Transform.LocalScale;
         if (ReferenceEquals(m_sizedFor, label.Text)) return;
         m_sizedFor = label.Text;
-        float width = MathF.Max(minWidth, label.PreferredWidth * label.ResolvedFontSize / label.FontSize + padding);
-        face.SizeDelta = new System.Numerics.Vector2(MathF.Min(width, label.UiRect.Width), face.SizeDelta.Y);
+        float width = Math.Clamp(label.PreferredWidth * label.ResolvedFontSize / label.FontSize + padding, minWidth, maxWidth);
+        face.SizeDelta = new System.Numerics.Vector2(width, face.SizeDelta.Y);
     }
 }

@@ -4,6 +4,7 @@ using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -103,7 +104,7 @@ public sealed class MainActivity : Activity
     {
         var cta = Ui.ctaBtn;
         if (cta == null) return;
-        cta.Text = UIManager.TextTapToStart;
+        cta.ShowText(UIManager.TextTapToStart);
         Ui.CtaButton?.OnClick.RemoveAllListeners();
         cta.RaycastTarget = false;
         cta.Owner.SetActive(true);

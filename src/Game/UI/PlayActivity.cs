@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Gameplay.Flow;
 using Game.UI.Animations;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -18,6 +19,10 @@ public sealed class PlayActivity : Activity
     public UiImage? m_leftBoosterIndicatorBg;
     public UiImage? m_rightBoosterIndicatorBg;
     public UiLabel? m_combo;
+    /// <summary>The "+1" (or the points) that pops beside the score at each cut ring.</summary>
+    public UiLabel? m_scorePop;
+    public Engine.Animations.Animation? m_scorePopAnimation;
+    public const string ClipScorePop = "ScorePop";
     /// <summary>The progress bar as a whole: shown from the level's start on.</summary>
     public SceneObject? m_levelProgress;
 
@@ -27,6 +32,8 @@ public sealed class PlayActivity : Activity
     bool m_hideBoosterIndicator;
     bool m_bosterIndicatorsState = true;
     GamePreferences? m_gamePref;
+    int m_shownTotal;
+    static readonly string[] s_plus = MakePlusTexts(50);
 
     /// <summary>Progress from which the finish indicator shows.</summary>
     public const float FinishIndicatorProgress = 0.9f;
@@ -54,8 +61,10 @@ public sealed class PlayActivity : Activity
 
     public void Activate(int totalPoints, int levelIndex)
     {
-        if (m_level != null) m_level.Text = LevelText(levelIndex);
+        if (m_level != null) m_level.ShowText(LevelText(levelIndex));
+        m_shownTotal = totalPoints;
         ChangeTotalPointsText(totalPoints);
+        HideScorePop();
         ChangeProgressValue(0f);
         m_isFinishIndicatorHided = false;
         // Before the first tap the bar would only say 0, in the row the main screen's settings and coins share.
@@ -75,6 +84,12 @@ public sealed class PlayActivity : Activity
         HidePanel();
         m_isFinishIndicatorHided = false;
         HideCombo();
+        HideScorePop();
+    }
+
+    void HideScorePop()
+    {
+        if (m_scorePop != null) m_scorePop.Owner.TrySetActive(false);
     }
 
     public bool IsActive() => IsPanelVisible;
@@ -115,9 +130,29 @@ public sealed class PlayActivity : Activity
         if (g.GameState == GameState.Prestart)
         {
             // Reading the best score raises it to the total first.
-            m_totalPoints.Text = "BEST " + NumberText.Get(g.BestScore);
+            m_totalPoints.ShowText("BEST " + NumberText.Get(g.BestScore));
         }
-        else m_totalPoints.Text = NumberText.Get(newValue);
+        else
+        {
+            m_totalPoints.Text = NumberText.Get(newValue);
+            if (newValue > m_shownTotal && (g.GameState == GameState.Play || g.GameState == GameState.Finish)) PopScore(newValue - m_shownTotal);
+        }
+        m_shownTotal = newValue;
+    }
+
+    void PopScore(int points)
+    {
+        if (m_scorePop == null) return;
+        m_scorePop.Text = points < s_plus.Length ? s_plus[points] : "+" + NumberText.Get(points);
+        m_scorePop.Owner.TrySetActive(true);
+        m_scorePopAnimation?.Play(ClipScorePop);
+    }
+
+    static string[] MakePlusTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = "+" + i;
+        return texts;
     }
 
     // ---- combo ----------------------------------------------------------------------------------
@@ -156,6 +191,7 @@ public sealed class PlayActivity : Activity
         }
         else if (count > 2) ChangeComboText();
         else HideCombo();
+        if (count >= 2) Gameplay.Slicer.ComboKick.Instance?.Kick(count);
     }
 
     // ---- booster gauges -------------------------------------------------------------------------

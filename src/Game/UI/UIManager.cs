@@ -4,6 +4,7 @@ using Game.Audio;
 using Game.Core;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.DebugMenu;
 
@@ -83,7 +84,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     // level; P pauses and resumes. Keys typed into a field are not commands.
     protected override void Update()
     {
-        if (World.Ui.FocusedField != null || World.Ui.IsTyping) return;
+        if (World.Ui.IsTyping) return;
         if (Input.GetKeyDown(Key.Escape))
         {
             if (!CloseTopmost()) pauseActivity?.Pause();
@@ -118,7 +119,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void ShowCTA(string text, Action? onClick)
     {
         if (ctaBtn == null) return;
-        ctaBtn.Text = text;
+        ctaBtn.ShowText(text);
         ctaBtn.RaycastTarget = true;
         var button = CtaButton;
         if (button != null)
@@ -209,6 +210,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         m_loseActivity?.Activate(ReviveHandler, RegectHandler);
         if (blackBg != null) blackBg.Owner.TrySetActive(true);
         m_playActivity?.HideBoosterIndicator();
+        // The crash ended the combo: its label would only show through the dimmed offer.
+        m_playActivity?.HideCombo();
     }
 
     /// <summary>Share of the target reached, in whole percent, 0 to 99: a lost level never reads 100.</summary>

@@ -5,6 +5,7 @@ using Game.Audio;
 using Game.Core;
 using Game.UI.Animations;
 using Game.UI.Bowl;
+using Game.Localization;
 
 namespace Game.UI;
 
@@ -54,7 +55,7 @@ public sealed class WinActivity : Activity
     {
         if (m_totalScore != null) m_totalScore.Text = NumberText.Get(totalScore);
         if (m_bestScore != null) m_bestScore.Text = NumberText.Get(bestScore);
-        if (m_levelText != null) m_levelText.Text = "LEVEL " + NumberText.Get(level);
+        if (m_levelText != null) m_levelText.ShowText("LEVEL " + NumberText.Get(level));
         this.onReject = onReject;
         ShowPanel();
         Ui.PlayActivity?.HideBoosterIndicator();

@@ -98,4 +98,71 @@ public class TriggerNarrowPhaseTests
         w.Step(1f / 60f);
         Assert.True(ring.Overlaps(tall));
     }
+
+    // Unit boxes offset along one axis: sharing a face is apart, any overlap touches; apart on one axis is apart.
+    [Theory]
+    [InlineData(1f, 0f, 0f, false)]
+    [InlineData(0f, 1f, 0f, false)]
+    [InlineData(0f, 0f, 1f, false)]
+    [InlineData(0.99f, 0f, 0f, true)]
+    [InlineData(0f, 0.99f, 0f, true)]
+    [InlineData(0f, 0f, 0.99f, true)]
+    [InlineData(0.5f, 0.5f, 1.01f, false)]
+    [InlineData(0.5f, 1.01f, 0.5f, false)]
+    [InlineData(1.01f, 0.5f, 0.5f, false)]
+    [InlineData(-0.99f, 0f, 0f, true)]
+    [InlineData(0f, -1f, 0f, false)]
+    [InlineData(0f, 0f, -0.99f, true)]
+    public void Boxes_touch_only_where_their_insides_overlap_on_every_axis(float x, float y, float z, bool touch)
+    {
+        using var w = new World();
+        var a = At(w, TriggerVolume.CreateBox(Vector3.One), Vector3.Zero);
+        var b = At(w, TriggerVolume.CreateBox(Vector3.One), new Vector3(x, y, z));
+        Assert.Equal(touch, a.Overlaps(b));
+        Assert.Equal(touch, b.Overlaps(a));
+    }
+
+    // Two long bars 0.2 thick crossed like an X, one moved along the axis they turn about.
+    [Theory]
+    [InlineData(0, 0.15f, true)]
+    [InlineData(0, 0.25f, false)]
+    [InlineData(1, 0.15f, true)]
+    [InlineData(1, 0.25f, false)]
+    [InlineData(2, 0.15f, true)]
+    [InlineData(2, 0.25f, false)]
+    public void Crossed_bars_meet_only_within_their_thickness_whichever_axis_they_turn_about(int axis, float gap, bool touch)
+    {
+        using var w = new World();
+        Vector3 along = axis == 0 ? Vector3.UnitY : Vector3.UnitX;
+        Vector3 turnAxis = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        if (axis == 1) along = Vector3.UnitZ;
+        var size = Vector3.One * 0.2f + along * 3.8f;
+        var a = At(w, TriggerVolume.CreateBox(size), Vector3.Zero, Quaternion.CreateFromAxisAngle(turnAxis, MathF.PI / 4f));
+        var b = At(w, TriggerVolume.CreateBox(size), turnAxis * gap, Quaternion.CreateFromAxisAngle(turnAxis, -MathF.PI / 4f));
+        Assert.Equal(touch, a.Overlaps(b));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bucket_size_that_is_not_a_positive_number_is_refused_and_the_old_one_kept(float size)
+    {
+        using var w = new World();
+        float before = w.Triggers.CellSize;
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.Triggers.CellSize = size);
+        Assert.Equal(before, w.Triggers.CellSize);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(7, 7)]
+    public void Sub_steps_are_at_least_one(int set, int read)
+    {
+        using var w = new World();
+        w.Triggers.MaxSubSteps = set;
+        Assert.Equal(read, w.Triggers.MaxSubSteps);
+    }
 }

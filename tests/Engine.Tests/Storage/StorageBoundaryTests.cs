@@ -116,4 +116,35 @@ public class StorageBoundaryTests
         Assert.Null(AsideFile.Move(missing, ".x-", out var failure));
         Assert.False(string.IsNullOrEmpty(failure));
     }
+
+    [Fact]
+    public void Writing_a_value_that_is_already_there_leaves_the_store_clean_and_another_type_does_not()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.File("settings.json"));
+        store.SetInt("a", 3);
+        store.SetString("s", "x");
+        store.Save();
+        Assert.False(store.IsDirty);
+        store.SetInt("a", 3);
+        store.SetString("s", "x");
+        Assert.False(store.IsDirty);
+        store.SetFloat("a", 3f);
+        Assert.True(store.IsDirty);
+        store.Save();
+        store.DeleteKey("missing");
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_store_in_a_folder_not_made_yet_makes_it_when_it_saves()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("deep/er/settings.json");
+        var store = new SettingsStore(path);
+        store.SetInt("level", 4);
+        store.Save();
+        Assert.True(File.Exists(path));
+        Assert.Equal(4, new SettingsStore(path).GetInt("level", 0));
+    }
 }

@@ -5,7 +5,6 @@ using Game.Gameplay.Autoplay;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 

@@ -1,5 +1,4 @@
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Xunit;
 
 namespace Game.Tests.Sdk;

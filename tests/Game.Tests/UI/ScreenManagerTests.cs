@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Gameplay.Flow;
-using Game.Tests.Screens;
+using Game.Tests.UI;
 using Game.UI;
 using Xunit;
 

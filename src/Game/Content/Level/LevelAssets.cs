@@ -20,6 +20,10 @@ public sealed class LevelAssets
     public Material FinishRingMaterial = null!;
     public Material ParticleMaterial = null!;
     public Material GlowMaterial = null!;
+    /// <summary>The boosted blade's glow: a faint wide band and a bright one on the blade.</summary>
+    public Material BoostGlowMaterial = null!, BoostCoreMaterial = null!;
+    /// <summary>The obstacles' paints that follow the enemy colour.</summary>
+    public EnemyPaints EnemyPaints = null!;
 
     public Mesh PipeMesh = null!;
     public Mesh PimpleMesh = null!;

@@ -34,6 +34,12 @@ public static class LevelContent
     public const float BladeInner = 0.5f;
     public const float BladeOuter = 0.6f;
     public const float BladeThickness = 0.05f;
+    /// <summary>
+    /// The boosted blade, in the slicer's units (the slicer is then <see cref="PlayerController.BoostExpandOffset"/>
+    /// wider than at full size): a wider, thinner band that still ends inside the screen (about 3.3 from the axis,
+    /// as the expanded blade does).
+    /// </summary>
+    public const float BoostedBladeInner = 0.3f, BoostedBladeOuter = 0.42f, BoostedBladeThickness = 0.025f;
     public const float ExternalEnemyRadius = 3.2f;
     public const float ExternalEnemyInnerRadius = 2.4f;
     public const float EnemyMinRadius = 0.3f;
@@ -140,11 +146,13 @@ public static class LevelContent
             FinishRingMaterial = new Material("Finish Ring", new Color(0.42f, 0.72f, 0.5f)),
             ParticleMaterial = new Material("Particles", Color.White, ShaderKind.Lit),
             GlowMaterial = new Material("Glow", new Color(1f, 0.9f, 0.55f, 0.8f), ShaderKind.Additive),
+            BoostGlowMaterial = new Material("Boost Glow", new Color(1f, 0.5f, 0.1f, 0.35f), ShaderKind.Additive) { DoubleSided = true },
+            BoostCoreMaterial = new Material("Boost Core", new Color(1f, 0.7f, 0.2f, 0.5f), ShaderKind.Additive) { DoubleSided = true },
         };
         a.PipeMesh = LevelMeshes.PipeCylinder(32);
         a.PimpleMesh = LevelMeshes.Bump("Pimple", 0.15f, 0.13f, 8);
         a.BladeMesh = SlicerSkinCatalogue.All[0].BladeMesh;
-        a.BoostedBladeMesh = LevelMeshes.Ring("Boosted Blade", BladeInner, BladeOuter + 0.05f, BladeThickness * 2f, 24);
+        a.BoostedBladeMesh = LevelMeshes.Ring("Boosted Blade", BoostedBladeInner, BoostedBladeOuter, BoostedBladeThickness, 48);
         a.EnemyMesh = LevelMeshes.Cylinder("Enemy Cylinder", 0.5f, 0f, 1f, 32, true);
         a.ExternalEnemyMesh = LevelMeshes.Ring("External Enemy", ExternalEnemyInnerRadius / (2f * ExternalEnemyRadius), 0.5f, 1f, 40, true);
         a.FinishLineMesh = LevelMeshes.Ring("Finish Line", 0.9f, 3.6f, 0.1f, 40);
@@ -156,8 +164,9 @@ public static class LevelContent
 
         a.Paints = new SkinMaterials(a.Pimple1Material, a.Pimple2Material);
         a.PipeTemplate = PipePiece(a);
-        a.EnemyCylinderTemplate = EnemyCylinder(a);
-        a.ExternalEnemyTemplate = ExternalEnemy(a);
+        a.EnemyPaints = EnemyContent.CreatePaints();
+        a.EnemyCylinderTemplate = EnemyContent.Cylinder(a);
+        a.ExternalEnemyTemplate = EnemyContent.ExternalRing(a);
         a.FinishTemplate = Finish(a);
         a.HammerTemplate = Hammer(a);
         foreach (var style in Enum.GetValues<SliceBurstStyle>()) a.SliceBursts[style] = LevelEffects.SliceBurst(a, style);
@@ -292,21 +301,6 @@ public static class LevelContent
         return shape.Transform;
     }
 
-    static Template EnemyCylinder(LevelAssets a) => new("Enemy Cylinder", root =>
-    {
-        root.Tag = PlayerController.DefeatTag;
-        root.AddComponent(new MeshRenderer(a.EnemyMesh, a.EnemyMaterial));
-        root.AddComponent(TriggerVolume.CreateCylinder(0.5f * EnemyVolumeShare, 1f, new Vector3(0f, 0f, 0.5f)));
-    });
-
-    static Template ExternalEnemy(LevelAssets a) => new("External Enemy", root =>
-    {
-        root.Tag = PlayerController.DefeatTag;
-        root.AddComponent(new MeshRenderer(a.ExternalEnemyMesh, a.EnemyMaterial));
-        float inner = ExternalEnemyInnerRadius / (2f * ExternalEnemyRadius);
-        root.AddComponent(TriggerVolume.CreateTube(inner, 0.5f, 1f, new Vector3(0f, 0f, 0.5f)));
-    });
-
     static Template Finish(LevelAssets a) => new("Finish", root =>
     {
         root.Transform.LocalRotation = PipeAxis;
@@ -361,6 +355,7 @@ public static class LevelContent
         scene.Pipes = sceneData.m_pipesPoint;
         scene.MissionEndPoint = sceneData.missionEndPoint;
 
+        EnemyContent.FollowPalette(world, a.EnemyMaterial, a.EnemyPaints);
         LevelEffects.Register(a);
 
         scene.Player = BuildSlicer(world, a);
@@ -383,6 +378,7 @@ public static class LevelContent
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
         if (camera.GetComponent<CameraAdapterToScreenRatio>() == null) camera.Owner.AddComponent<CameraAdapterToScreenRatio>();
+        if (camera.GetComponent<ComboKick>() == null) camera.Owner.AddComponent<ComboKick>();
         scene.CameraRig = rig.Transform;
         scene.Camera = camera;
 

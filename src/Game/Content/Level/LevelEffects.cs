@@ -230,5 +230,35 @@ public static class LevelEffects
         appear.Renderer.Material = a.GlowMaterial;
         effects.m_boosterParticleTransform = appear.Transform;
         list.Add(appear);
+
+        BoosterLook(root, a);
+    }
+
+    /// <summary>The boosted blade's glow and the trail it leaves, in world units around the slicer (see <see cref="LevelContent.BoostedBladeInner"/>).</summary>
+    static void BoosterLook(SceneObject root, LevelAssets a)
+    {
+        float scale = LevelContent.MaxPlayerSize * (1f + PlayerController.BoostExpandOffset);
+        float inner = LevelContent.BoostedBladeInner * scale, outer = LevelContent.BoostedBladeOuter * scale;
+
+        var glow = new SceneObject("Boost Glow", root.Transform);
+        // Two bands: a wide faint one and a bright one on the blade itself.
+        var wide = new SceneObject("Wide", glow.Transform);
+        wide.AddComponent(new MeshRenderer(LevelMeshes.Ring("Boost Glow Wide", inner - 0.35f, outer + 0.3f, 0.02f, 48), a.BoostGlowMaterial));
+        var core = new SceneObject("Core", glow.Transform);
+        core.AddComponent(new MeshRenderer(LevelMeshes.Ring("Boost Glow Core", inner + 0.05f, outer - 0.05f, 0.3f, 48), a.BoostCoreMaterial));
+
+        var trail = Looping(new SceneObject("Boost Trail", root.Transform), 260, 240f, 0.35f, 0.55f, 0.2f, 0.8f);
+        trail.Shape.Kind = ParticleShapeKind.Circle;
+        trail.Shape.Radius = (inner + outer) * 0.5f;
+        trail.Shape.RadiusThickness = 0.25f;
+        trail.Main.StartSize = new FloatRange(0.12f, 0.26f);
+        trail.Main.StartColor = new Color(1f, 0.72f, 0.25f, 0.85f);
+        trail.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
+        trail.Renderer.Material = a.GlowMaterial;
+
+        glow.SetActive(false);
+        var look = root.AddComponent<BoosterLook>();
+        look.glow = glow;
+        look.trail = trail;
     }
 }

@@ -52,6 +52,35 @@ public static class LevelMeshes
     }
 
     /// <summary>
+    /// Bands winding around a cylinder of <paramref name="radius"/> from z = 0 to z = 1, like a barber pole's:
+    /// <paramref name="count"/> of them, each <paramref name="share"/> of its pitch wide, turning by <paramref name="twist"/>
+    /// radians from one end to the other.
+    /// </summary>
+    public static Mesh Stripes(string name, float radius, int count, float share, float twist, int steps = 6)
+    {
+        var b = new Builder(count * steps * 6 * 2, count * steps * 6 * 2);
+        float pitch = MathF.Tau / count, width = pitch * share;
+        for (int i = 0; i < count; i++)
+        {
+            for (int k = 0; k < steps; k++)
+            {
+                float z0 = k / (float)steps, z1 = (k + 1) / (float)steps;
+                // Two quads across the band keep it round.
+                for (int h = 0; h < 2; h++)
+                {
+                    float w0 = width * h * 0.5f, w1 = width * (h + 1) * 0.5f;
+                    float a00 = i * pitch + twist * z0 + w0, a01 = i * pitch + twist * z0 + w1;
+                    float a10 = i * pitch + twist * z1 + w0, a11 = i * pitch + twist * z1 + w1;
+                    b.Quad(At(a00, radius, z0), At(a01, radius, z0), At(a11, radius, z1), At(a10, radius, z1), Vector3.Zero, true);
+                }
+            }
+        }
+        return b.Build(name);
+    }
+
+    static Vector3 At(float angle, float radius, float z) => new(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, z);
+
+    /// <summary>
     /// A low-poly bump: an outward dome along +z with its base (radius <paramref name="radius"/>) on z = 0;
     /// <paramref name="segments"/> × 3 triangles (8 segments: 24).
     /// </summary>

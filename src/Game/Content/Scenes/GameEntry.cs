@@ -42,6 +42,10 @@ public static class GameEntry
         });
         PublisherSdk.Current = Sdk;
         Audio.GameSounds.Register();
+        // Texts are needed from the first label on: the loading scene's.
+        Game.Localization.DeviceLanguage.Override = options.DeviceLanguage;
+        Game.Content.Configs.Languages.LanguageContent.Register();
+        Game.Localization.TextManager.InitInstance();
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
         SceneLoader.Register(SampleScene.Name, SampleScene.Build);
     }

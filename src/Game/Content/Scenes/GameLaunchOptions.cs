@@ -19,6 +19,8 @@ public sealed class GameLaunchOptions
     public Game.Gameplay.Flow.PimplesType? PipeSkin;
     /// <summary>Start with this slicer skin instead of the saved one.</summary>
     public Game.Gameplay.Flow.SlicerType? SlicerSkin;
+    /// <summary>The language the device speaks; null reads it from the system (the environment on Linux).</summary>
+    public Game.Localization.SystemLanguage? DeviceLanguage;
     /// <summary>What the local publisher service delivers when there is no configuration file; null for none.</summary>
     public string? PublishedConfig = Content.PublishedConfig.Text;
 }

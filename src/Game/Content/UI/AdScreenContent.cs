@@ -14,7 +14,7 @@ namespace Game.Content.UI;
 public static class AdScreenContent
 {
     static readonly Color Background = Color.FromRgb(0x141026);
-    static readonly Color BackgroundLow = Color.FromRgb(0x2A1850);
+    static readonly Color BackgroundTop = Color.FromRgb(0x3A2370);
     static readonly Color Accent = Color.FromRgb(0xFFC83D);
     static readonly Color Soft = new(1f, 1f, 1f, 0.7f);
     static readonly Color Dark = Color.FromRgb(0x1B1530);
@@ -29,9 +29,10 @@ public static class AdScreenContent
         var t = root.Transform;
 
         // Catches every tap while the ad runs.
-        var back = FillImage(t, "AdPanel", Background, true);
+        // White under its gradient, which gives the colours.
+        var back = FillImage(t, "AdPanel", Color.White, true);
         var gradient = back.Owner.AddComponent<UiGradient>();
-        gradient.Color1 = BackgroundLow;
+        gradient.Color1 = BackgroundTop;
         gradient.Color2 = Background;
         var panel = back.Owner;
         var p = panel.Transform;

@@ -42,7 +42,7 @@ internal static class MenuScreens
         var root = Fill(canvas, "Settings");
         var panel = Panel(root.Transform);
         am.settingsActivity = Queue(root, new[] { ScreenClips.Show("SettingsShow", "Panel"), ScreenClips.Hide("SettingsHide", "Panel").HidesScreen(TypeActivity.Settings) });
-        var card = Card(panel.Transform, new Vector2(0f, 60f), new Vector2(880f, 1180f));
+        var card = Card(panel.Transform, new Vector2(0f, 60f), new Vector2(880f, 1440f));
         var c = card.Transform;
         Label(c, "Title", "SETTINGS", Top, new Vector2(0f, -110f), new Vector2(700f, 130f), 100f, Color.White, true, 7f);
 
@@ -56,6 +56,8 @@ internal static class MenuScreens
         var debug = Button(c, "Debug", "DEBUG", Bottom, new Vector2(0f, 90f), new Vector2(300f, 92f), new Color(1f, 1f, 1f, 0.14f), new Color(0f, 0f, 0f, 0.25f), 38f);
         var close = UiControls.CloseButton(c, TopRight, new Vector2(-30f, -30f));
         close.Owner.Tag = AutoplayTag;
+        // The language row, beyond the design: a desktop player has no phone language to change.
+        LanguagePickerContent.Build(c, Center, new Vector2(0f, -455f));
 
         var s = root.AddComponent<SettingsActivity>();
         s.m_panel = panel;

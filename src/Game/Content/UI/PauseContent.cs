@@ -21,6 +21,8 @@ internal static class PauseContent
         Label(card.Transform, "Title", "PAUSED", Top, new Vector2(0f, -120f), new Vector2(640f, 130f), 110f, Color.White, true, 7f);
         pause.m_btnResume = Button(card.Transform, "Resume", "RESUME", Center, new Vector2(0f, -40f), new Vector2(500f, 150f),
             UiPalette.Green, UiPalette.GreenDark, 66f, UiSprites.Play);
+        // The built-in player resumes as a player does.
+        pause.m_btnResume.Owner.Tag = ResultScreens.AutoplayTap;
         Label(card.Transform, "Hint", "ESC OR P TO RESUME", Bottom, new Vector2(0f, 80f), new Vector2(640f, 56f), 40f, UiPalette.Muted, true, 0f, false);
         return pause;
     }

@@ -13,7 +13,7 @@ internal static class ResultScreens
     public const string AutoplayRevive = "AutoplayRevive";
 
     /// <summary>The win screen's offered button: between the bowl's price and the call-to-action.</summary>
-    const float ButtonsY = 420f;
+    const float ButtonsY = 448f;
 
     static UiImage Flares(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
@@ -58,25 +58,25 @@ internal static class ResultScreens
         Image(bestPill.Transform, "Star", TopRight, new Vector2(-36f, -32f), new Vector2(48f, 48f), UiPalette.Gold, 0f, UiSprites.Star);
 
         win.m_flares = Flares(panel.Transform, Bottom, new Vector2(0f, ButtonsY), 760f);
-        var sell = Button(panel.Transform, "Sell", "SELL", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 156f), UiPalette.Green, UiPalette.GreenDark, 70f, UiSprites.Coin);
+        var sell = Button(panel.Transform, "Sell", "SELL", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 140f), UiPalette.Green, UiPalette.GreenDark, 70f, UiSprites.Coin);
         sell.Owner.Tag = AutoplayTap;
         sellQueue = Queue(sell.Owner, new[] { ScreenClips.PopIn("SellShow", "", 0.45f, 1.2f) });
         sell.Owner.SetActive(false);
         win.m_btnSell = sell;
 
-        var newCup = Button(panel.Transform, "NewCup", "FILL UP", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 156f), UiPalette.Blue, UiPalette.BlueDark, 66f, UiSprites.Play);
+        var newCup = Button(panel.Transform, "NewCup", "FILL UP", Bottom, new Vector2(0f, ButtonsY), new Vector2(540f, 140f), UiPalette.Blue, UiPalette.BlueDark, 66f, UiSprites.Play);
         Appearing(newCup);
         newCup.Owner.SetActive(false);
         win.m_btnNewCup = newCup;
 
-        var boxRoom = Button(panel.Transform, "BoxRoom", "OPEN CHESTS", Bottom, new Vector2(0f, ButtonsY), new Vector2(600f, 156f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Chest);
+        var boxRoom = Button(panel.Transform, "BoxRoom", "OPEN CHESTS", Bottom, new Vector2(0f, ButtonsY), new Vector2(600f, 140f), UiPalette.Gold, UiPalette.GoldDark, 58f, UiSprites.Chest);
         boxRoom.Owner.Tag = AutoplayTap;
         Appearing(boxRoom);
         boxRoom.Owner.SetActive(false);
         win.m_btnBoxRoom = boxRoom;
 
         // The bowl sits beside the panel so it can be shown and hidden on its own.
-        var bowlObj = Node(root.Transform, "Bowl", Center, new Vector2(0f, -50f), new Vector2(600f, 700f));
+        var bowlObj = Node(root.Transform, "Bowl", Center, new Vector2(0f, -32f), new Vector2(600f, 700f));
         win.m_bowlController = BowlContent.Manager(bowlObj, mainColor);
         win.m_rewardActivity = reward;
         return win;

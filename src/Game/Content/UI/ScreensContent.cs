@@ -180,10 +180,28 @@ public static class ScreensContent
 
         var score = Label(p, "Score", "BEST 0", Top, new Vector2(0f, -205f), new Vector2(480f, 104f), 92f, Color.White, true, 6f);
 
+        // Each cut ring's points pop beside the score, rise and fade.
+        var pop = Label(p, "ScorePop", "+1", Top, new Vector2(230f, -190f), new Vector2(200f, 90f), 70f, UiPalette.Gold, true, 5f);
+        var popAnim = pop.Owner.AddComponent<Engine.Animations.Animation>();
+        popAnim.PlayAutomatically = false;
+        var popClip = new AnimationClip(PlayActivity.ClipScorePop);
+        popClip.AddScale("", Curve.Smooth((0f, 1.45f), (0.12f, 1f), (0.6f, 0.9f)));
+        popClip.Add("", AnimProperty.PositionY, Curve.Smooth((0f, -190f), (0.6f, -150f)));
+        popClip.Add("", AnimProperty.ColorA, Curve.Polyline((0f, 1f), (0.3f, 1f), (0.6f, 0f)));
+        popAnim.AddClip(popClip);
+        pop.Color = UiPalette.Gold.WithAlpha(0f);
+        pop.Owner.SetActive(false);
+
         // Beside the score, clear of the blade and of the pipe ahead (where the next rings and obstacles come from).
         var combo = Label(p, "Combo", "x2", Top, new Vector2(-350f, -208f), new Vector2(210f, 116f), 100f, UiPalette.Gold, true, 8f);
         am.comboActivity = Queue(combo.Owner, new[] { ScreenClips.Punch("ComboPunch") });
         combo.Owner.SetActive(false);
+
+        // The first levels' hints: low on the screen, below the rings and obstacles they are about.
+        var hint = Label(p, "Hint", LevelHints.TextHoldThroughRing, Center, new Vector2(0f, -480f), new Vector2(940f, 120f), 76f, Color.White, true, 7f);
+        AutoLoop(hint.Owner, ScreenClips.Pulse("HintPulse", "", 0.06f, 0.9f));
+        hint.Owner.SetActive(false);
+        root.AddComponent<LevelHints>().m_label = hint;
 
         var pa = root.AddComponent<PlayActivity>();
         pa.m_panel = panel;
@@ -197,6 +215,8 @@ public static class ScreensContent
         pa.m_leftBoosterIndicatorBg = leftBg;
         pa.m_rightBoosterIndicatorBg = rightBg;
         pa.m_combo = combo;
+        pa.m_scorePop = pop;
+        pa.m_scorePopAnimation = popAnim;
         pa.m_levelProgress = bar.Owner;
         return pa;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Localization;
 using Game.UI.Animations;
 
 namespace Game.Content.UI;
@@ -85,7 +86,8 @@ internal static class UiBuild
     {
         var o = Node(parent, name, anchor, position, size);
         var l = o.AddComponent<UiLabel>();
-        l.Text = text;
+        // Every text of every layout follows the player's language.
+        l.ShowText(text);
         l.FontSize = fontSize;
         l.Color = color;
         l.Bold = bold;

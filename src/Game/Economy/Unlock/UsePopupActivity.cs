@@ -3,6 +3,7 @@ using Game.Audio;
 using Game.Core;
 using Game.Gameplay.Pimples;
 using Game.Gameplay.Slicer;
+using Game.Localization;
 using Game.UI.Animations;
 using Game.UI.Popups;
 using Game.UI;
@@ -74,7 +75,7 @@ public sealed class UsePopupActivity : Activity
     void Activate(Sprite? icon, string header, Action? continuation)
     {
         if (popupIcon != null) popupIcon.Sprite = icon;
-        if (popupHeader != null) popupHeader.Text = header;
+        if (popupHeader != null) popupHeader.ShowText(header);
         useAction = continuation;
         m_closing = false;
         HapticController.VibrateImpact(ImpactFeedback.Medium);
@@ -92,7 +93,7 @@ public sealed class UsePopupActivity : Activity
     void SetButtonText(string text)
     {
         var label = btnUse?.GetComponentInChildren<UiLabel>(true);
-        if (label != null) label.Text = text;
+        if (label != null) label.ShowText(text);
     }
 
     public void OnBtnUseClicked()

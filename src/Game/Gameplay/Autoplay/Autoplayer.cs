@@ -85,7 +85,9 @@ public sealed class Autoplayer : Behaviour
         if (m_lastState == GameState.Lose && state != GameState.Lose) m_failThisRun = false;
         m_lastState = state;
 
-        bool running = (state == GameState.Play || state == GameState.Finish) && gp.finishState == 0 && player != null;
+        // A paused level is a screen to answer (its resume button), not a run to play.
+        bool paused = UI.UIManager.Existing?.pauseActivity?.IsPaused ?? false;
+        bool running = (state == GameState.Play || state == GameState.Finish) && gp.finishState == 0 && player != null && !paused;
         if (running && m_tapPhase == 0)
         {
             m_waitFrames = 0;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Localization;
 
 namespace Game.Gameplay.Flow;
 
@@ -31,7 +32,7 @@ public sealed class FillProgressbar : Component
         set
         {
             m_status = value;
-            if (status != null) status.Text = value;
+            if (status != null) status.ShowText(value);
         }
     }
 }

@@ -14,7 +14,8 @@ public sealed class MoveBackgroundTexture : Behaviour
 
     protected override void Update()
     {
-        if (material == null) return;
+        // A stopped clock (the level pause) holds the pattern too, though it steps by frames.
+        if (material == null || Time.TimeScale <= 0f) return;
         float y = material.TextureOffset.Y;
         material.TextureOffset = y == WrapOffset ? Vector2.Zero : new Vector2(0f, y + speedOffsetTexture);
     }

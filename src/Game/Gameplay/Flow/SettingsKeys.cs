@@ -74,6 +74,10 @@ public static class SettingsKeys
     public static readonly Entry Velocity = new("Velocity", 5.5f);
     public static readonly Entry Expand = new("Expand", 16f);
     public static readonly Entry Compress = new("Compress", 20f);
+    /// <summary>The first levels' hints, each 1 once the player has done what it asks.</summary>
+    public static readonly Entry HintHoldToCutDone = new("HintHoldToCutDone", 0);
+    public static readonly Entry HintReleaseToPassDone = new("HintReleaseToPassDone", 0);
+    public static readonly Entry HintHoldThroughRingDone = new("HintHoldThroughRingDone", 0);
 
     /// <summary>The whole table. "SavedData" has no default text: when absent the default record is used.</summary>
     public static readonly Entry[] All =
@@ -115,5 +119,8 @@ public static class SettingsKeys
         Velocity,
         Expand,
         Compress,
+        HintHoldToCutDone,
+        HintReleaseToPassDone,
+        HintHoldThroughRingDone,
     };
 }

@@ -27,7 +27,8 @@ public sealed class PlayerController : Behaviour
     const float InstantTimeScale = 2147483648f;
     const float PressSpinTimeScale = 12f;
     const float ReleaseSpinTimeScale = 0.8f;
-    const float BoostExpandOffset = 0.4f;
+    /// <summary>How much wider the boosted slicer grows than its full size.</summary>
+    public const float BoostExpandOffset = 0.4f;
 
     /// <summary>Raised for every scored ring slice: (the ring completed a combo, it was the piece's last ring).</summary>
     public Action<bool, bool>? OnPlayerSlicePimple;

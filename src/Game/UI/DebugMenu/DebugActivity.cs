@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Core;
 using Game.Economy.Shops;
 using Game.Gameplay.Flow;
+using Game.Localization;
 using Game.Sdk;
 
 namespace Game.UI.DebugMenu;
@@ -91,7 +92,7 @@ public sealed class DebugActivity : Activity
         m_superBtn?.OnClick.AddListener(OpenAllContent);
         m_onPimpleChange = OnPimpleChange;
         m_onSlicerChange = OnSlicerChange;
-        if (m_description != null) m_description.Text = "DEBUG  v" + Application.Version;
+        if (m_description != null) m_description.ShowText("DEBUG  v" + Application.Version);
         focus = FocusType.Pimples;
         UpdateFocus();
         isInited = true;
@@ -284,7 +285,7 @@ public sealed class DebugActivity : Activity
             if (m_onPimpleChange != null) slider.OnValueChanged.AddListener(m_onPimpleChange);
             var current = Data.PimplePreferences;
             OnPimpleChange(current == null ? 1 : gp.Convert(current.m_type) + 1);
-            if (label != null) { label.Text = PipesFocusText; label.Color = SlicersFocusColor; }
+            if (label != null) { label.ShowText(PipesFocusText); label.Color = SlicersFocusColor; }
             if (face != null) face.Color = PipesFocusColor;
         }
         else
@@ -294,7 +295,7 @@ public sealed class DebugActivity : Activity
             if (m_onSlicerChange != null) slider.OnValueChanged.AddListener(m_onSlicerChange);
             var current = Data.PlayerPreferences.SlicerPreference;
             OnSlicerChange(current == null ? 1 : gp.SlicerTypesConverter(current.type) + 1);
-            if (label != null) { label.Text = SlicersFocusText; label.Color = PipesFocusColor; }
+            if (label != null) { label.ShowText(SlicersFocusText); label.Color = PipesFocusColor; }
             if (face != null) face.Color = SlicersFocusColor;
         }
     }

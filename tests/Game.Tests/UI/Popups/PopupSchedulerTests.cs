@@ -1,7 +1,6 @@
 using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Sdk;
-using Game.Tests.Scenarios;
 using Game.UI;
 using Game.UI.Popups;
 using Xunit;

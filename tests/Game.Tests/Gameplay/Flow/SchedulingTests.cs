@@ -1,0 +1,122 @@
+using Engine;
+using Game.Gameplay.Flow;
+using Xunit;
+
+namespace Game.Tests.Gameplay.Flow;
+
+public class SchedulingTests
+{
+    static (World world, HeadlessHost host) NewWorld()
+    {
+        var w = new World(3, Path.Combine(Path.GetTempPath(), "slicer-tests", Guid.NewGuid().ToString("N")));
+        return (w, new HeadlessHost(w));
+    }
+
+    [Fact]
+    public void Delays_of_the_same_length_share_one_wait_object_and_both_fire()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int a = 0, b = 0;
+            delays.NewDelay(() => a++, 0.5f);
+            delays.NewDelay(() => b++, 0.5f);
+            delays.NewDelay(null, 0.5f);
+            Assert.Same(delays.GetDelayEntity(0.5f), delays.GetDelayEntity(0.5f));
+            host.Run(20);
+            Assert.Equal((0, 0), (a, b));
+            host.Run(15);
+            Assert.Equal((1, 1), (a, b));
+        }
+    }
+
+    [Fact]
+    public void A_new_tracked_delay_cancels_the_pending_one_whoever_asked()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int first = 0, second = 0, untracked = 0;
+            delays.NewDelayWithStoppingPrevious(() => first++, 0.2f);
+            delays.NewDelay(() => untracked++, 0.2f);
+            host.Run(5);
+            delays.NewDelayWithStoppingPrevious(() => second++, 0.2f);
+            host.Run(30);
+            Assert.Equal((0, 1, 1), (first, second, untracked));
+
+            delays.NewDelayWithStoppingPrevious(() => first++, 0.2f);
+            delays.StopPreviousDelay();
+            host.Run(30);
+            Assert.Equal(0, first);
+        }
+    }
+
+    [Fact]
+    public void A_timer_restarts_on_every_set_and_is_ignored_until_initialised()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var manager = w.CreateObject("t").AddComponent<TimerManager>();
+            int fired = 0;
+            var timer = manager.CreateTimerInstance(() => fired++);
+            Assert.True(timer.IsInited);
+            Assert.Same(manager.Transform, timer.Transform.Parent);
+            timer.SetTimer(0.5f);
+            host.Run(20);
+            timer.SetTimer(0.5f);
+            host.Run(20);
+            Assert.Equal(0, fired);
+            host.Run(15);
+            Assert.Equal(1, fired);
+
+            var bare = w.CreateObject("bare").AddComponent<TimerInstance>();
+            bare.SetTimer(0.1f);
+            host.Run(20);
+            bare.Init(() => fired++);
+            bare.SetTimer(0.1f);
+            host.Run(20);
+            Assert.Equal(2, fired);
+        }
+    }
+
+    // Frames until a tracked delay runs, requested between frames; it never runs in the frame that asked.
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 30)]
+    public void A_tracked_delay_runs_once_no_sooner_than_its_time(float delay, int frame)
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            host.Run(1);
+            int ran = 0, at = -1;
+            delays.NewDelayWithStoppingPrevious(() => { ran++; at = w.Time.FrameCount; }, delay);
+            int asked = w.Time.FrameCount;
+            Assert.True(delays.HasPendingDelay);
+            host.Run(60);
+            Assert.Equal(1, ran);
+            Assert.InRange(at - asked, frame, frame + 1);
+            Assert.False(delays.HasPendingDelay);
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_delay_service_drops_its_tracked_action()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int ran = 0;
+            delays.NewDelayWithStoppingPrevious(() => ran++, 0.1f);
+            delays.Owner.SetActive(false);
+            delays.Owner.SetActive(true);
+            host.Run(30);
+            Assert.Equal(0, ran);
+        }
+    }
+}

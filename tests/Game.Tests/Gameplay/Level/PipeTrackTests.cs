@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Game.Gameplay.Flow;
+using Game.Gameplay.Level;
+using Xunit;
+
+namespace Game.Tests.Gameplay.Level;
+
+public class PipeTrackTests
+{
+    [Fact]
+    public void The_track_is_built_end_to_end_from_minus_five_past_35_and_pieces_carry_their_model()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        Assert.True(track.CachedPos.Y >= 35f);
+        Assert.Equal(-5f, track.UsedPipe(0).StartY, 4);
+        for (int i = 1; i < track.UsedPipesIndexes.Count; i++)
+            Assert.Equal(track.UsedPipe(i - 1).EndY, track.UsedPipe(i).StartY, 3);
+        Assert.Equal(track.Pipes.Count, track.UsedPipesIndexes.Count + track.FreePipesIndexes.Count);
+
+        var piece = track.UsedPipe(0);
+        // The ring- and enemy-carrying cylinder is the first child of the piece's first child.
+        var second = piece.Transform.GetChild(0);
+        Assert.Equal("Pipe 2 Point", second.Name);
+        Assert.Same(piece.m_pipeShapeSecondPart, second.GetChild(0));
+        Assert.Same(piece.m_pipeShapeSecondPart, piece.pimpleRingsController!.PipeShape);
+        var zone2 = second.GetChild(0).GetChild(0);
+        Assert.Equal("PipeZone", zone2.Owner.Tag);
+        Assert.StartsWith(piece.Type.ToString() + "   ", piece.Owner.Name);
+        // Both parts run along the track (+y).
+        Assert.Equal(Vector3.UnitY.Y, Vector3.Transform(Vector3.UnitZ, second.Rotation).Y, 4);
+    }
+
+    [Fact]
+    public void Leaving_a_piece_end_recycles_the_oldest_piece_from_the_second_exit_on()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        int oldest = track.UsedPipesIndexes[0];
+        int used = track.UsedPipesIndexes.Count;
+        Assert.True(s.Host.RunUntil(() => track.CompletedPipesCount >= 1, 2000));
+        Assert.Equal(oldest, track.UsedPipesIndexes[0]);
+        Assert.True(s.Host.RunUntil(() => track.CompletedPipesCount >= 2, 2000));
+        Assert.NotEqual(oldest, track.UsedPipesIndexes[0]);
+        Assert.Equal(oldest, track.FreePipesIndexes[^1]);
+        Assert.False(track.Pipes[oldest].Owner.ActiveSelf);
+        // Pieces ahead were asked for by the top trigger meanwhile.
+        Assert.True(track.UsedPipesIndexes.Count >= used - 1);
+    }
+
+    [Fact]
+    public void A_dry_pool_grows_by_fifteen_and_a_reset_returns_every_piece()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        while (track.FreePipesIndexes.Count > 0) track.RenderPipe();
+        int pool = track.Pipes.Count;
+        track.RenderPipe();
+        Assert.Equal(pool + 15, track.Pipes.Count);
+
+        track.ResetAllPipes();
+        Assert.Empty(track.UsedPipesIndexes);
+        Assert.Equal(track.Pipes.Count, track.FreePipesIndexes.Count);
+        Assert.Equal(0, track.CompletedPipesCount);
+        Assert.Equal(new Vector3(0f, -5f, 0f), track.CachedPos);
+        Assert.Equal(0f, track.PipesGenerator.YLastPos);
+        Assert.Equal(-1, track.PipesGenerator.FinishGenerationIteration);
+    }
+
+    [Fact]
+    public void In_the_finish_state_pieces_are_plain_seven_plus_seven_and_the_finish_is_placed_once()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        var gen = track.PipesGenerator;
+        s.Pref.GameState = GameState.Finish;
+        var last = track.UsedPipe(track.UsedPipesIndexes.Count - 1);
+        float expectedY = gen.YLastPos - last.GetPipesLength() + 5f;
+        int radius = gen.PreviousPipe.R2Index;
+        for (int i = 0; i < 4; i++)
+        {
+            track.RenderPipe();
+            var piece = track.UsedPipe(track.UsedPipesIndexes.Count - 1);
+            Assert.Equal(PipeType.Simple, piece.Type);
+            Assert.Equal((7f, 7f), (piece.FirstLength, piece.SecondLength));
+            Assert.Equal(radius, gen.PreviousPipe.R1Index);
+        }
+        var finish = s.SceneData.m_finish;
+        Assert.NotNull(finish);
+        Assert.True(finish!.ActiveSelf);
+        Assert.Equal(expectedY, finish.Transform.Position.Y, 3);
+        Assert.Equal(0, gen.FinishGenerationIteration - 3);
+    }
+
+    [Theory]
+    [InlineData(5.6f, false)]
+    [InlineData(4.0f, true)]
+    public void An_enemy_cylinder_wider_than_the_slicer_is_shrunk_to_pipe_plus_the_least_enemy_radius(float maxPlayerSize, bool shrunk)
+    {
+        using var s = new GameSession(sceneBuilt: dm => dm.PlayerPreferences.m_maxPlayerSize = maxPlayerSize);
+        s.Frames(1);
+        var piece = s.Track.UsedPipe(0);
+        piece.SetScale(4f, 4f, 1f, 1.5f);
+        piece.SetPipeMode(PipeType.EnemyCylinder, true);
+        var enemy = piece.m_enemyController!.ActiveEnemy!;
+        var scale = enemy.Transform.LocalScale;
+        var e = s.Data.EnemiesPreferences;
+        Assert.Equal(1.5f, scale.Z, 4);
+        if (shrunk) Assert.Equal(2f * 2f + 2f * e.MinCylinderRadius, scale.X, 4);
+        else Assert.InRange(scale.X, 2f * (2f + e.MinCylinderRadius) - 1e-4f, 2f * (2f + e.MaxCylinderRadius) + 1e-4f);
+
+        piece.Reset();
+        Assert.False(enemy.ActiveSelf);
+        Assert.Equal(Vector3.Zero, enemy.Transform.LocalScale);
+    }
+}
