@@ -23,7 +23,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Stack<MeshBatch> spareBatches = new(SpareBatches);
     /// <summary>Batches made up front: every pooled piece placed for the first time finds one rather than making it.</summary>
     const int SpareBatches = 96;
-    readonly Stack<InstanceGroup> spareGroups = new(64);
+    /// <summary>Instance groups made up front, for meshes first seen in play.</summary>
+    const int SpareGroups = 48;
+    readonly Stack<InstanceGroup> spareGroups = new(SpareGroups);
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new(64);
     readonly List<InstanceGroup> groupList = new(64);
     readonly List<MeshRenderer> singles = new(64);
@@ -58,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         instanced = new ShaderProgram("instanced lit", ShaderSources.InstancedVertex, ShaderSources.PlainFragment, true);
         textured = new ShaderProgram("textured lit", ShaderSources.TexturedVertex, ShaderSources.TexturedFragment, false);
         for (int i = 0; i < SpareBatches; i++) spareBatches.Push(new MeshBatch());
+        for (int i = 0; i < SpareGroups; i++) spareGroups.Push(new InstanceGroup(default));
     }
 
     /// <summary>Clears the viewport to the camera's colour and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
