@@ -169,15 +169,8 @@ public static class LevelEffects
         var list = effects.effectsSlicerScale;
         list.Clear();
 
-        var trail = Looping(new SceneObject("Trail", root.Transform), 160, 70f, 0.35f, 0.6f, 0.2f, 0.6f);
-        trail.Shape.Kind = ParticleShapeKind.Circle;
-        trail.Shape.Radius = bladeRadius;
-        trail.Shape.RadiusThickness = 0f;
-        trail.Main.StartSize = new FloatRange(0.08f, 0.16f);
-        trail.Main.StartColor = new Color(1f, 1f, 1f, 0.55f);
-        trail.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
-        trail.Renderer.Material = a.GlowMaterial;
-        list.Add(trail);
+        list.Add(CircleGlow(new SceneObject("Trail", root.Transform), 160, 70f, 0.35f, 0.6f, 0.2f, 0.6f,
+            bladeRadius, 0f, new FloatRange(0.08f, 0.16f), new Color(1f, 1f, 1f, 0.55f), a));
 
         // The destruction: one debris emitter per shard mesh a skin may have, so every shard of the skin flies.
         var destroy = Debris(new SceneObject("Destroy", root.Transform), bladeRadius, 10, 0.7f, 1.2f, 4f, 9f, a.ShardMesh, a.SlicerMaterial, 720f);
@@ -200,15 +193,8 @@ public static class LevelEffects
         spark.Renderer.Material = a.GlowMaterial;
         list.Add(spark);
 
-        var booster = Looping(new SceneObject("Booster", root.Transform), 200, 120f, 0.3f, 0.5f, 1f, 3f);
-        booster.Shape.Kind = ParticleShapeKind.Circle;
-        booster.Shape.Radius = bladeRadius;
-        booster.Shape.RadiusThickness = 0.3f;
-        booster.Main.StartSize = new FloatRange(0.15f, 0.3f);
-        booster.Main.StartColor = new Color(1f, 0.55f, 0.15f, 0.9f);
-        booster.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
-        booster.Renderer.Material = a.GlowMaterial;
-        list.Add(booster);
+        list.Add(CircleGlow(new SceneObject("Booster", root.Transform), 200, 120f, 0.3f, 0.5f, 1f, 3f,
+            bladeRadius, 0.3f, new FloatRange(0.15f, 0.3f), new Color(1f, 0.55f, 0.15f, 0.9f), a));
 
         var invisible = Looping(new SceneObject("Invisible", root.Transform), 60, 30f, 0.3f, 0.5f, 0.2f, 0.5f);
         invisible.Shape.Kind = ParticleShapeKind.Circle;
@@ -234,6 +220,21 @@ public static class LevelEffects
         BoosterLook(root, a);
     }
 
+    /// <summary>A looping glow emitter on a circle around the slicer, its sparks shrinking as they go: the trails.</summary>
+    static ParticleSystem CircleGlow(SceneObject obj, int max, float rate, float lifeMin, float lifeMax, float speedMin, float speedMax,
+        float radius, float thickness, FloatRange size, Color color, LevelAssets a)
+    {
+        var ps = Looping(obj, max, rate, lifeMin, lifeMax, speedMin, speedMax);
+        ps.Shape.Kind = ParticleShapeKind.Circle;
+        ps.Shape.Radius = radius;
+        ps.Shape.RadiusThickness = thickness;
+        ps.Main.StartSize = size;
+        ps.Main.StartColor = color;
+        ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
+        ps.Renderer.Material = a.GlowMaterial;
+        return ps;
+    }
+
     /// <summary>The boosted blade's glow and the trail it leaves, in world units around the slicer (see <see cref="LevelContent.BoostedBladeInner"/>).</summary>
     static void BoosterLook(SceneObject root, LevelAssets a)
     {
@@ -247,14 +248,8 @@ public static class LevelEffects
         var core = new SceneObject("Core", glow.Transform);
         core.AddComponent(new MeshRenderer(LevelMeshes.Ring("Boost Glow Core", inner + 0.05f, outer - 0.05f, 0.3f, 48), a.BoostCoreMaterial));
 
-        var trail = Looping(new SceneObject("Boost Trail", root.Transform), 260, 240f, 0.35f, 0.55f, 0.2f, 0.8f);
-        trail.Shape.Kind = ParticleShapeKind.Circle;
-        trail.Shape.Radius = (inner + outer) * 0.5f;
-        trail.Shape.RadiusThickness = 0.25f;
-        trail.Main.StartSize = new FloatRange(0.12f, 0.26f);
-        trail.Main.StartColor = new Color(1f, 0.72f, 0.25f, 0.85f);
-        trail.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0f);
-        trail.Renderer.Material = a.GlowMaterial;
+        var trail = CircleGlow(new SceneObject("Boost Trail", root.Transform), 260, 240f, 0.35f, 0.55f, 0.2f, 0.8f,
+            (inner + outer) * 0.5f, 0.25f, new FloatRange(0.12f, 0.26f), new Color(1f, 0.72f, 0.25f, 0.85f), a);
 
         glow.SetActive(false);
         var look = root.AddComponent<BoosterLook>();
