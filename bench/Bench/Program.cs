@@ -33,7 +33,8 @@ static FrameMeter Measure(string name, Action<World> setUp, int frames, int seed
         Console.WriteLine(
             $"{name}: {meter.Frames} frames, {meter.MeasuredFrames} of steady play from frame {meter.SteadyFromFrame}; " +
             $"{fps:0} frames per second; frame ms median {meter.FrameMsMedian:0.0000}, p99 {meter.FrameMsP99:0.0000}, max {meter.FrameMsMax:0.000}; " +
-            $"{meter.AllocatedBytesPerFrame:0.0} bytes allocated per frame; {meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms");
+            $"{meter.AllocatedBytesPerFrame:0.0} bytes allocated per frame (and {meter.ContentBytesMade / 1024.0:0} KB of new content); " +
+            $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms");
         return meter;
     }
     finally

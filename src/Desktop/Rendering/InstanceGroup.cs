@@ -5,7 +5,7 @@ namespace Desktop.Rendering;
 /// <summary>The instances of one <see cref="InstanceKey"/> this frame: raylib-layout matrices with the colour in the bottom row.</summary>
 sealed class InstanceGroup
 {
-    public readonly InstanceKey Key;
+    public InstanceKey Key { get; private set; }
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     /// <summary>The untransposed world matrix and colour of the first instance, for a plain draw when it is alone.</summary>
     public Matrix4x4 FirstWorld;
@@ -14,6 +14,14 @@ sealed class InstanceGroup
     public double SeenTime;
 
     public InstanceGroup(InstanceKey key) { Key = key; }
+
+    /// <summary>Makes a forgotten group (its matrices kept) the group of another key.</summary>
+    public InstanceGroup Use(InstanceKey key)
+    {
+        Key = key;
+        Count = 0;
+        return this;
+    }
 
     public void Add(in Matrix4x4 world, Engine.Mathx.Color color)
     {

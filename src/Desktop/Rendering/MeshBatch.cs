@@ -15,8 +15,8 @@ sealed unsafe class MeshBatch
 
     public BatchKey Key { get; private set; }
     public Engine.Scenes.Transform? Anchor { get; private set; }
-    /// <summary>Members seen this frame.</summary>
-    public readonly List<MeshRenderer> Members = new(64);
+    /// <summary>Members seen this frame (room for a long piece's rings of pimples, so a first fill does not grow it).</summary>
+    public readonly List<MeshRenderer> Members = new(1024);
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
     public int BuiltCount = -1;
     public bool Dirty = true;
@@ -26,6 +26,9 @@ sealed unsafe class MeshBatch
     public int Rebuilds;
 
     public MeshBatch(BatchKey key) => Use(key);
+
+    /// <summary>A spare batch, for a key to come.</summary>
+    public MeshBatch() { }
 
     /// <summary>Makes a forgotten batch (released, its lists kept) the batch of another key.</summary>
     public MeshBatch Use(BatchKey key)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Desktop.Hosting;
 using Raylib_cs;
 
@@ -19,7 +20,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, MeshBatch> batches = new(256);
     readonly List<MeshBatch> batchList = new(256);
     /// <summary>Forgotten batches, kept with their member lists for the next new key (a pooled piece placed again).</summary>
-    readonly Stack<MeshBatch> spareBatches = new(64);
+    readonly Stack<MeshBatch> spareBatches = new(SpareBatches);
+    /// <summary>Batches made up front: every pooled piece placed for the first time finds one rather than making it.</summary>
+    const int SpareBatches = 96;
+    /// <summary>Instance groups made up front, for meshes first seen in play.</summary>
+    const int SpareGroups = 48;
+    readonly Stack<InstanceGroup> spareGroups = new(SpareGroups);
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new(64);
     readonly List<InstanceGroup> groupList = new(64);
     readonly List<MeshRenderer> singles = new(64);
@@ -53,6 +59,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         plain = new ShaderProgram("lit", ShaderSources.PlainVertex, ShaderSources.PlainFragment, false);
         instanced = new ShaderProgram("instanced lit", ShaderSources.InstancedVertex, ShaderSources.PlainFragment, true);
         textured = new ShaderProgram("textured lit", ShaderSources.TexturedVertex, ShaderSources.TexturedFragment, false);
+        for (int i = 0; i < SpareBatches; i++) spareBatches.Push(new MeshBatch());
+        for (int i = 0; i < SpareGroups; i++) spareGroups.Push(new InstanceGroup(default));
     }
 
     /// <summary>Clears the viewport to the camera's colour and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
@@ -124,7 +132,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         warmedScene = world.ActiveScene;
         var all = world.FindObjectsOfType<MeshRenderer>(true);
-        states.EnsureCapacity(states.Count + all.Count);
+        // Room for the rings a skin new to the track brings later, so that their first sight costs no growth.
+        states.EnsureCapacity(states.Count + all.Count + 8192);
         for (int i = 0; i < all.Count; i++)
             if (!states.ContainsKey(all[i])) states.Add(all[i], new RendererState());
     }
@@ -178,7 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var key = new InstanceKey(mesh, mat.Shader == ShaderKind.Lit, mat.Emission, mat.DoubleSided);
             if (!groups.TryGetValue(key, out var g))
             {
-                g = new InstanceGroup(key);
+                g = spareGroups.Count > 0 ? spareGroups.Pop().Use(key) : new InstanceGroup(key);
                 groups.Add(key, g);
                 groupList.Add(g);
             }
@@ -215,11 +224,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         batch.Members.Add(r);
         batch.SeenTime = now;
 
-        if (!states.TryGetValue(r, out var s))
-        {
-            s = new RendererState();
-            states.Add(r, s);
-        }
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(states, r, out bool known);
+        if (!known) s = new RendererState();
         if (s.Batch != batch)
         {
             if (s.Batch != null) s.Batch.Dirty = true;
@@ -402,6 +408,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (groupList[i].SeenTime >= before) continue;
             groups.Remove(groupList[i].Key);
+            spareGroups.Push(groupList[i]);
             groupList.RemoveAt(i);
         }
     }

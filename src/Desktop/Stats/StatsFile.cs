@@ -40,11 +40,28 @@ public static class StatsFile
         if (meter.StartupMs >= 0) w.WriteNumber("startupMs", Math.Round(meter.StartupMs, 1));
         else w.WriteNull("startupMs");
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(meter.AllocatedBytesPerFrame, 2));
+        w.WriteNumber("contentBytes", meter.ContentBytesMade);
         w.WriteNumber("gcCollections", meter.GcCollectionsMeasured);
         w.WriteNumber("gcCollectionsTotal", meter.GcCollectionsTotal);
         w.WriteNumber("steadyFromFrame", meter.SteadyFromFrame);
         w.WriteNumber("measuredFrames", meter.MeasuredFrames);
+        WriteNotes(w, "slowestFrames", meter.SlowestFrames);
+        WriteNotes(w, "costliestFrames", meter.CostliestFrames);
         w.WriteEndObject();
+    }
+
+    static void WriteNotes(Utf8JsonWriter w, string name, ReadOnlySpan<FrameNote> notes)
+    {
+        w.WriteStartArray(name);
+        foreach (var note in notes)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", note.Frame);
+            w.WriteNumber("ms", Math.Round(note.Milliseconds, 3));
+            w.WriteNumber("bytes", note.Bytes);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteCounts(Utf8JsonWriter w, string name, IReadOnlyList<KeyValuePair<string, int>>? counts)
@@ -62,7 +79,8 @@ public static class StatsFile
             return $"{meter.Frames} frames; steady play never began (no level started), so no frame figures; " +
                    (meter.StartupMs >= 0 ? $"start-up {meter.StartupMs:0} ms" : "the main screen never took input");
         return $"{meter.Frames} frames; steady play from frame {meter.SteadyFromFrame}: frame time median {meter.FrameMsMedian:0.00} ms, " +
-               $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame; " +
+               $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame " +
+               $"(and {meter.ContentBytesMade / 1024.0:0} KB of new content); " +
                $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms";
     }
 }

@@ -46,6 +46,15 @@ public sealed class Animation : Component, IAnimationPhase
         return state;
     }
 
+    /// <summary>
+    /// Makes what the first play of each clip would make (track slots, the event marks' methods found by reflection),
+    /// so that a screen shown for the first time allocates nothing for its clips. Clips still bind on every start.
+    /// </summary>
+    public void Prepare()
+    {
+        for (int i = 0; i < states.Count; i++) states[i].Prepare();
+    }
+
     public void RemoveClip(string name)
     {
         if (!byName.TryGetValue(name, out var s)) return;

@@ -169,6 +169,22 @@ public sealed class AnimationState
         boundComponentCount = components;
     }
 
+    /// <summary>The allocating part of <see cref="Bind"/> done ahead: the track slots and the event methods.</summary>
+    internal void Prepare()
+    {
+        int count = Clip.Tracks.Count;
+        if (trackTargets.Length < count)
+        {
+            trackTargets = new int[count];
+            targets = new Target[count];
+        }
+        int components = owner.Owner.Components.Count;
+        if (boundEventsVersion == Clip.Version && boundComponentCount == components) return;
+        BindEvents();
+        boundEventsVersion = Clip.Version;
+        boundComponentCount = components;
+    }
+
     void BindEvents()
     {
         var events = Clip.Events;

@@ -21,8 +21,13 @@ public sealed class FrameMeter
     float maxAfterInteractive;
     double steadyMs;
     long lastTimestamp;
-    long allocStart, allocEnd;
+    long allocStart, allocEnd, allocLast, contentStart, contentEnd, contentLast;
     int gcStart, gcEnd, gcAtBegin;
+    readonly FrameNote[] slowest = new FrameNote[NotesKept], costliest = new FrameNote[NotesKept];
+    int slowCount, costlyCount;
+
+    /// <summary>How many of the slowest and of the most allocating frames are kept.</summary>
+    public const int NotesKept = 12;
 
     /// <param name="expectedFrames">Frames the run will have, when known (sizes the buffer; later frames overwrite the oldest).</param>
     /// <param name="launchTimestamp">A <see cref="Stopwatch"/> timestamp of the launch; by default the process start.</param>
@@ -68,12 +73,24 @@ public sealed class FrameMeter
     public double FrameMsMedian => Percentile(0.5);
     public double FrameMsP99 => Percentile(0.99);
 
-    /// <summary>Managed bytes allocated per frame of steady play on this thread.</summary>
-    public double AllocatedBytesPerFrame => recorded == 0 ? 0 : Math.Max(0, allocEnd - allocStart) / (double)recorded;
+    /// <summary>
+    /// Managed bytes allocated per frame of steady play on this thread, leaving out lasting content the game made
+    /// (<see cref="ContentBytesMade"/>).
+    /// </summary>
+    public double AllocatedBytesPerFrame => recorded == 0 ? 0 : Math.Max(0, allocEnd - allocStart - ContentBytesMade) / (double)recorded;
+
+    /// <summary>Managed bytes of lasting content made during steady play (<see cref="ContentBytes"/>).</summary>
+    public long ContentBytesMade => contentEnd - contentStart;
 
     /// <summary>Garbage collections (any generation) during steady play.</summary>
     public int GcCollectionsMeasured => gcEnd - gcStart;
     public int GcCollectionsTotal => GC.CollectionCount(0) - gcAtBegin;
+
+    /// <summary>The slowest frames after the main screen took input, slowest first.</summary>
+    public ReadOnlySpan<FrameNote> SlowestFrames => slowest.AsSpan(0, slowCount);
+
+    /// <summary>The frames of steady play that allocated most, most first.</summary>
+    public ReadOnlySpan<FrameNote> CostliestFrames => costliest.AsSpan(0, costlyCount);
 
     /// <summary>Marks the start of the first frame.</summary>
     public void Begin()
@@ -112,24 +129,47 @@ public sealed class FrameMeter
         frames++;
         if (sinceLaunchMs < 0) sinceLaunchMs = 0;
         sinceLaunchMs = endSinceLaunchMs >= 0 ? endSinceLaunchMs : sinceLaunchMs + milliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), content = ContentBytes.Total;
+        long bytes = allocLast > 0 ? allocated - allocLast - (content - contentLast) : 0;
+        allocLast = allocated;
+        contentLast = content;
         if (milestones.IsInteractive)
         {
             if (startupMs < 0) startupMs = sinceLaunchMs;
-            else if (milliseconds > maxAfterInteractive) maxAfterInteractive = milliseconds;
+            else
+            {
+                if (milliseconds > maxAfterInteractive) maxAfterInteractive = milliseconds;
+                Keep(slowest, ref slowCount, new FrameNote(frames, milliseconds, bytes), byBytes: false);
+            }
         }
         if (SteadyFromFrame < 0)
         {
             if (!milestones.IsSteady) return;
             SteadyFromFrame = frames;
-            allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            allocStart = allocEnd = allocated;
+            contentStart = contentEnd = content;
             gcStart = gcEnd = GC.CollectionCount(0);
             return;
         }
         times[recorded % times.Length] = milliseconds;
         recorded++;
         steadyMs += milliseconds;
-        allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        allocEnd = allocated;
+        contentEnd = content;
         gcEnd = GC.CollectionCount(0);
+        if (bytes > 0) Keep(costliest, ref costlyCount, new FrameNote(frames, milliseconds, bytes), byBytes: true);
+    }
+
+    // Keeps the largest notes in descending order (by time, or by bytes), in fixed storage.
+    static void Keep(FrameNote[] notes, ref int count, FrameNote note, bool byBytes)
+    {
+        int at = count;
+        while (at > 0 && (byBytes ? notes[at - 1].Bytes < note.Bytes : notes[at - 1].Milliseconds < note.Milliseconds)) at--;
+        if (at >= notes.Length) return;
+        int last = Math.Min(count, notes.Length - 1);
+        for (int i = last; i > at; i--) notes[i] = notes[i - 1];
+        notes[at] = note;
+        if (count < notes.Length) count++;
     }
 
     /// <summary>Leaves out bytes that measuring tools (the screenshot) allocated inside measured frames.</summary>

@@ -93,6 +93,9 @@ public sealed partial class ParticleSystem : Component, IIndexed, IAnimationPhas
     // the settings made right after AddComponent are in, rather than at its first play.
     protected override void Start() => EnsureCapacity();
 
+    /// <summary>Makes the particle buffer now, for a system first switched on in play (a screen's effect shown for the first time).</summary>
+    public void Prepare() => EnsureCapacity();
+
     protected override void OnEnable()
     {
         World.Rendering.ParticleSystems.Add(this);

@@ -25,6 +25,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so that objects moved under this one later (pooled rings, effects) cost no growth then.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
     /// <summary>Grows every time this transform or one of its ancestors moves; renderers use it to skip unchanged work.</summary>

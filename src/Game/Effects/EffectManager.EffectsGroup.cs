@@ -12,7 +12,8 @@ public sealed partial class EffectManager
         public readonly EffectProperty EffectsProperties;
         public Template? Resource;
         readonly EffectManager m_effectManager;
-        readonly List<EffectPlayer> m_activeEffects = new();
+        // Room for a busy moment of play (a fast run of cuts), so the list does not grow then.
+        readonly List<EffectPlayer> m_activeEffects = new(32);
         int m_lastUsedEffectIndex = -1;
 
         public GamePlace Place { get; }

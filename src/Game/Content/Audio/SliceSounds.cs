@@ -23,6 +23,25 @@ public static class SliceSounds
             if (catalogue[i] is { } p && p.m_clips.Length == 0 && p.m_sliceSounds.Length > 0) p.m_clips = ClipsOf(p);
     }
 
+    static Task? s_making;
+
+    /// <summary>
+    /// Starts making the slicing clips of every skin of <paramref name="catalogue"/> on a worker, once per process, so
+    /// a skin put on the track later (an offer, a gift, a shop) does not make its sounds in that frame; a clip asked
+    /// for before the worker gets to it is made where it is asked for.
+    /// </summary>
+    public static void StartMaking(PimplePreferences?[] catalogue)
+    {
+        if (s_making != null) return;
+        var clips = new List<AudioClip>();
+        for (int i = 0; i < catalogue.Length; i++)
+            if (catalogue[i] is { } p) clips.AddRange(p.m_clips);
+        s_making = Task.Run(() =>
+        {
+            foreach (var clip in clips) clip.LoadAudioData();
+        });
+    }
+
     /// <summary>The skin's clips (deferred: made on first need); the same objects for the same skin and sounds.</summary>
     public static AudioClip[] ClipsOf(PimplePreferences p)
     {

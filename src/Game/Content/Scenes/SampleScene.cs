@@ -47,7 +47,20 @@ public static class SampleScene
         dataObj.SetActive(false);
         var refs = GameConfigs.Create(sceneData);
         var levelAssets = LevelContent.Configure(refs);
-        Audio.SliceSounds.DressAll(refs.GamePreferences!.m_pimplesPreferences);
+        var pipeSkins = refs.GamePreferences!.m_pimplesPreferences;
+        Audio.SliceSounds.DressAll(pipeSkins);
+        // Every skin's slicing sounds are made by a worker from the loading frames on (the warm-up wait leaves it room).
+        Game.Gameplay.Flow.LoadingWork.Add(() => Audio.SliceSounds.StartMaking(pipeSkins));
+        UI.UiSprites.PrepareAll();
+        // Each screen's clips find their event methods, and its effects make their buffers, now rather than on
+        // their first show.
+        Game.Gameplay.Flow.LoadingWork.Add(() =>
+        {
+            var animations = world.FindObjectsOfType<Animation>(true);
+            for (int i = 0; i < animations.Count; i++) animations[i].Prepare();
+            var systems = world.FindObjectsOfType<ParticleSystem>(true);
+            for (int i = 0; i < systems.Count; i++) systems[i].Prepare();
+        });
         dataObj.AddComponent<DataManager>().Bind(refs);
         dataObj.SetActive(true);
 

@@ -51,6 +51,7 @@ public static class SkinIcons
 
     static Sprite? PipeIcon(PimplesType type, bool locked, bool later)
     {
+        if (Cached(false, (int)type, locked, later) is { } known) return known;
         var look = PimpleSkinCatalogue.Find(type);
         if (look == null) return null;
         return Get(false, (int)type, locked, () => SkinIconScenes.PipeSkin(look, Palette, FixedPaints), later);
@@ -58,9 +59,22 @@ public static class SkinIcons
 
     static Sprite? SlicerIcon(SlicerType type, bool locked, bool later)
     {
+        if (Cached(true, (int)type, locked, later) is { } known) return known;
         var look = SlicerSkinCatalogue.Find(type);
         if (look == null) return null;
         return Get(true, (int)type, locked, () => SkinIconScenes.Slicer(look, Palette), later);
+    }
+
+    // An icon already made, found before its painting call is made up (which would allocate on every lookup).
+    static Sprite? Cached(bool slicer, int type, bool locked, bool later)
+    {
+        lock (gate)
+        {
+            var key = (slicer, type, locked);
+            if (!cache.TryGetValue(key, out var sprite)) return null;
+            if (!later) PaintIfUnpainted(key, sprite);
+            return sprite;
+        }
     }
 
     /// <summary>Icons handed out that are not painted yet.</summary>

@@ -24,6 +24,8 @@ internal static class UiEffects
         view = o.AddComponent<UiParticleView>();
         view.particleSystem = ps;
         view.sprite = sprite;
+        var made = view;
+        Game.Gameplay.Flow.LoadingWork.Add(() => { if (Component.Alive(made)) made.EnsureImages(); });
         return ps;
     }
 

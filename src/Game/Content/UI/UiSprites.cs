@@ -36,6 +36,15 @@ public static class UiSprites
     /// <summary>Height of a layer's top ellipse as a share of its width (the curve cut into the body's top).</summary>
     public const float LayerEllipseRatio = 0.15f;
 
+    /// <summary>Queues every picture as loading work, so that no screen or bowl paints one on its first show.</summary>
+    public static void PrepareAll()
+    {
+        Game.Gameplay.Flow.LoadingWork.Add(static () => { _ = Circle; _ = Drop; _ = Coin; _ = Glow; _ = Gear; _ = Flag; });
+        Game.Gameplay.Flow.LoadingWork.Add(static () => { _ = Play; _ = Ring; _ = Bumps; _ = Star; _ = Chest; _ = Hammer; _ = HammerSlot; });
+        Game.Gameplay.Flow.LoadingWork.Add(static () => { _ = GlassFront; _ = LayerBody; _ = LayerTop; });
+        Game.Gameplay.Flow.LoadingWork.Add(static () => { _ = SmallBowl; _ = Lid; });
+    }
+
     internal delegate float Mask(float u, float v);
     internal delegate Color Paint(float u, float v);
 

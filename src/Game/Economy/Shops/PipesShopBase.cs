@@ -79,7 +79,7 @@ public abstract class PipesShopBase : Behaviour, IPipesShop
             var pref = catalogue[tile.id];
             bool isOpen = gp.IsAvailablePimplesContain(tile.type);
             if (isOpen) owned++;
-            tile.InitProto(isOpen, Icons(tile.type), pref.m_cost);
+            tile.InitProto(isOpen, Icons(tile), pref.m_cost);
         }
         availablePimpleCount = owned;
     }
@@ -88,7 +88,14 @@ public abstract class PipesShopBase : Behaviour, IPipesShop
     protected static PimplesType Kind =>
         IsTrying ? Data.PimplesPopupPreferences.PreviousPimpleTypeInPopUp : Data.PimplePreferences?.m_type ?? PimplesType._1;
 
-    Sprite?[] Icons(PimplesType type) => new[] { icons?.PimpleIcon(type, true), icons?.PimpleIcon(type, false) };
+    // The tile's own pair is refilled: a shop opening allocates nothing.
+    Sprite?[] Icons(PipeProtoBase tile)
+    {
+        var pair = tile.icons is { Length: 2 } kept ? kept : new Sprite?[2];
+        pair[0] = icons?.PimpleIcon(tile.type, true);
+        pair[1] = icons?.PimpleIcon(tile.type, false);
+        return pair;
+    }
 
     public void CheckCost()
     {

@@ -57,6 +57,8 @@ public sealed class TryPimpleActivity : Activity
         m_btnCloseAction = negative;
         m_pimpleType = pimple;
         m_answered = false;
+        // The skin on offer may be on the track in a moment: its rings are made while the offer shows.
+        if (gp.GetPimplePreferencesFiles().Length > 0) Game.Gameplay.Pimples.RingStock.Expect(World, gp.GetPimplePreferenceFileByType(pimple));
         ShowPanel();
         if (m_btnUse != null) m_btnUse.Interactable = true;
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);

@@ -59,6 +59,8 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
         ShowPanel();
         if (m_flares != null) m_flares.Owner.TrySetActive(true);
         m_pimple = pimple;
+        // The skin on offer may be on the track in a moment: its rings are made while the offer shows.
+        RingStock.Expect(World, pimple);
         m_ctaAction = onReject;
         OfferIcons.Show(m_pimpleIcon, OfferIcons.Pimple(pimple), m_standInIcon);
         if (m_price != null) m_price.Text = NumberText.Get(pimple.m_cost);

@@ -61,6 +61,8 @@ public sealed class DataManager : Singleton<DataManager>
         {
             m_pimplePreferences = value;
             if (value == null) return;
+            // The next level reset puts the skin on the track: its rings are made a little every frame until then.
+            if (World.HasCurrent) Pimples.RingStock.Expect(World.Current, value);
             GamePreference.ChangePimpleMaterials(value.m_pimpleMaterials);
             if (m_sceneData?.decorUI is BackDecorUI decor && Component.Alive(decor)) decor.ChangeFon(value.meshPimple);
             Audio.AudioManager.Instance?.ChangeAudioClip(value.m_clips, value.ClipSpeed);

@@ -15,8 +15,11 @@ namespace Game.Gameplay.Pimples;
 public sealed class PimpleRingsController : Behaviour
 {
     const int PrewarmCount = 30;
+    /// <summary>Room made for rings on one piece (the most seen is 25; more only grows the list).</summary>
+    const int MostRingsOnAPiece = 40;
 
     HammerController? m_hummerController;
+    RingStock? m_stock;
     readonly Dictionary<PimplesType, List<RingHelper>> m_rings = new();
     Vector3 m_pipeScale = new(-1f, -1f, -1f);
     public int m_ringsPortionCount = 7;
@@ -74,8 +77,8 @@ public sealed class PimpleRingsController : Behaviour
     static PipesGeneratorPreferences1 Gen => DataManager.Instance!.PipesGeneratorPreferences1;
 
     /// <summary>
-    /// Pool pre-warming for a new piece: 30 hidden rings of the current kind, no ring placed. While the game loads
-    /// the rings are made as loading work (a ring generated before that is made when it is needed).
+    /// Pool pre-warming for a new piece: the count of 30, and the track's stock of rings of the current kind
+    /// filled (as loading work while the game loads); no ring is placed.
     /// </summary>
     public void Generate()
     {
@@ -95,19 +98,13 @@ public sealed class PimpleRingsController : Behaviour
         m_currentPimpleType = current.m_type;
         _ = record.SupersizeRatio;
         m_count = PrewarmCount;
-        if (!LoadingWork.IsRunning)
-        {
-            CheckPullCapacity(current);
-            return;
-        }
-        var type = m_currentPimpleType;
-        LoadingWork.Add(() =>
-        {
-            if (!Alive(this)) return;
-            var list = PoolOf(type);
-            if (list.Count < PrewarmCount) ExpandRingsPull(list, PrewarmCount - list.Count, current);
-        });
+        PoolOf(m_currentPimpleType);
+        // Rings taken from the stock move under this node: room for a long piece's rings and the hammer.
+        Transform.EnsureChildCapacity(MostRingsOnAPiece + 2);
+        Stock.Prewarm(current);
     }
+
+    RingStock Stock => m_stock != null && Alive(m_stock) ? m_stock : m_stock = RingStock.For(this);
 
     List<RingHelper> PoolOf(PimplesType type)
     {
@@ -119,24 +116,6 @@ public sealed class PimpleRingsController : Behaviour
         return list;
     }
 
-    void CheckPullCapacity(PimplePreferences pref)
-    {
-        var list = PoolOf(m_currentPimpleType);
-        if (m_count > list.Count) ExpandRingsPull(list, m_count - list.Count, pref);
-    }
-
-    void ExpandRingsPull(List<RingHelper> list, int count, PimplePreferences pref)
-    {
-        var template = pref.RingTemplate ?? throw new InvalidOperationException($"Pimple settings {pref.m_type} have no ring template.");
-        for (int i = 0; i < count; i++)
-        {
-            var ring = World.Instantiate(template, Transform);
-            var helper = new RingHelper(ring);
-            helper.pimplesController.Prewarm(pref.GenerationMode == GenerationMode.Element ? (int)pref.m_maxCountInRing : 1);
-            ring.SetActive(false);
-            list.Add(helper);
-        }
-    }
 
     public void FillPipeInfo()
     {
@@ -185,7 +164,9 @@ public sealed class PimpleRingsController : Behaviour
         }
         m_count = (int)(m_pipeHeight / ringHeight);
         m_currentPimpleType = p.m_type;
-        CheckPullCapacity(p);
+        // The rings come from the track's stock one by one as they are placed (Step), so a stock still filling
+        // makes at most a frame's portion at once.
+        PoolOf(m_currentPimpleType);
         Begin(p, explicitPref, false, supersize, ringHeight, baseAngle, pimplesCount, 0,
             new Vector3(0f, 0f, p.m_pimpleSizeInWorldUnits * 0.5f * supersize));
     }
@@ -203,7 +184,9 @@ public sealed class PimpleRingsController : Behaviour
         }
         m_count = (int)(m_pipeHeight / ringHeight) + 1;
         m_currentPimpleType = p.m_type;
-        CheckPullCapacity(p);
+        // The rings come from the track's stock one by one as they are placed (Step), so a stock still filling
+        // makes at most a frame's portion at once.
+        PoolOf(m_currentPimpleType);
         Begin(p, false, true, 1f, ringHeight, baseAngle, 0, radiusIndex,
             new Vector3(0f, 0f, p.m_pimpleSizeInWorldUnits * 0.5f));
     }
@@ -242,6 +225,7 @@ public sealed class PimpleRingsController : Behaviour
         while (m_index < m_count)
         {
             int i = m_index;
+            if (i >= list.Count) list.Add(Stock.Take(p, this));
             var ring = list[i];
             ring.ringTransform.Owner.SetActive(true);
             if (m_individual) ring.pimplesController.GenerateRingWithIndividualMesh(m_radiusIndex);
@@ -313,7 +297,7 @@ public sealed class PimpleRingsController : Behaviour
     public bool IsLastRing(PimplesRingHelper helper) =>
         lastRing != null && helper.pimplesController == lastRing.pimplesController;
 
-    /// <summary>Hides every ring of the current kind and the hammer.</summary>
+    /// <summary>Hides every ring of the current kind and the hammer; the rings go back to the track's stock.</summary>
     public void Reset()
     {
         m_generating = false;
@@ -327,9 +311,25 @@ public sealed class PimpleRingsController : Behaviour
             if (ring.ringCollider != null) ShiftRingTriggerPos(ring.ringCollider);
             ring.ringTransform.Owner.SetActive(false);
         }
+        GiveBack();
         Transform.LocalScale = Vector3.One;
         m_count = 0;
         if (m_hummerController != null && Alive(m_hummerController)) m_hummerController.Hide();
+    }
+
+    // Every kind's rings go back (those of earlier kinds were hidden when their piece was last recycled). The
+    // hammer rides on a ring: it stays with this generator rather than leave with the ring.
+    void GiveBack()
+    {
+        if (m_hummerController != null && Alive(m_hummerController) && m_hummerController.Transform.Parent != Transform
+            && m_hummerController.Transform.IsChildOf(Transform))
+            m_hummerController.Transform.SetParent(Transform, false);
+        var stock = Stock;
+        foreach (var (type, rings) in m_rings)
+        {
+            for (int i = 0; i < rings.Count; i++) stock.Give(type, rings[i]);
+            rings.Clear();
+        }
     }
 
     public int GetHammerPoint(int ringsCount) => (int)(Rng.Range(0.3f, 0.5f) * ringsCount);

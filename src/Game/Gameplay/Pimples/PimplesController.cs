@@ -104,10 +104,32 @@ public sealed class PimplesController : Behaviour
         for (int i = before; i < m_pimples.Count; i++) m_pimples[i].Owner.SetActive(false);
     }
 
+    /// <summary>
+    /// The ring has moved to another piece (rings are shared by the track): its generator is looked up again and
+    /// its pimples batch with their new piece.
+    /// </summary>
+    internal void Rehome()
+    {
+        m_ringController = null;
+        m_batchKey = BatchKeyHere();
+        for (int i = 0; i < m_pimples.Count; i++)
+        {
+            var pimple = m_pimples[i];
+            if (m_renderers[i] != null) m_renderers[i]!.BatchKey = m_batchKey;
+            for (int c = 0; c < pimple.ChildCount; c++)
+            {
+                var part = pimple.GetChild(c).Owner.GetComponent<MeshRenderer>();
+                if (part != null) part.BatchKey = m_batchKey;
+            }
+        }
+    }
+
+    object? BatchKeyHere() => (object?)Owner.GetComponentInParent<PipeController>() ?? RingController;
+
     void EnsurePool(int count)
     {
         if (m_pimples.Count >= count || m_pimpleTemplate == null) return;
-        m_batchKey ??= (object?)Owner.GetComponentInParent<PipeController>() ?? RingController;
+        m_batchKey ??= BatchKeyHere();
         while (m_pimples.Count < count)
         {
             var holder = World.Instantiate(m_pimpleTemplate, Transform);

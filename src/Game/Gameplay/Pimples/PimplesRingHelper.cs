@@ -10,4 +10,7 @@ public sealed class PimplesRingHelper : Component
 
     /// <summary>The generator owning this ring, looked up among the ancestors once.</summary>
     public PimpleRingsController? RingController => ringController ??= Owner.GetComponentInParent<PimpleRingsController>();
+
+    /// <summary>The ring has moved to another generator: look it up again.</summary>
+    internal void Rehome() => ringController = null;
 }

@@ -9,11 +9,13 @@ public sealed class RingHelper
     public readonly Transform rotatedRing;
     public readonly TriggerVolume? ringCollider;
     public readonly PimplesController pimplesController;
+    /// <summary>The ring object's own helper, through which the slicer finds the ring's generator.</summary>
+    public readonly PimplesRingHelper Helper;
 
     public RingHelper(SceneObject ring)
     {
         ringTransform = ring.Transform;
-        var helper = ring.GetComponent<PimplesRingHelper>()
+        var helper = Helper = ring.GetComponent<PimplesRingHelper>()
             ?? throw new InvalidOperationException($"Ring object '{ring.Name}' has no PimplesRingHelper.");
         pimplesController = helper.pimplesController
             ?? throw new InvalidOperationException($"Ring object '{ring.Name}' names no PimplesController.");

@@ -18,7 +18,8 @@ public sealed class UiParticleView : Behaviour
 
     public int Capacity => m_images.Length;
 
-    void EnsureImages()
+    /// <summary>Makes one image per particle of the buffer now (the screens' views do it as loading work, not on first show).</summary>
+    public void EnsureImages()
     {
         var ps = particleSystem;
         if (ps == null) return;

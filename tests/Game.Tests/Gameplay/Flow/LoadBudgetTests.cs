@@ -33,11 +33,11 @@ public class LoadBudgetTests(ITestOutputHelper output)
         long resetBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 3;
         output.WriteLine($"after a level: {afterFirst} objects; three more levels: {s.World.ObjectCount} objects, {resetBytes / 1024} KB a level");
 
-        // Today: about 53,000 objects (the track's pieces with their ring pools) and 120 MB, most of it the icons
-        // painted on the CPU; a level reset reuses the track (a screen shown for the first time may add a few
-        // objects) and makes about 15 KB of garbage.
-        Assert.InRange(loadObjects, 1, 56_000);
-        Assert.InRange(loadBytes, 1, 140L << 20);
+        // Today: about 14,000 objects (the track's pieces and the shared stock of 144 rings) and 100 MB, most of it
+        // the icons painted on the CPU; a level reset reuses the track (a screen shown for the first time may add a
+        // few objects) and makes about 15 KB of garbage.
+        Assert.InRange(loadObjects, 1, 16_000);
+        Assert.InRange(loadBytes, 1, 112L << 20);
         Assert.InRange(s.World.ObjectCount, afterFirst, afterFirst + 200);
         Assert.InRange(resetBytes, 0, 64 << 10);
     }

@@ -129,7 +129,8 @@ public class RingLayoutTests
         var helperOf = (RingHelper r) => r.ringTransform.Owner.GetComponent<PimplesRingHelper>()!;
         Assert.True(gen.IsLastRing(helperOf(rings[gen.m_count - 1])));
         Assert.False(gen.IsLastRing(helperOf(rings[0])));
-        Assert.False(gen.IsLastRing(helperOf(rings[gen.m_count])));
+        // Rings come from the track's shared stock as they are placed: the one before the last is not the last.
+        Assert.False(gen.IsLastRing(helperOf(rings[gen.m_count - 2])));
         var last = gen.LastRing;
 
         gen.Reset();
