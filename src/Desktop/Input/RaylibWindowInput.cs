@@ -5,7 +5,7 @@ namespace Desktop.Input;
 
 /// <summary>
 /// The window's input through raylib. Keys pressed since the last frame come from raylib's queue; the main button's
-/// presses from the X server's raw events when that listener is available, else from the state raylib keeps.
+/// presses from the X server's raw events when that listener is available, and from the state raylib keeps.
 /// </summary>
 public sealed class RaylibWindowInput : IWindowInput, IDisposable
 {
@@ -18,12 +18,15 @@ public sealed class RaylibWindowInput : IWindowInput, IDisposable
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
-    public bool MouseDown => buttons != null ? buttons.Down : Raylib.IsMouseButtonDown(MouseButton.Left);
+    // Either source holds the button: a touch screen's finger may reach raylib without a raw button event.
+    public bool MouseDown => (buttons != null && buttons.Down) || Raylib.IsMouseButtonDown(MouseButton.Left);
 
     public int TakeMousePresses()
     {
-        if (buttons == null) return Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
-        return buttons.TakePresses(Raylib.IsCursorOnScreen());
+        int raw = buttons?.TakePresses(Raylib.IsCursorOnScreen()) ?? 0;
+        // Raylib's own edge counts only for a press the raw events did not see (it may see one of those a frame late).
+        bool seenRaw = raw > 0 || (buttons != null && buttons.Down);
+        return raw + (!seenRaw && Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);
     }
 
     public int TouchCount => Raylib.GetTouchPointCount();
