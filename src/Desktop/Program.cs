@@ -56,7 +56,7 @@ namespace Desktop
                 {
                     world.Audio.Tap = null;
                     recorder.Dispose();
-                    Console.Out.WriteLine($"Audio recorded to {recorder.Path} ({recorder.Seconds:0.0} s).");
+                    Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Audio recorded to {recorder.Path} ({recorder.Seconds:0.0} s)."));
                 }
                 return code;
             }

@@ -124,7 +124,7 @@ public sealed class JsonFields<T> where T : class
     }
 
     /// <summary>Takes one value; the problem line when it cannot be taken as it stands.</summary>
-    string? Apply(Field f, JsonElement v, T target)
+    static string? Apply(Field f, JsonElement v, T target)
     {
         switch (f.Kind)
         {

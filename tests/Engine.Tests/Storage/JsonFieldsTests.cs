@@ -54,7 +54,7 @@ public class JsonFieldsTests
     [InlineData("{\"Skins\":{\"a\":1}}", "Skins")]
     public void A_bad_field_keeps_its_value_with_one_problem_naming_it_and_the_others_are_read(string field, string name)
     {
-        var text = "{\"Coins\":12," + field.Substring(1);
+        var text = string.Concat("{\"Coins\":12,", field.AsSpan(1));
         var (r, problems) = Read(text);
         var problem = Assert.Single(problems);
         Assert.StartsWith("'" + name + "'", problem);

@@ -68,7 +68,7 @@ public sealed class PipesVizualizator
             laid++;
         }
         if (laid == MaxPreloadPieces && m_cachedPos.Y < PreloadUntilY)
-            Engine.Platform.Debug.LogWarning($"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short.");
+            Engine.Platform.Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short."));
     }
 
     public void RenderPipe()
