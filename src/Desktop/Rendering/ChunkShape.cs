@@ -5,8 +5,6 @@ public struct ChunkShape
 {
     public int MemberStart, MemberCount;
     public int IndexCount;
-    /// <summary>Where the chunk's doubled indices start in <see cref="MeshBatch.Doubled"/>.</summary>
-    public int DoubledAt;
     /// <summary>Farthest vertex from the axis; most any member reaches round the axis from its pivot (radians).</summary>
     public float RhoMax, Omega;
     public float YMin, YMax;

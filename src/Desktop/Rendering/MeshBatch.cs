@@ -21,14 +21,12 @@ sealed unsafe class MeshBatch
     public readonly List<MeshRenderer> Members = new(1024);
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
     /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
-    public ChunkShape[] Shapes = new ChunkShape[2];
-    /// <summary>Members in merge order, their angles round the axis and where each one's indices start in its chunk.</summary>
-    MeshRenderer[] order = new MeshRenderer[1024];
-    public float[] Angles = new float[1024];
-    public int[] IndexStarts = new int[1024];
-    /// <summary>Every chunk's indices, each twice in a row.</summary>
-    public ushort[] Doubled = new ushort[1 << 16];
-    int doubledUsed;
+    public ChunkShape[] Shapes = new ChunkShape[4];
+    /// <summary>Members in merge order while a batch is rebuilt (one rebuild at a time, on the window's thread).</summary>
+    static MeshRenderer[] order = new MeshRenderer[4096];
+    /// <summary>Per member in merge order: its angle round the axis and where its indices start in its chunk (room for a long piece).</summary>
+    public float[] Angles = new float[2048];
+    public int[] IndexStarts = new int[2048];
     public int BuiltCount = -1;
     public bool Dirty = true;
     public double SeenTime;
@@ -73,7 +71,6 @@ sealed unsafe class MeshBatch
         var max = new Vector3(float.MinValue);
 
         SortByAngle(states);
-        doubledUsed = 0;
         int start = 0;
         while (start < Members.Count)
         {
@@ -99,9 +96,9 @@ sealed unsafe class MeshBatch
     void SortByAngle(Dictionary<MeshRenderer, RendererState> states)
     {
         int n = Members.Count;
-        if (order.Length < n)
+        if (order.Length < n) order = new MeshRenderer[n * 2];
+        if (Angles.Length < n)
         {
-            order = new MeshRenderer[n * 2];
             Angles = new float[n * 2];
             IndexStarts = new int[n * 2];
         }
@@ -119,7 +116,8 @@ sealed unsafe class MeshBatch
         var mesh = new Raylib_cs.Mesh(verts, tris);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocIndices();
+        // The indices twice in a row (raylib frees the block with the mesh); the first copy is uploaded.
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tris * 3 * 2 * sizeof(ushort)));
         if (colors) mesh.AllocColors();
         var pos = new Span<Vector3>(mesh.Vertices, verts);
         var nor = new Span<Vector3>(mesh.Normals, verts);
@@ -165,16 +163,11 @@ sealed unsafe class MeshBatch
             iBase += triIndices;
         }
         Raylib.UploadMesh(ref mesh, false);
-        int at = doubledUsed;
-        if (Doubled.Length < at + 2 * iBase) Array.Resize(ref Doubled, Math.Max(Doubled.Length * 2, at + 2 * iBase));
-        var once = new ReadOnlySpan<ushort>(mesh.Indices, iBase);
-        once.CopyTo(Doubled.AsSpan(at));
-        once.CopyTo(Doubled.AsSpan(at + iBase));
-        doubledUsed = at + 2 * iBase;
+        new ReadOnlySpan<ushort>(mesh.Indices, iBase).CopyTo(new Span<ushort>(mesh.Indices + iBase, iBase));
         if (Shapes.Length <= Chunks.Count) Array.Resize(ref Shapes, Shapes.Length * 2);
         Shapes[Chunks.Count] = new ChunkShape
         {
-            MemberStart = start, MemberCount = end - start, IndexCount = iBase, DoubledAt = at,
+            MemberStart = start, MemberCount = end - start, IndexCount = iBase,
             RhoMax = MathF.Sqrt(rhoMax), Omega = omega, YMin = yMin, YMax = yMax,
             DrawStart = 0, DrawCount = iBase,
         };

@@ -57,8 +57,8 @@ public sealed unsafe class Occlusion
             if (start == shape.DrawStart && count == shape.DrawCount) continue;
             if (count > 0)
             {
-                var run = new ReadOnlySpan<ushort>(batch.Doubled, shape.DoubledAt + start, count);
-                Raylib.UpdateMeshBuffer(chunks[c], Raylib_cs.Mesh.VboIdIndexIndices, run, 0);
+                var chunk = chunks[c];
+                Raylib.UpdateMeshBuffer(chunk, Raylib_cs.Mesh.VboIdIndexIndices, chunk.Indices + start, count * sizeof(ushort), 0);
             }
             shape.DrawStart = start;
             shape.DrawCount = count;
