@@ -12,6 +12,8 @@ public sealed class RenderRegistry
     public IndexedSet<MeshRenderer> MeshRenderers { get; } = new();
     public IndexedSet<SpriteRenderer> SpriteRenderers { get; } = new();
     public IndexedSet<ParticleSystem> ParticleSystems { get; } = new();
+    /// <summary>Enabled solid cylinders that hide what is behind them (a host may skip drawing what they hide).</summary>
+    public IndexedSet<OccludingCylinder> Occluders { get; } = new(64);
     public Light? Light { get; internal set; }
     public Color AmbientColor = new(0.45f, 0.45f, 0.5f, 1f);
 

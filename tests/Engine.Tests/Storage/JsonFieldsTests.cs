@@ -43,6 +43,21 @@ public class JsonFieldsTests
         Assert.False(back.Sound);
     }
 
+    [Fact]
+    public void A_record_written_again_makes_only_its_text()
+    {
+        var r = new Rec { Level = 9, Skins = new() { Skin.C, Skin.B } };
+        string first = Table.Write(r);
+        r.Coins = 12345;
+        Table.Write(r);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = Table.Write(r);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first.Replace("\"Coins\":0", "\"Coins\":12345", StringComparison.Ordinal), again);
+        // The text (a string of 70-odd characters) and the list's view: no buffer or writer each time.
+        Assert.InRange(made, 1, 2 * again.Length + 128);
+    }
+
     [Theory]
     [InlineData("{\"Level\":\"4\"}", "Level")]
     [InlineData("{\"Level\":2.5}", "Level")]
