@@ -9,7 +9,8 @@ public sealed class RenderRegistry
 {
     readonly List<Camera> cameras = new();
 
-    public IndexedSet<MeshRenderer> MeshRenderers { get; } = new();
+    /// <summary>Room for every renderer a busy track shows at once, so that no frame of play grows the set.</summary>
+    public IndexedSet<MeshRenderer> MeshRenderers { get; } = new(8192);
     public IndexedSet<SpriteRenderer> SpriteRenderers { get; } = new();
     public IndexedSet<ParticleSystem> ParticleSystems { get; } = new();
     /// <summary>Enabled solid cylinders that hide what is behind them (a host may skip drawing what they hide).</summary>

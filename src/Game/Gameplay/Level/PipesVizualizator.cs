@@ -57,6 +57,7 @@ public sealed class PipesVizualizator
     public void OnStart()
     {
         PrepareNames();
+        PipesGenerator.PrepareFinish();
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
         // A pipe skin new to the track (won or tried between levels) fills its ring pools now, not piece by piece in play.
