@@ -32,7 +32,7 @@ public class LevelEffectsTests
         var manager = EffectManager.Instance!;
         var group = manager.GetEffectsGroup(LevelContent.SliceBurstName, GamePlace.Game);
         Assert.Equal(16, group.Effects.Count);
-        Assert.All(group.Effects, e => Assert.False(e.Object.ActiveSelf));
+        Assert.All(group.Effects, e => Assert.False(e.Root.ActiveSelf));
 
         var piece = Piece(s, 1.5f);
         var ring = piece.pimpleRingsController!.RingsOf(PimplesType._1)[0].pimplesController;

@@ -157,8 +157,13 @@ public class RingGenerationTests
         genPref.IsHammerShouldGenerate = true;
         var piece = Piece(s, radius, 4f);
         var gen = piece.pimpleRingsController!;
+        // Made hidden with the piece, so placing it later makes nothing.
+        var made = gen.Hammer;
+        Assert.NotNull(made);
+        Assert.False(made!.Owner.ActiveSelf);
         gen.GeneratePortions();
         s.Frames(3);
+        Assert.Same(made, gen.Hammer);
         Assert.Equal(placed, gen.Hammer != null && gen.Hammer.Owner.ActiveSelf);
         Assert.Equal(!placed, genPref.IsHammerShouldGenerate);
         if (!placed) return;
