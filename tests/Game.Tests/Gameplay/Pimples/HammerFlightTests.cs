@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Audio;
 using Game.Economy.Chests;
+using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Game.UI;
 using Xunit;
@@ -39,8 +41,11 @@ public class HammerFlightTests
         s.Frames(1);
         var seenAt = Screen(hammer.Transform.Position);
 
+        s.Data.SettingsData.IsVibroActive = true;
+        int success = GameStats.Current.Feedback.Haptics(HapticKind.NotificationSuccess);
         hammer.OnCollected();
         hammer.OnCollected();
+        Assert.Equal(success + 1, GameStats.Current.Feedback.Haptics(HapticKind.NotificationSuccess));
         // Once, however often it is touched on its way.
         Assert.Equal(2, s.Pref.HammersCount);
         Assert.True(hammer.IsFlying);

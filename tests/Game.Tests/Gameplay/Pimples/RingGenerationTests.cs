@@ -74,6 +74,23 @@ public class RingGenerationTests
     }
 
     [Fact]
+    public void A_piece_recycled_while_its_rings_still_come_gets_no_more()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        UnitRings(s.Data.PimplePreferences!, GenerationMode.Element);
+        var piece = Piece(s, 1f, 20f);
+        var gen = piece.pimpleRingsController!;
+        var list = gen.RingsOf(PimplesType._1);
+        gen.GeneratePortions();
+        Assert.True(gen.IsGenerating);
+        gen.Reset();
+        Assert.False(gen.IsGenerating);
+        s.Frames(3);
+        Assert.All(list, r => Assert.False(r.ringTransform.Owner.ActiveSelf));
+    }
+
+    [Fact]
     public void Chess_rings_turn_by_plus_and_minus_ninety_over_the_count_and_pimples_go_round_evenly()
     {
         using var s = new GameSession();

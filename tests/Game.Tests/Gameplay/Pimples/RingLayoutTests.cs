@@ -95,7 +95,8 @@ public class RingLayoutTests
         foreach (var ring in gen.RingsOf(p.m_type).Take(gen.m_count))
             for (int i = 0; i < ring.pimplesController.PimplesCount; i++) ys.Add(ring.pimplesController.Pimples[i].LocalPosition.Y);
         Assert.All(ys, y => Assert.InRange(y, -offset, offset));
-        Assert.Equal(offset > 0f, ys.Any(y => y != 0f));
+        Assert.Equal(offset > 0f, ys.Any(y => y < 0f));
+        Assert.Equal(offset > 0f, ys.Any(y => y > 0f));
     }
 
     [Fact]
