@@ -178,6 +178,11 @@ public class TrackPiecesTests
         var rings = gen.RingsOf(coin.m_type);
         Assert.True(rings[0].ringTransform.Owner.ActiveSelf);
         Assert.Equal(gen.m_count, piece.RingsLeft);
+        // Coins keep their own look: none takes a mesh of the current pipe skin.
+        var skinMeshes = s.Data.PimplePreferences!.m_meshes;
+        var coinRing = rings[0].pimplesController;
+        for (int i = 0; i < coinRing.PimplesCount; i++)
+            Assert.DoesNotContain(coinRing.Pimples[i].Owner.GetComponent<MeshRenderer>()!.Mesh, skinMeshes);
         piece.Reset();
         Assert.False(piece.Owner.ActiveSelf);
         Assert.Equal(0, gen.m_count);
