@@ -176,6 +176,9 @@ public class GiftBoxTests
         }
         Assert.Equal(prize == Prize.Slicer ? UsePopupActivity.HeaderNewSlicer : UsePopupActivity.HeaderNewPipe, s.Use.Header);
         Assert.Equal(prize == Prize.Slicer ? Kit.typeReward.slicer : Kit.typeReward.pipes, kit.Reward);
+        Assert.Equal(prize == Prize.Slicer ? UsePopupActivity.ButtonUse : UsePopupActivity.ButtonGet,
+            s.Use.btnUse!.GetComponentInChildren<UiLabel>(true)!.Text);
+        Assert.False(s.Use.bg!.Owner.ActiveSelf);
         s.Seconds(0.6f);
         s.Tap(s.Use.btnUse!);
         s.Until(() => continued == 1);
