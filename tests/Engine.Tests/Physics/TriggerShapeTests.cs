@@ -140,6 +140,25 @@ public class TriggerShapeTests
         Assert.Equal(touch, w.Triggers.Overlaps(ring, cyl));
     }
 
+    // A tube whose hole is as wide as it (or wider) has no wall: it meets nothing, whatever stands in its rim.
+    [Theory]
+    [InlineData(TriggerShape.Box, true)]
+    [InlineData(TriggerShape.Box, false)]
+    [InlineData(TriggerShape.Cylinder, false)]
+    public void A_tube_without_a_wall_touches_nothing(TriggerShape other, bool coaxial)
+    {
+        using var w = new World();
+        var hollow = At(w, TriggerVolume.CreateTube(1.2f, 1f, 1f), Vector3.Zero, Quaternion.Identity);
+        var v = other == TriggerShape.Box ? TriggerVolume.CreateBox(new Vector3(0.5f, 0.5f, 0.5f)) : TriggerVolume.CreateCylinder(0.3f, 0.5f);
+        var probe = At(w, v, new Vector3(1.1f, 0f, 0f), coaxial ? Quaternion.Identity : MathUtil.Euler(0f, 20f, 30f));
+        Assert.False(w.Triggers.Overlaps(hollow, probe));
+        Assert.False(w.Triggers.Overlaps(probe, hollow));
+        // With a wall it does.
+        hollow.InnerRadius = 0.8f;
+        hollow.OuterRadius = 1.4f;
+        Assert.True(w.Triggers.Overlaps(hollow, probe));
+    }
+
     [Fact]
     public void Disabled_volumes_and_a_volume_with_itself_overlap_nothing()
     {
