@@ -79,6 +79,37 @@ public class TriggerShapeTests
         Assert.Equal(touch, w.Triggers.Overlaps(tube, box));
     }
 
+    // A 3-long box (cross-section 0.5 x 1.2, corners 0.65 from its centre line) lying along a tube around world z,
+    // 1..2 and 1 long, with each of its own axes in turn along the tube's.
+    [Theory]
+    [InlineData(0, 0f, 0f, false)]     // in the hole
+    [InlineData(0, 1.5f, 0f, true)]    // in the wall
+    [InlineData(0, 0.6f, 0f, true)]    // corners at 1.04 from the axis
+    [InlineData(0, 1.5f, 1.9f, true)]  // overhanging the tube's end
+    [InlineData(0, 1.5f, 2.1f, false)] // past it
+    [InlineData(1, 0f, 0f, false)]
+    [InlineData(1, 0.6f, 0f, true)]
+    [InlineData(1, 1.5f, 1.9f, true)]
+    [InlineData(1, 1.5f, 2.1f, false)]
+    [InlineData(2, 0f, 0f, false)]
+    [InlineData(2, 0.6f, 0f, true)]
+    [InlineData(2, 1.5f, 1.9f, true)]
+    [InlineData(2, 1.5f, 2.1f, false)]
+    public void Box_along_the_tube_axis_is_tested_by_its_cross_section_whichever_axis_lies_along_it(int axis, float x, float z, bool touch)
+    {
+        using var w = new World();
+        var tube = At(w, TriggerVolume.CreateTube(1f, 2f, 1f), Vector3.Zero, Quaternion.Identity);
+        var (size, turn) = axis switch
+        {
+            0 => (new Vector3(3f, 0.5f, 1.2f), MathUtil.Euler(0f, 90f, 0f)),
+            1 => (new Vector3(0.5f, 3f, 1.2f), MathUtil.Euler(90f, 0f, 0f)),
+            _ => (new Vector3(0.5f, 1.2f, 3f), Quaternion.Identity),
+        };
+        var box = At(w, TriggerVolume.CreateBox(size), new Vector3(x, 0f, z), turn);
+        Assert.Equal(touch, w.Triggers.Overlaps(box, tube));
+        Assert.Equal(touch, w.Triggers.Overlaps(tube, box));
+    }
+
     [Fact]
     public void Box_turned_about_the_tube_axis_uses_its_own_cross_section()
     {
