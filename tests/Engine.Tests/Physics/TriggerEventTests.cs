@@ -265,4 +265,74 @@ public class TriggerEventTests
         Step(w);
         Assert.Equal(new[] { "paddle enter blade(Slicer)", "paddle exit blade(Slicer)" }, log);
     }
+
+    [Fact]
+    public void An_off_centre_volume_on_a_turning_object_is_swept_along_its_arc()
+    {
+        using var w = new World();
+        // A small box 1.5 out from its object's pivot; the object turns half a circle about y in one frame, so the
+        // box passes one of two paddles standing across its arc.
+        var paddles = new[] { 1.5f, -1.5f }.Select(z =>
+        {
+            var p = Place(w, "paddle", TriggerVolume.CreateBox(new Vector3(0.05f, 1f, 0.05f)), 0f, alongY: false);
+            p.Transform.Position = new Vector3(0f, 0f, z);
+            return p;
+        }).ToArray();
+        var blade = Place(w, "blade", TriggerVolume.CreateBox(new Vector3(0.2f, 0.1f, 0.1f), new Vector3(1.5f, 0f, 0f), moving: true), 0f, "Slicer", alongY: false);
+        var log = Listen(new List<string>(), paddles);
+        Step(w);
+        blade.Transform.LocalRotation = MathUtil.Euler(0f, 179f, 0f);
+        Step(w);
+        Assert.Equal(new[] { "paddle enter blade(Slicer)", "paddle exit blade(Slicer)" }, log);
+    }
+
+    [Fact]
+    public void A_moving_ring_flying_through_a_resting_blade_enters_and_exits_it()
+    {
+        using var w = new World();
+        var blade = Blade(w, 0f);
+        var ring = Ring(w, "ring", 1.5f);
+        ring.Moving = true;
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(ring, -1.5f);
+        Step(w);
+        Assert.Equal(new[] { "blade enter ring(Ring)", "blade exit ring(Ring)" }, log);
+    }
+
+    // Two rings in one place entered at the same moment: the older ring's event comes first, whatever the order
+    // in which they were enabled and whichever of blade and rings is older.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Events_at_the_same_moment_follow_the_creation_order(bool bladeFirst)
+    {
+        using var w = new World();
+        var blade = bladeFirst ? Blade(w, 1f) : null;
+        var older = Ring(w, "older", 0f);
+        older.Enabled = false;
+        Ring(w, "younger", 0f);
+        older.Enabled = true;
+        blade ??= Blade(w, 1f);
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(blade, 0f);
+        Step(w);
+        Assert.Equal(new[] { "blade enter older(Ring)", "blade enter younger(Ring)" }, log);
+    }
+
+    [Fact]
+    public void Volumes_on_one_object_never_touch_each_other()
+    {
+        using var w = new World();
+        var blade = Blade(w, 0f);
+        blade.Owner.AddComponent(TriggerVolume.CreateBox(Vector3.One, moving: true));
+        blade.Owner.AddComponent(TriggerVolume.CreateBox(Vector3.One));
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(blade, 0.2f);
+        Step(w);
+        Assert.Empty(log);
+        Assert.Equal(0, w.Triggers.ContactCount);
+    }
 }
