@@ -151,6 +151,27 @@ public class TriggerEventTests
         Assert.Equal(new[] { "ring enter blade(Slicer)", "blade enter ring(Ring)" }, log);
     }
 
+    // Switched off and on again between two steps: still a fresh enter, from either side of the pair.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_volume_switched_off_and_on_between_steps_enters_afresh(bool toggleBlade)
+    {
+        using var w = new World();
+        var ring = Ring(w, "ring", 0f);
+        var blade = Blade(w, 0f);
+        var log = Listen(new List<string>(), ring);
+        Step(w);
+        var toggled = toggleBlade ? blade : ring;
+        toggled.Enabled = false;
+        toggled.Enabled = true;
+        Step(w);
+        Assert.Equal(new[] { "ring enter blade(Slicer)", "ring enter blade(Slicer)" }, log);
+        var touching = new List<TriggerVolume>();
+        Assert.Equal(1, w.Triggers.GetTouching(ring, touching));
+        Assert.Same(blade, touching[0]);
+    }
+
     sealed class Meddler : Component
     {
         public Action<TriggerVolume>? OnEnter;
