@@ -272,17 +272,23 @@ public class TriggerEventTests
         Assert.Equal(new[] { "pimples enter blade(Slicer)", "pimples exit blade(Slicer)" }, log);
     }
 
-    [Fact]
-    public void A_spinning_blade_is_swept_through_its_turn()
+    [Theory]
+    [InlineData(TriggerShape.Box)]
+    [InlineData(TriggerShape.Cylinder)]
+    public void A_spinning_blade_is_swept_through_its_turn(TriggerShape shape)
     {
         using var w = new World();
-        // A thin vertical paddle beside the pipe; a long flat blade turns half a circle about y in one frame.
+        // A thin vertical paddle beside the pipe; a long flat blade (a bar, or a rod lying along x) turns half a
+        // circle about y in one frame.
         var paddle = Place(w, "paddle", TriggerVolume.CreateBox(new Vector3(0.05f, 1f, 0.05f)), 0f, alongY: false);
         paddle.Transform.Position = new Vector3(0f, 0f, 1.5f);
-        var blade = Place(w, "blade", TriggerVolume.CreateBox(new Vector3(4f, 0.1f, 0.1f), moving: true), 0f, "Slicer", alongY: false);
+        var bar = shape == TriggerShape.Box ? TriggerVolume.CreateBox(new Vector3(4f, 0.1f, 0.1f), moving: true) : TriggerVolume.CreateCylinder(0.05f, 4f, moving: true);
+        var blade = Place(w, "blade", bar, 0f, "Slicer", alongY: false);
+        var lying = shape == TriggerShape.Box ? Quaternion.Identity : MathUtil.Euler(0f, 90f, 0f);
+        blade.Transform.LocalRotation = lying;
         var log = Listen(new List<string>(), paddle);
         Step(w);
-        blade.Transform.LocalRotation = MathUtil.Euler(0f, 179f, 0f);
+        blade.Transform.LocalRotation = MathUtil.Euler(0f, 179f, 0f) * lying;
         Step(w);
         Assert.Equal(new[] { "paddle enter blade(Slicer)", "paddle exit blade(Slicer)" }, log);
     }
