@@ -148,9 +148,16 @@ public class ProgressStateTests
         s.Frames(1);
         Assert.InRange(bar.Value, 0.09f, 0.11f);
         Assert.Null(s.World.FindObjectOfType<DataManager>());
-        s.Frames(10);
+        // Then the scene's load fills the bar's second tenths-range, from 0.3 to 0.6.
+        var seen = new List<float>();
+        for (int i = 0; i < 10; i++) { s.Frames(1); seen.Add(bar.Value); }
+        Assert.Contains(seen, v => v > 0.3f && v <= 0.6f);
+        Assert.All(seen, v => Assert.InRange(v, 0.09f, 0.6f));
         Assert.NotNull(s.World.FindObjectOfType<GameManager>());
-        Assert.NotNull(s.World.FindObjectOfType<LoadingManager>());
+        var manager = s.World.FindObjectOfType<LoadingManager>();
+        Assert.NotNull(manager);
+        Assert.True(s.Host.RunUntil(() => manager!.IsPreLoad, 200));
+        Assert.Equal(LoadingManager.LoadingSceneStatus, bar.Status);
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);
         Assert.Null(s.World.FindObjectOfType<LoadingManager>(true));
         Assert.Equal(LoadingManager.GameSceneName, s.World.ActiveScene.Name);

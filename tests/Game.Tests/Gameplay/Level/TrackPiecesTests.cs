@@ -74,28 +74,37 @@ public class TrackPiecesTests
         Assert.InRange(cylinder.Transform.LocalScale.X, 2f * (1.5f + e.MinCylinderRadius) - 1e-3f, 2f * (1.5f + e.MaxCylinderRadius) + 1e-3f);
     }
 
-    [Fact]
-    public void The_finish_tells_the_screens_while_the_camera_sees_it()
+    [Theory]
+    [InlineData(0.5f, 0.5f, true, true)]
+    [InlineData(0.97f, 0.03f, true, true)]
+    [InlineData(0.5f, 0.5f, false, false)]   // behind the camera
+    [InlineData(1.3f, 0.5f, true, false)]
+    [InlineData(-0.3f, 0.5f, true, false)]
+    [InlineData(0.5f, 1.3f, true, false)]
+    [InlineData(0.5f, -0.3f, true, false)]
+    public void The_finish_tells_the_screens_while_the_camera_sees_it(float x, float y, bool ahead, bool seen)
     {
         using var s = new GameSession();
-        s.StartLevel();
-        s.Pref.PlayerPoints = s.Pref.TargerPoints + 1f;
-        s.Track.RenderPipe();
-        var finish = s.SceneData.m_finish!;
+        var finish = s.World.CreateObject("Finish").AddComponent<FinishController>();
+        var cam = Camera.Main!;
+        var screen = s.World.Screen;
+        // A point at that share of the screen, twenty units ahead of the camera (or behind it).
+        var centre = cam.Transform.Position + cam.Transform.Forward * 20f;
+        var c = cam.WorldToScreenPoint(centre);
+        var perRight = cam.WorldToScreenPoint(centre + cam.Transform.Right) - c;
+        var perUp = cam.WorldToScreenPoint(centre + cam.Transform.Up) - c;
+        float right = (x * screen.Width - c.X) / perRight.X;
+        float up = (y * screen.Height - c.Y) / perUp.Y;
+        var at = centre + cam.Transform.Right * right + cam.Transform.Up * up;
+        if (!ahead) at = cam.Transform.Position - cam.Transform.Forward * 20f;
         var previous = FinishController.OnFinishVisible;
-        int seen = 0;
-        FinishController.OnFinishVisible = () => seen++;
+        int told = 0;
+        FinishController.OnFinishVisible = () => told++;
         try
         {
-            finish.Transform.Position = new Vector3(0f, s.Player.Transform.Position.Y + 8f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
-            finish.Transform.Position = new Vector3(0f, s.Player.Transform.Position.Y - 60f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
-            finish.Transform.Position = new Vector3(200f, s.Player.Transform.Position.Y + 8f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
+            finish.Transform.Position = at;
+            s.Frames(2);
+            Assert.Equal(seen ? 2 : 0, told);
         }
         finally { FinishController.OnFinishVisible = previous; }
     }
