@@ -107,10 +107,11 @@ namespace Desktop
             var meter = new FrameMeter(frames);
             var settings = new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa);
             bool showcase = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            bool startEarly = GameLauncher.StartsWhileWindowOpens(options);
             // The icons are to be painted by the window (once it is open), and the scene build asks for them.
             var icons = IconBaking.Start();
             EarlyFrames? early = null;
-            if (!showcase)
+            if (startEarly)
             {
                 // The game's loading scene starts while the window opens (its first frames run on a worker).
                 var first = Letterbox.Fit(options.Width, options.Height);
@@ -128,7 +129,7 @@ namespace Desktop
                 return UsageError($"--size {options.Width}x{options.Height} is larger than the screen ({screenW}x{screenH})");
             host.ShowFrameRate = showcase;
             host.FeedsPointer = !options.Autoplay;
-            if (showcase) GameLauncher.StartScene(world, options);
+            if (!startEarly) GameLauncher.StartScene(world, options);
             if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
             meter.Begin();
             while (frames == null || host.FramesRun < frames)

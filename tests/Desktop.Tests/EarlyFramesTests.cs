@@ -28,4 +28,16 @@ public class EarlyFramesTests
         Assert.Equal(world.Time.FrameCount, early.Frames);
         Assert.InRange(early.Frames, 2, 20);
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(LaunchOptions.ShowcaseScene, false)]
+    [InlineData(LaunchOptions.CatalogueScene, false)]
+    public void Only_the_game_starts_while_the_window_opens(string? scene, bool early)
+    {
+        var options = new LaunchOptions { Scene = scene };
+        using var world = GameLauncher.CreateWorld(new LaunchOptions { Seed = 1, DataDir = TempFolder.NewPath("slicer-early") });
+        GameLauncher.RegisterGame(world, options);
+        Assert.Equal(early, GameLauncher.StartsWhileWindowOpens(options));
+    }
 }

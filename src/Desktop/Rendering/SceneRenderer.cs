@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Stack<MeshBatch> spareBatches = new(SpareBatches);
     /// <summary>Batches made up front: every pooled piece placed for the first time finds one rather than making it.</summary>
     const int SpareBatches = 96;
+    /// <summary>Renderer states kept free for the rings of skins put on the track in play.</summary>
+    const int NewSkinRenderers = 65536;
     /// <summary>Instance groups made up front, for meshes first seen in play.</summary>
     const int SpareGroups = 48;
     readonly Stack<InstanceGroup> spareGroups = new(SpareGroups);
@@ -136,8 +138,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         warmedScene = world.ActiveScene;
         var all = world.FindObjectsOfType<MeshRenderer>(true);
-        // Room for the rings a skin new to the track brings later, so that their first sight costs no growth.
-        states.EnsureCapacity(states.Count + all.Count + 8192);
+        // Room for the rings the skins new to the track bring later (a stock of rings is up to ~13,000 renderers, and
+        // a long session brings several), so that their first sight costs no growth: about 100 bytes a renderer.
+        states.EnsureCapacity(states.Count + all.Count + NewSkinRenderers);
         for (int i = 0; i < all.Count; i++)
             if (!states.ContainsKey(all[i])) states.Add(all[i], new RendererState());
     }
