@@ -9,37 +9,6 @@ namespace Game.Tests.Sdk;
 /// <summary>The SDK's code texts: fetched once per language, kept, and never blanking a label.</summary>
 public class LocalizationManagerTests
 {
-    /// <summary>Answers every key with the current prefix, counting the questions.</summary>
-    sealed class TextSdk : IPublisherSdk
-    {
-        public string Prefix = "A:";
-        public int Asked;
-        readonly IPublisherSdk inner = new ConfigOnlySdk(new Game.Gameplay.Flow.RemoteGameConfig());
-        public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null)
-        {
-            Asked++;
-            return Prefix.Length == 0 ? "" : Prefix + key;
-        }
-        public void Initialize(SdkConfiguration configuration) { }
-        public bool IsInitialized => true;
-        public float InitializationProgress => 1f;
-        public Game.Gameplay.Flow.RemoteGameConfig GetGameConfig() => inner.GetGameConfig();
-        public void ShowBanner() { }
-        public bool ShowInterstitial(string? place) => false;
-        public bool IsRewardedAvailable(string? place) => false;
-        public void ShowRewarded(string? place, Action<bool>? callback) => callback?.Invoke(false);
-        public bool ShowCustomRateAppPopup(int rating) => false;
-        public void LevelStarted(int level) { }
-        public void LevelCompleted(int level, long score) { }
-        public void LevelFailed(int level, long score) { }
-        public void ApplicationLoaded() { }
-        public bool ConsentStatus => false;
-        public void RevokeConsent() { }
-        public string OpenSupportPage(string extra) => "";
-        public void ShowCrossPromo() { }
-        public void HideCrossPromo() { }
-    }
-
     [Theory]
     [InlineData(0, "mv_tap_start")]
     [InlineData(25, "mv_reward")]
@@ -54,7 +23,17 @@ public class LocalizationManagerTests
     {
         using var s = new GameSession();
         var previous = PublisherSdk.Current;
-        var sdk = new TextSdk();
+        // Every key answered with the current prefix, the questions counted.
+        string prefix = "A:";
+        int asked = 0;
+        var sdk = new ConfigOnlySdk(new Game.Gameplay.Flow.RemoteGameConfig())
+        {
+            Texts = key =>
+            {
+                asked++;
+                return prefix.Length == 0 ? "" : prefix + key;
+            },
+        };
         try
         {
             PublisherSdk.Current = sdk;
@@ -68,27 +47,27 @@ public class LocalizationManagerTests
             Assert.Equal("A:mv_next", label.Text);
             LocalizationManager.Localize("custom_key", label);
             Assert.Equal("A:custom_key", label.Text);
-            int asked = sdk.Asked;
+            int askedBefore = asked;
 
             // The SDK answers otherwise now: the kept texts stay, by code and by name, and nobody asks again.
-            sdk.Prefix = "B:";
+            prefix = "B:";
             LocalizationManager.Localize(LocalizationCodes.mv_next, label);
             Assert.Equal("A:mv_next", label.Text);
             LocalizationManager.Localize("mv_collect", label);
             Assert.Equal("A:mv_collect", label.Text);
             LocalizationManager.Localize("custom_key", label);
             Assert.Equal("A:custom_key", label.Text);
-            Assert.Equal(asked, sdk.Asked);
+            Assert.Equal(askedBefore, asked);
             // No label to fill is no fault.
             LocalizationManager.Localize(LocalizationCodes.mv_level, null);
 
             // A reset forgets them all; an empty answer leaves the label as it was.
             LocalizationManager.Reset();
             Assert.False(LocalizationManager.IsInited);
-            sdk.Prefix = "";
+            prefix = "";
             LocalizationManager.Localize(LocalizationCodes.mv_next, label);
             Assert.Equal("A:custom_key", label.Text);
-            sdk.Prefix = "C:";
+            prefix = "C:";
             LocalizationManager.Localize("custom_key", label);
             Assert.Equal("C:custom_key", label.Text);
         }
