@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int transparentCount;
     readonly SpriteDrawer sprites = new();
     readonly ParticleDrawer particles = new();
+    readonly Occlusion occlusion = new();
     int frame;
     double now;
     Engine.Scenes.Scene? warmedScene;
@@ -44,6 +45,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     public int BatchRebuilds { get; private set; }
     public int CulledRenderers { get; private set; }
+    /// <summary>Triangles of batches left out in the last frame because occluding cylinders hide them.</summary>
+    public int HiddenTriangles => occlusion.HiddenTriangles;
     public int Batches => batchList.Count;
 
     /// <summary>
@@ -103,6 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // screen: the z flip of the view matrix changes depth, not the winding seen in x and y.
         Rlgl.SetCullFace(CullFront);
 
+        occlusion.BeginFrame(reg);
         DrawBatches();
         DrawGroups();
         DrawSingles();
@@ -286,12 +290,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             plain.SetColor(mat.Color);
             SetCulling(mat.DoubleSided);
             var m = Matrix4x4.Transpose(model);
+            occlusion.Prepare(b, cameraPosition);
             for (int c = 0; c < b.Chunks.Count; c++)
             {
-                Raylib.DrawMesh(b.Chunks[c], plain.Material, m);
+                int indices = b.Shapes[c].DrawCount;
+                if (indices == 0) continue;
+                var chunk = b.Chunks[c];
+                chunk.TriangleCount = indices / 3;
+                Raylib.DrawMesh(chunk, plain.Material, m);
                 DrawCalls++;
+                Triangles += chunk.TriangleCount;
             }
-            Triangles += b.TriangleCount;
         }
     }
 

@@ -94,6 +94,43 @@ public class TriggerBroadPhaseTests
     }
 
     [Fact]
+    public void A_static_volume_grown_at_its_top_end_only_is_found_where_it_now_reaches()
+    {
+        using var w = new World();
+        var slab = Place(w, "slab", TriggerVolume.CreateBox(new Vector3(1f, 0.1f, 1f)), 0.5f, alongY: false);
+        Blade(w, 3.5f);
+        var counter = slab.Owner.AddComponent(new Counter());
+        Step(w);
+        // Its bottom stays in the same bucket, its top climbs past the resting blade.
+        slab.SetBox(new Vector3(1f, 4f, 1f), new Vector3(0f, 1.95f, 0f));
+        Step(w);
+        Assert.Equal(1, counter.Enters);
+    }
+
+    [Fact]
+    public void Tall_volumes_leave_the_broad_phase_one_by_one_in_any_order()
+    {
+        using var w = new World();
+        var shafts = new List<TriggerVolume>();
+        for (int i = 0; i < 4; i++)
+        {
+            var shaft = Place(w, "shaft" + i, TriggerVolume.CreateCylinder(3f, 1000f), -500f);
+            shaft.Transform.Position = new Vector3(0.1f * i, -500f, 0f);
+            shafts.Add(shaft);
+        }
+        var blade = Blade(w, 0f);
+        Step(w);
+        var found = new List<TriggerVolume>();
+        foreach (int gone in new[] { 0, 3, 1 })
+        {
+            shafts[gone].Enabled = false;
+            found.Clear();
+            w.Triggers.Query(blade, found);
+            Assert.Equal(shafts.Where(v => v.Enabled), found);
+        }
+    }
+
+    [Fact]
     public void Tall_volumes_and_a_changed_bucket_size_still_meet_the_blade()
     {
         using var w = new World();

@@ -151,6 +151,27 @@ public class TriggerEventTests
         Assert.Equal(new[] { "ring enter blade(Slicer)", "blade enter ring(Ring)" }, log);
     }
 
+    // Switched off and on again between two steps: still a fresh enter, from either side of the pair.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_volume_switched_off_and_on_between_steps_enters_afresh(bool toggleBlade)
+    {
+        using var w = new World();
+        var ring = Ring(w, "ring", 0f);
+        var blade = Blade(w, 0f);
+        var log = Listen(new List<string>(), ring);
+        Step(w);
+        var toggled = toggleBlade ? blade : ring;
+        toggled.Enabled = false;
+        toggled.Enabled = true;
+        Step(w);
+        Assert.Equal(new[] { "ring enter blade(Slicer)", "ring enter blade(Slicer)" }, log);
+        var touching = new List<TriggerVolume>();
+        Assert.Equal(1, w.Triggers.GetTouching(ring, touching));
+        Assert.Same(blade, touching[0]);
+    }
+
     sealed class Meddler : Component
     {
         public Action<TriggerVolume>? OnEnter;
@@ -251,18 +272,94 @@ public class TriggerEventTests
         Assert.Equal(new[] { "pimples enter blade(Slicer)", "pimples exit blade(Slicer)" }, log);
     }
 
-    [Fact]
-    public void A_spinning_blade_is_swept_through_its_turn()
+    [Theory]
+    [InlineData(TriggerShape.Box)]
+    [InlineData(TriggerShape.Cylinder)]
+    public void A_spinning_blade_is_swept_through_its_turn(TriggerShape shape)
     {
         using var w = new World();
-        // A thin vertical paddle beside the pipe; a long flat blade turns half a circle about y in one frame.
+        // A thin vertical paddle beside the pipe; a long flat blade (a bar, or a rod lying along x) turns half a
+        // circle about y in one frame.
         var paddle = Place(w, "paddle", TriggerVolume.CreateBox(new Vector3(0.05f, 1f, 0.05f)), 0f, alongY: false);
         paddle.Transform.Position = new Vector3(0f, 0f, 1.5f);
-        var blade = Place(w, "blade", TriggerVolume.CreateBox(new Vector3(4f, 0.1f, 0.1f), moving: true), 0f, "Slicer", alongY: false);
+        var bar = shape == TriggerShape.Box ? TriggerVolume.CreateBox(new Vector3(4f, 0.1f, 0.1f), moving: true) : TriggerVolume.CreateCylinder(0.05f, 4f, moving: true);
+        var blade = Place(w, "blade", bar, 0f, "Slicer", alongY: false);
+        var lying = shape == TriggerShape.Box ? Quaternion.Identity : MathUtil.Euler(0f, 90f, 0f);
+        blade.Transform.LocalRotation = lying;
         var log = Listen(new List<string>(), paddle);
+        Step(w);
+        blade.Transform.LocalRotation = MathUtil.Euler(0f, 179f, 0f) * lying;
+        Step(w);
+        Assert.Equal(new[] { "paddle enter blade(Slicer)", "paddle exit blade(Slicer)" }, log);
+    }
+
+    [Fact]
+    public void An_off_centre_volume_on_a_turning_object_is_swept_along_its_arc()
+    {
+        using var w = new World();
+        // A small box 1.5 out from its object's pivot; the object turns half a circle about y in one frame, so the
+        // box passes one of two paddles standing across its arc.
+        var paddles = new[] { 1.5f, -1.5f }.Select(z =>
+        {
+            var p = Place(w, "paddle", TriggerVolume.CreateBox(new Vector3(0.05f, 1f, 0.05f)), 0f, alongY: false);
+            p.Transform.Position = new Vector3(0f, 0f, z);
+            return p;
+        }).ToArray();
+        var blade = Place(w, "blade", TriggerVolume.CreateBox(new Vector3(0.2f, 0.1f, 0.1f), new Vector3(1.5f, 0f, 0f), moving: true), 0f, "Slicer", alongY: false);
+        var log = Listen(new List<string>(), paddles);
         Step(w);
         blade.Transform.LocalRotation = MathUtil.Euler(0f, 179f, 0f);
         Step(w);
         Assert.Equal(new[] { "paddle enter blade(Slicer)", "paddle exit blade(Slicer)" }, log);
+    }
+
+    [Fact]
+    public void A_moving_ring_flying_through_a_resting_blade_enters_and_exits_it()
+    {
+        using var w = new World();
+        var blade = Blade(w, 0f);
+        var ring = Ring(w, "ring", 1.5f);
+        ring.Moving = true;
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(ring, -1.5f);
+        Step(w);
+        Assert.Equal(new[] { "blade enter ring(Ring)", "blade exit ring(Ring)" }, log);
+    }
+
+    // Two rings in one place entered at the same moment: the older ring's event comes first, whatever the order
+    // in which they were enabled and whichever of blade and rings is older.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Events_at_the_same_moment_follow_the_creation_order(bool bladeFirst)
+    {
+        using var w = new World();
+        var blade = bladeFirst ? Blade(w, 1f) : null;
+        var older = Ring(w, "older", 0f);
+        older.Enabled = false;
+        Ring(w, "younger", 0f);
+        older.Enabled = true;
+        blade ??= Blade(w, 1f);
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(blade, 0f);
+        Step(w);
+        Assert.Equal(new[] { "blade enter older(Ring)", "blade enter younger(Ring)" }, log);
+    }
+
+    [Fact]
+    public void Volumes_on_one_object_never_touch_each_other()
+    {
+        using var w = new World();
+        var blade = Blade(w, 0f);
+        blade.Owner.AddComponent(TriggerVolume.CreateBox(Vector3.One, moving: true));
+        blade.Owner.AddComponent(TriggerVolume.CreateBox(Vector3.One));
+        var log = Listen(new List<string>(), blade);
+        Step(w);
+        MoveTo(blade, 0.2f);
+        Step(w);
+        Assert.Empty(log);
+        Assert.Equal(0, w.Triggers.ContactCount);
     }
 }

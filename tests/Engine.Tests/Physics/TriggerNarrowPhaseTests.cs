@@ -10,6 +10,7 @@ public class TriggerNarrowPhaseTests
     [Theory]
     [InlineData(0f, 1f, 0.5f, 2f, 0f, true)]
     [InlineData(0f, 1f, 1f, 2f, 0f, false)]      // a disc filling the ring's hole exactly
+    [InlineData(0f, 1f, 1f, 2f, 1e-7f, false)]   // … with its centre off by float noise: still concentric
     [InlineData(1f, 2f, 1.5f, 1.8f, 0f, true)]
     [InlineData(1f, 2f, 2f, 3f, 0f, false)]      // rings meeting at a circle
     [InlineData(0f, 1f, 0f, 1f, 1.9f, true)]

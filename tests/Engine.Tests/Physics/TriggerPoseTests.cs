@@ -6,12 +6,12 @@ namespace Engine.Tests.Physics;
 /// <summary>Shapes placed by their object's position, rotation and scale, and overlaps of scaled shapes.</summary>
 public class TriggerPoseTests
 {
-    static TriggerVolume Make(World w, TriggerVolume v, Vector3 position, Vector3 scale, float pitch = 0f)
+    static TriggerVolume Make(World w, TriggerVolume v, Vector3 position, Vector3 scale, float pitch = 0f, float yaw = 0f)
     {
         var o = w.CreateObject("o");
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
-        o.Transform.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        o.Transform.LocalRotation = MathUtil.Euler(pitch, yaw, 0f);
         return o.AddComponent(v);
     }
 
@@ -52,12 +52,43 @@ public class TriggerPoseTests
         Bounds(tube, new Vector3(-radius, 5f - radius, -halfLength), new Vector3(radius, 5f + radius, halfLength));
     }
 
-    [Fact]
-    public void A_tube_standing_on_y_bounds_its_length_on_y()
+    [Theory]
+    [InlineData(90f, 0f, 2f, 1.5f)]    // standing on y
+    [InlineData(0f, 90f, 1.5f, 2f)]    // lying along x
+    public void A_turned_tube_bounds_its_length_along_its_axis(float pitch, float yaw, float x, float y)
     {
         using var w = new World();
-        var tube = Make(w, TriggerVolume.CreateTube(1f, 2f, 3f), Vector3.Zero, Vector3.One, 90f);
-        Bounds(tube, new Vector3(-2f, -1.5f, -2f), new Vector3(2f, 1.5f, 2f));
+        var tube = Make(w, TriggerVolume.CreateTube(1f, 2f, 3f), Vector3.Zero, Vector3.One, pitch, yaw);
+        Bounds(tube, new Vector3(-x, -y, -2f), new Vector3(x, y, 2f));
+    }
+
+    public enum Odd { MirroredBox, NegativeBoxSize, MirroredTube, NegativeLength, NegativeHole }
+
+    // Mirroring scales and negative sizes describe the same shape as their positive values; a negative hole is none.
+    [Theory]
+    [InlineData(Odd.MirroredBox, 0.9f, 0f, true)]
+    [InlineData(Odd.MirroredBox, 1.1f, 0f, false)]
+    [InlineData(Odd.NegativeBoxSize, 0.9f, 0f, true)]
+    [InlineData(Odd.NegativeBoxSize, 1.1f, 0f, false)]
+    [InlineData(Odd.MirroredTube, 1.5f, 0f, true)]
+    [InlineData(Odd.MirroredTube, 0.5f, 0f, false)]
+    [InlineData(Odd.NegativeLength, 1.5f, 0.9f, true)]
+    [InlineData(Odd.NegativeLength, 1.5f, 1.1f, false)]
+    [InlineData(Odd.NegativeHole, 0f, 0f, true)]
+    public void Mirrored_and_negative_shapes_are_their_positive_selves(Odd shape, float x, float z, bool touch)
+    {
+        using var w = new World();
+        var v = shape switch
+        {
+            Odd.MirroredBox => Make(w, TriggerVolume.CreateBox(Vector3.One), Vector3.Zero, new Vector3(-2f, 1f, 1f)),
+            Odd.NegativeBoxSize => Make(w, TriggerVolume.CreateBox(new Vector3(-2f, 1f, 1f)), Vector3.Zero, Vector3.One),
+            Odd.MirroredTube => Make(w, TriggerVolume.CreateTube(1f, 2f, 1f), Vector3.Zero, new Vector3(-1f, 1f, -1f)),
+            Odd.NegativeLength => Make(w, TriggerVolume.CreateTube(1f, 2f, -2f), Vector3.Zero, Vector3.One),
+            _ => Make(w, TriggerVolume.CreateTube(-0.5f, 1f, 1f), Vector3.Zero, Vector3.One),
+        };
+        var probe = Make(w, TriggerVolume.CreateBox(new Vector3(0.05f)), new Vector3(x, 0f, z), Vector3.One);
+        Assert.Equal(touch, v.Overlaps(probe));
+        Assert.Equal(touch, probe.Overlaps(v));
     }
 
     [Theory]

@@ -79,6 +79,37 @@ public class TriggerShapeTests
         Assert.Equal(touch, w.Triggers.Overlaps(tube, box));
     }
 
+    // A 3-long box (cross-section 0.5 x 1.2, corners 0.65 from its centre line) lying along a tube around world z,
+    // 1..2 and 1 long, with each of its own axes in turn along the tube's.
+    [Theory]
+    [InlineData(0, 0f, 0f, false)]     // in the hole
+    [InlineData(0, 1.5f, 0f, true)]    // in the wall
+    [InlineData(0, 0.6f, 0f, true)]    // corners at 1.04 from the axis
+    [InlineData(0, 1.5f, 1.9f, true)]  // overhanging the tube's end
+    [InlineData(0, 1.5f, 2.1f, false)] // past it
+    [InlineData(1, 0f, 0f, false)]
+    [InlineData(1, 0.6f, 0f, true)]
+    [InlineData(1, 1.5f, 1.9f, true)]
+    [InlineData(1, 1.5f, 2.1f, false)]
+    [InlineData(2, 0f, 0f, false)]
+    [InlineData(2, 0.6f, 0f, true)]
+    [InlineData(2, 1.5f, 1.9f, true)]
+    [InlineData(2, 1.5f, 2.1f, false)]
+    public void Box_along_the_tube_axis_is_tested_by_its_cross_section_whichever_axis_lies_along_it(int axis, float x, float z, bool touch)
+    {
+        using var w = new World();
+        var tube = At(w, TriggerVolume.CreateTube(1f, 2f, 1f), Vector3.Zero, Quaternion.Identity);
+        var (size, turn) = axis switch
+        {
+            0 => (new Vector3(3f, 0.5f, 1.2f), MathUtil.Euler(0f, 90f, 0f)),
+            1 => (new Vector3(0.5f, 3f, 1.2f), MathUtil.Euler(90f, 0f, 0f)),
+            _ => (new Vector3(0.5f, 1.2f, 3f), Quaternion.Identity),
+        };
+        var box = At(w, TriggerVolume.CreateBox(size), new Vector3(x, 0f, z), turn);
+        Assert.Equal(touch, w.Triggers.Overlaps(box, tube));
+        Assert.Equal(touch, w.Triggers.Overlaps(tube, box));
+    }
+
     [Fact]
     public void Box_turned_about_the_tube_axis_uses_its_own_cross_section()
     {
@@ -138,6 +169,25 @@ public class TriggerShapeTests
         var ring = ringObj.AddComponent(TriggerVolume.CreateTube(1f, 2f, 0.5f)); // becomes 2..4, 1 long
         var cyl = At(w, TriggerVolume.CreateCylinder(cylinderRadius, 0.1f), new Vector3(0f, 0.45f, 0f), AlongY);
         Assert.Equal(touch, w.Triggers.Overlaps(ring, cyl));
+    }
+
+    // A tube whose hole is as wide as it (or wider) has no wall: it meets nothing, whatever stands in its rim.
+    [Theory]
+    [InlineData(TriggerShape.Box, true)]
+    [InlineData(TriggerShape.Box, false)]
+    [InlineData(TriggerShape.Cylinder, false)]
+    public void A_tube_without_a_wall_touches_nothing(TriggerShape other, bool coaxial)
+    {
+        using var w = new World();
+        var hollow = At(w, TriggerVolume.CreateTube(1.2f, 1f, 1f), Vector3.Zero, Quaternion.Identity);
+        var v = other == TriggerShape.Box ? TriggerVolume.CreateBox(new Vector3(0.5f, 0.5f, 0.5f)) : TriggerVolume.CreateCylinder(0.3f, 0.5f);
+        var probe = At(w, v, new Vector3(1.1f, 0f, 0f), coaxial ? Quaternion.Identity : MathUtil.Euler(0f, 20f, 30f));
+        Assert.False(w.Triggers.Overlaps(hollow, probe));
+        Assert.False(w.Triggers.Overlaps(probe, hollow));
+        // With a wall it does.
+        hollow.InnerRadius = 0.8f;
+        hollow.OuterRadius = 1.4f;
+        Assert.True(w.Triggers.Overlaps(hollow, probe));
     }
 
     [Fact]

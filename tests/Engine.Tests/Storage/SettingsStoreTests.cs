@@ -102,6 +102,24 @@ public class SettingsStoreTests
         Assert.Null(reopened.QuarantinedPath);
     }
 
+    // A save that ends within the file system's time resolution leaves both files with the same time.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void A_complete_temp_file_as_new_as_the_settings_file_or_newer_is_taken(int secondsLater)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var s = new SettingsStore(path);
+        s.SetInt("coins", 100);
+        s.Save();
+        File.WriteAllText(path + ".tmp", "{\"coins\": {\"type\": \"int\", \"value\": 5}}");
+        File.SetLastWriteTimeUtc(path + ".tmp", File.GetLastWriteTimeUtc(path).AddSeconds(secondsLater));
+
+        Assert.Equal(5, new SettingsStore(path).GetInt("coins"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
     [Fact]
     public void A_temp_file_without_a_settings_file_is_taken_when_complete()
     {
@@ -135,6 +153,24 @@ public class SettingsStoreTests
         // Other writers in the same folder (the analytics log) add no second line.
         SaveFailures.Report(dir.File("analytics.jsonl"), new IOException("No space left on device"));
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_playing_is_made_again_at_the_next_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("data/settings.json");
+        var s = new SettingsStore(path);
+        s.SetInt("a", 1);
+        s.Save();
+        Directory.Delete(Path.GetDirectoryName(path)!, true);
+        s.SetInt("a", 2);
+        using (new LogCapture()) s.Save();
+        Assert.True(s.IsDirty);
+        Assert.True(SaveFailures.IsReported(path));
+        s.Save();
+        Assert.False(s.IsDirty);
+        Assert.Equal(2, new SettingsStore(path).GetInt("a"));
     }
 
     [Fact]
@@ -172,6 +208,7 @@ public class SettingsStoreTests
         Assert.Equal(LogType.Error, line.type);
         Assert.Contains("corrupt", line.message);
         Assert.Contains(s.QuarantinedPath!, line.message);
+        Assert.StartsWith(path + ".corrupt-", s.QuarantinedPath!);
         Assert.False(File.Exists(path));
         Assert.Equal(content, File.ReadAllText(s.QuarantinedPath!));
 
@@ -194,7 +231,7 @@ public class SettingsStoreTests
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         // The bad entry between two good ones.
-        var content = "{\"ok\": {\"type\": \"int\", \"value\": 1}, " + bad.Substring(1, bad.Length - 2) + ", \"SavedData\": {\"type\": \"string\", \"value\": \"x\"}}";
+        var content = string.Concat("{\"ok\": {\"type\": \"int\", \"value\": 1}, ", bad.AsSpan(1, bad.Length - 2), ", \"SavedData\": {\"type\": \"string\", \"value\": \"x\"}}");
         File.WriteAllText(path, content);
         using var log = new LogCapture();
         var s = new SettingsStore(path);
@@ -204,6 +241,7 @@ public class SettingsStoreTests
         var line = Assert.Single(log.Lines);
         Assert.Contains("'a'", line.message);
         Assert.Equal(content, File.ReadAllText(s.QuarantinedPath!));
+        Assert.StartsWith(path + ".damaged-", s.QuarantinedPath!);
         Assert.Contains(s.QuarantinedPath!, line.message);
         Assert.True(File.Exists(path));
     }
@@ -246,7 +284,7 @@ public class SettingsStoreTests
         s.SetString("c", "x");
         s.Save();
         s.DeleteKey("b");
-        s.Save();
+        s.FlushIfDirty();
         Assert.Equal(new[] { false, true }, new[] { new SettingsStore(path).HasKey("b"), new SettingsStore(path).HasKey("c") });
         s.DeleteAll();
         Assert.True(s.IsDirty);
@@ -254,6 +292,8 @@ public class SettingsStoreTests
         var r = new SettingsStore(path);
         Assert.Equal(0, r.Count);
         Assert.Equal(5, r.GetInt("a", 5));
+        r.DeleteAll();
+        Assert.False(r.IsDirty);
     }
 
     [Fact]

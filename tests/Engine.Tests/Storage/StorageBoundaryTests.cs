@@ -79,6 +79,7 @@ public class StorageBoundaryTests
     [InlineData("abcdef", 6, "abcdef")]
     [InlineData("abcdefg", 6, "abcdef… (7 characters)")]
     [InlineData("a\nb\tc", 160, "a?b?c")]
+    [InlineData("a\nbcde", 6, "a?bcde")]
     [InlineData(null, 160, "(null)")]
     public void Outside_text_is_cut_to_its_length_with_control_characters_replaced(string? text, int max, string shown)
     {
@@ -99,7 +100,9 @@ public class StorageBoundaryTests
         Assert.Null(f2);
         Assert.False(File.Exists(path));
         Assert.NotEqual(first, second);
-        Assert.StartsWith(path + ".corrupt-", first!);
+        // The UTC second, then a counter from 2 when that name is taken.
+        Assert.Matches(@"\.corrupt-\d{8}-\d{6}$", first!);
+        Assert.Matches(@"\.corrupt-\d{8}-\d{6}(-2)?$", second!);
         Assert.Equal("one", File.ReadAllText(first!));
         Assert.Equal("two", File.ReadAllText(second!));
         // Written fresh, into a folder made for it.
@@ -122,6 +125,8 @@ public class StorageBoundaryTests
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.File("settings.json"));
+        store.SetInt("zero", 0);
+        Assert.True(store.HasKey("zero"));
         store.SetInt("a", 3);
         store.SetString("s", "x");
         store.Save();

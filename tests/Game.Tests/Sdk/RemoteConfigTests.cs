@@ -145,7 +145,7 @@ public class RemoteConfigTests
         {
             Assert.Equal(fields[i].Name, table.NameAt(i));
             var (min, max) = table.RangeOf(fields[i].Name);
-            Assert.InRange(System.Convert.ToDouble(fields[i].GetValue(defaults)), min, max);
+            Assert.InRange(System.Convert.ToDouble(fields[i].GetValue(defaults), System.Globalization.CultureInfo.InvariantCulture), min, max);
         }
     }
 

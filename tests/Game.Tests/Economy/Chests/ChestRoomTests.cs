@@ -159,4 +159,36 @@ public class ChestRoomTests
         Assert.False(room.IsPanelVisible);
         Assert.Equal(1, closed);
     }
+
+    public enum Press { OpenChest, BeforeFirst, PastLast, NoKeysLeft }
+
+    [Theory]
+    [InlineData(Press.OpenChest)]
+    [InlineData(Press.BeforeFirst)]
+    [InlineData(Press.PastLast)]
+    [InlineData(Press.NoKeysLeft)]
+    public void A_key_goes_only_on_a_closed_chest_of_the_room(Press tap)
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        room.Show(() => { });
+        room.Open(0);
+        if (tap == Press.NoKeysLeft) { room.Open(1); room.Open(2); }
+        int keys = room.countKeys, opened = room.cellsReward.Count(c => c.IsOpen);
+        room.Open(tap switch { Press.OpenChest => 0, Press.BeforeFirst => -1, Press.PastLast => room.cellsReward.Count, _ => 3 });
+        Assert.Equal((keys, opened), (room.countKeys, room.cellsReward.Count(c => c.IsOpen)));
+    }
+
+    [Fact]
+    public void Chances_that_do_not_make_one_hundred_open_nothing_yet_spend_the_key()
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        room.Show(() => { });
+        room.rewardsChests[0].chance = 50;
+        room.rewardsChests[1].chance = 30;
+        room.Open(0);
+        Assert.False(room.cellsReward[0].IsOpen);
+        Assert.Equal(room.imgKeys.Length - 1, room.countKeys);
+    }
 }

@@ -137,6 +137,55 @@ public class GiftBoxTests
         Assert.Equal(kit.bodiesVariants.Length, seen.Count);
     }
 
+    public enum Prize { Coins, Slicer, Pipe }
+
+    // From the fourth gift on the draw's band decides: below border1 coins, up to border2 a slicer, from there a pipe
+    // skin; a kind with nothing locked gives coins. The draw is pinned by narrowing its range to one value.
+    [Theory]
+    [InlineData(39, true, Prize.Coins)]
+    [InlineData(40, true, Prize.Slicer)]
+    [InlineData(74, true, Prize.Slicer)]
+    [InlineData(75, true, Prize.Pipe)]
+    [InlineData(100, true, Prize.Pipe)]
+    [InlineData(40, false, Prize.Coins)]
+    [InlineData(75, false, Prize.Coins)]
+    public void Later_gifts_give_the_kind_of_the_band_drawn_and_the_card_grants_it(int drawn, bool locked, Prize prize)
+    {
+        using var s = new OffersSession();
+        var kit = s.Gift;
+        Assert.Equal((40, 75), (kit.border1, kit.border2));
+        s.Game.World.Settings.SetInt(SettingsKeys.CountGiveKit.Key, 3);
+        if (!locked)
+        {
+            s.OwnEveryPipeSkin();
+            s.Pref.AvailableSlicers.Clear();
+            foreach (var p in s.Pref.SlicersPreferences) s.Pref.AvailableSlicers.Add(p.type);
+            s.Pref.CalcUnactiveSlicersIndexes();
+        }
+        int slicers = s.Pref.AvailableSlicers.Count, pipes = s.Pref.AvailablePimples.Count, continued = 0;
+        kit.minChance = kit.maxChance = drawn;
+        kit.Activate(() => continued++);
+        kit.RandomAward();
+        Assert.Equal(4, Kit.countGiveKit);
+        Assert.Equal(prize != Prize.Coins, s.Use.IsPanelVisible);
+        if (prize == Prize.Coins)
+        {
+            Assert.True(kit.objCoinReward!.ActiveSelf);
+            Assert.Contains(kit.TempCoinReward, kit.coinReward);
+            return;
+        }
+        Assert.Equal(prize == Prize.Slicer ? UsePopupActivity.HeaderNewSlicer : UsePopupActivity.HeaderNewPipe, s.Use.Header);
+        Assert.Equal(prize == Prize.Slicer ? Kit.typeReward.slicer : Kit.typeReward.pipes, kit.Reward);
+        Assert.Equal(prize == Prize.Slicer ? UsePopupActivity.ButtonUse : UsePopupActivity.ButtonGet,
+            s.Use.btnUse!.GetComponentInChildren<UiLabel>(true)!.Text);
+        Assert.False(s.Use.bg!.Owner.ActiveSelf);
+        s.Seconds(0.6f);
+        s.Tap(s.Use.btnUse!);
+        s.Until(() => continued == 1);
+        Assert.Equal((slicers + (prize == Prize.Slicer ? 1 : 0), pipes + (prize == Prize.Pipe ? 1 : 0)),
+            (s.Pref.AvailableSlicers.Count, s.Pref.AvailablePimples.Count));
+    }
+
     [Fact]
     public void Misconfigured_bands_log_the_error_show_no_prize_and_still_count_the_gift()
     {

@@ -37,6 +37,21 @@ public class TrackPiecesTests
     }
 
     [Fact]
+    public void The_finish_is_made_hidden_with_the_track_and_the_same_one_ends_every_level()
+    {
+        using var s = new GameSession();
+        var finish = s.SceneData.m_finish;
+        Assert.True(SceneObject.Alive(finish), "the finish was not made with the track");
+        Assert.False(finish!.ActiveSelf);
+        s.WinLevel();
+        Assert.Same(finish, s.SceneData.m_finish);
+        s.Game.OnWinActivityCompleted();
+        s.Frames(5);
+        Assert.Same(finish, s.SceneData.m_finish);
+        Assert.False(finish.ActiveSelf);
+    }
+
+    [Fact]
     public void An_external_enemy_takes_the_external_radius_and_a_cylinder_its_own_range()
     {
         using var s = new GameSession();
