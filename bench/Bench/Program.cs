@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Game.Content;
 
 // Headless performance harness: a fixed autoplayed session beside an empty scene on the same host (the floor).
@@ -15,7 +16,7 @@ var game = Measure("autoplayed game", world =>
 }, frames, seed);
 
 Console.WriteLine();
-Console.WriteLine($"game over floor: {game.FrameMsMean - floor.FrameMsMean:0.0000} ms per frame, {game.AllocatedBytesPerFrame - floor.AllocatedBytesPerFrame:0.0} bytes per frame");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game over floor: {game.FrameMsMean - floor.FrameMsMean:0.0000} ms per frame, {game.AllocatedBytesPerFrame - floor.AllocatedBytesPerFrame:0.0} bytes per frame"));
 Console.WriteLine($"levels won {GameEntry.Stats.LevelsWon}, lost {GameEntry.Stats.LevelsLost}, rings cut {GameEntry.Stats.RingsCut}");
 
 static FrameMeter Measure(string name, Action<World> setUp, int frames, int seed)
@@ -30,11 +31,11 @@ static FrameMeter Measure(string name, Action<World> setUp, int frames, int seed
         meter.Begin();
         for (int i = 0; i < frames && host.RunFrame(); i++) meter.FrameDone(world);
         double fps = meter.FrameMsMean > 0 ? 1000.0 / meter.FrameMsMean : 0;
-        Console.WriteLine(
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: {meter.Frames} frames, {meter.MeasuredFrames} of steady play from frame {meter.SteadyFromFrame}; " +
             $"{fps:0} frames per second; frame ms median {meter.FrameMsMedian:0.0000}, p99 {meter.FrameMsP99:0.0000}, max {meter.FrameMsMax:0.000}; " +
             $"{meter.AllocatedBytesPerFrame:0.0} bytes allocated per frame (and {meter.ContentBytesMade / 1024.0:0} KB of new content); " +
-            $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms");
+            $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms"));
         return meter;
     }
     finally

@@ -107,6 +107,16 @@ public static class GameLauncher
     public static bool IsKnownScene(string name) =>
         name == LaunchOptions.ShowcaseScene || name == LaunchOptions.CatalogueScene || SceneLoader.IsRegistered(name);
 
+    /// <summary>
+    /// True for a scene the loader builds (the game's): its first frames may run while the window opens. The
+    /// showcase and the catalogue are built at once with the window's meshes and pictures, so they wait for it.
+    /// </summary>
+    public static bool StartsWhileWindowOpens(LaunchOptions options)
+    {
+        string name = SceneToStart(options);
+        return name != LaunchOptions.ShowcaseScene && name != LaunchOptions.CatalogueScene && SceneLoader.IsRegistered(name);
+    }
+
     public static void StartScene(World world, LaunchOptions options)
     {
         string name = SceneToStart(options);

@@ -56,7 +56,7 @@ namespace Desktop
                 {
                     world.Audio.Tap = null;
                     recorder.Dispose();
-                    Console.Out.WriteLine($"Audio recorded to {recorder.Path} ({recorder.Seconds:0.0} s).");
+                    Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Audio recorded to {recorder.Path} ({recorder.Seconds:0.0} s)."));
                 }
                 return code;
             }
@@ -105,16 +105,31 @@ namespace Desktop
         {
             int? frames = options.EffectiveFrames;
             var meter = new FrameMeter(frames);
-            using var host = new RaylibHost(world, new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa));
+            var settings = new WindowSettings(options.Width, options.Height, options.Fps, options.Msaa);
+            bool showcase = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            bool startEarly = GameLauncher.StartsWhileWindowOpens(options);
+            // The icons are to be painted by the window (once it is open), and the scene build asks for them.
+            var icons = IconBaking.Start();
+            EarlyFrames? early = null;
+            if (startEarly)
+            {
+                // The game's loading scene starts while the window opens (its first frames run on a worker).
+                var first = Letterbox.Fit(options.Width, options.Height);
+                world.Screen.SetSize(first.Width, first.Height);
+                world.Time.TargetFrameRate = options.Fps;
+                GameLauncher.StartScene(world, options);
+                early = EarlyFrames.Start(world, options.Fps);
+            }
+            using var host = new RaylibHost(world, settings, early);
+            using var iconsWhileOpen = icons;
             int monitor = Raylib.GetCurrentMonitor();
             int screenW = Raylib.GetMonitorWidth(monitor), screenH = Raylib.GetMonitorHeight(monitor);
             // Zero when the display does not tell: then only the fixed limit holds.
             if (screenW > 0 && screenH > 0 && (options.Width > screenW || options.Height > screenH))
                 return UsageError($"--size {options.Width}x{options.Height} is larger than the screen ({screenW}x{screenH})");
-            using var icons = IconBaking.Start();
-            host.ShowFrameRate = GameLauncher.SceneToStart(options) == LaunchOptions.ShowcaseScene;
+            host.ShowFrameRate = showcase;
             host.FeedsPointer = !options.Autoplay;
-            GameLauncher.StartScene(world, options);
+            if (!startEarly) GameLauncher.StartScene(world, options);
             if (options.Screenshot != null && frames != null) host.ScheduleCapture(options.Screenshot, frames.Value);
             meter.Begin();
             while (frames == null || host.FramesRun < frames)

@@ -8,7 +8,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>What the window feeds for menus: the wheel to the list under the mouse, Space and held keys to a text field.</summary>
-public class InputEditingTests : IDisposable
+public sealed class InputEditingTests : IDisposable
 {
     readonly World world = new(1);
     readonly ScriptedWindowInput window = new();

@@ -7,7 +7,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>Presses and releases that fall between two frames still reach the game, each edge on its own frame.</summary>
-public class InputLatchTests : IDisposable
+public sealed class InputLatchTests : IDisposable
 {
     readonly World world = new(1);
     readonly ScriptedWindowInput window = new();

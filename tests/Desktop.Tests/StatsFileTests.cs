@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Desktop.Stats;
 using Xunit;
@@ -50,5 +51,24 @@ public class StatsFileTests
         Assert.Equal(2, r.GetProperty("soundsPlayed").GetProperty("Win").GetInt32());
         Assert.Equal(40, r.GetProperty("haptics").GetProperty("Vibrate").GetInt32());
         Assert.Contains("steady play from frame 4", StatsFile.Summary(m));
+    }
+
+    [Fact]
+    public void The_summary_writes_its_numbers_the_same_under_a_comma_decimal_locale()
+    {
+        using var w = new World();
+        var m = new FrameMeter(8, Stopwatch.GetTimestamp());
+        m.Record(400, w.Milestones);
+        w.Milestones.MarkInteractive();
+        w.Milestones.MarkPlayStarted();
+        m.Record(30, w.Milestones);
+        m.Record(12.5f, w.Milestones); m.Record(12.5f, w.Milestones);
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Contains("median 12.50 ms", StatsFile.Summary(m));
+        }
+        finally { CultureInfo.CurrentCulture = before; }
     }
 }

@@ -28,7 +28,7 @@ static partial class KillRun
             bool last = run == runs;
             var lines = new List<string>();
             // The last start only loads: it checks the state the last kill left.
-            var p = GameProcess.Start(new[] { "--headless", "--autoplay", "--frames", last ? "300" : "100000000", "--data-dir", data.Path, "--seed", (seed * 1000 + run).ToString() });
+            var p = GameProcess.Start(new[] { "--headless", "--autoplay", "--frames", last ? "300" : "100000000", "--data-dir", data.Path, "--seed", (seed * 1000 + run).ToString(System.Globalization.CultureInfo.InvariantCulture) });
             p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
             p.BeginOutputReadLine();
@@ -85,7 +85,7 @@ static partial class KillRun
         lock (lines) return lines.Exists(l => l.Contains("Saved game loaded"));
     }
 
-    static int Int(Match m, int g) => int.Parse(m.Groups[g].Value);
+    static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     internal static int Option(string[] args, string name, int fallback)
     {

@@ -92,7 +92,7 @@ public sealed unsafe class AudioOutput : IDisposable
             Raylib.UnloadAudioStream(stream);
             Active = false;
             if (ReferenceEquals(s_ring, ring)) s_ring = null;
-            if (SecondsMissed > 0.001) Debug.Log($"Audio: {SecondsMissed * 1000:0} ms of output came too late for the device (slow frames).");
+            if (SecondsMissed > 0.001) Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Audio: {SecondsMissed * 1000:0} ms of output came too late for the device (slow frames)."));
         }
         if (deviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         deviceOpen = false;

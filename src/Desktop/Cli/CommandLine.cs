@@ -222,7 +222,7 @@ public static class CommandLine
     {
         w = h = 0;
         error = null;
-        int x = value.IndexOfAny(new[] { 'x', 'X' });
+        int x = value.AsSpan().IndexOfAny('x', 'X');
         if (x <= 0 || x == value.Length - 1
             || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h))

@@ -48,7 +48,11 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     public float LastFrameWorkMs { get; private set; }
     public string? LastScreenshotError { get; private set; }
 
-    public RaylibHost(World world, WindowSettings settings)
+    /// <param name="early">
+    /// Frames the world runs on a worker meanwhile (<see cref="EarlyFrames"/>): the window and its fonts are set up
+    /// first, then the world is taken over.
+    /// </param>
+    public RaylibHost(World world, WindowSettings settings, EarlyFrames? early = null)
     {
         World = world;
         RaylibLog.Install();
@@ -58,29 +62,36 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            early?.Stop();
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frame cap is kept here rather than by raylib, so that a frame's own cost can be told from its wait.
         Raylib.SetTargetFPS(0);
         fpsCap = Math.Max(0, settings.Fps);
-        world.Time.TargetFrameRate = settings.Fps;
         try
         {
             scene = new SceneRenderer();
             Text = new TextRenderer();
+            overlay = new OverlayDrawer(Text);
+            ui = new UiDrawer(Text);
+            windowInput = new RaylibWindowInput();
+            input = new InputFeeder(windowInput);
+            audio.Open();
+            early?.Join();
         }
         catch
         {
+            early?.Stop();
+            audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }
-        overlay = new OverlayDrawer(Text);
-        ui = new UiDrawer(Text);
+        world.Time.TargetFrameRate = settings.Fps;
         world.Ui.TextMeasurer = new UiTextMeasurer(Text);
-        windowInput = new RaylibWindowInput();
-        input = new InputFeeder(windowInput);
-        audio.Open();
         Application.UrlHandler = OpenUrl;
         lastTimestamp = Stopwatch.GetTimestamp();
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

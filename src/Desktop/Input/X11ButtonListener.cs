@@ -49,7 +49,8 @@ public sealed unsafe class X11ButtonListener : IDisposable
     {
         display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return false;
-        if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return false;
+        fixed (byte* name = "XInputExtension\0"u8)
+            if (XQueryExtension(display, name, out opcode, out _, out _) == 0) return false;
         // 2.1 or later: raw events then keep coming while a button holds the pointer grabbed (its release too).
         int major = 2, minor = 2;
         if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return false;
@@ -58,8 +59,8 @@ public sealed unsafe class X11ButtonListener : IDisposable
         bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
         bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-        XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-        XFlush(display);
+        _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+        _ = XFlush(display);
         return true;
     }
 
@@ -73,7 +74,7 @@ public sealed unsafe class X11ButtonListener : IDisposable
         XEvent ev;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, &ev);
+            _ = XNextEvent(display, &ev);
             var cookie = (XGenericEventCookie*)&ev;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
             if (XGetEventData(display, cookie) == 0) continue;
@@ -96,7 +97,7 @@ public sealed unsafe class X11ButtonListener : IDisposable
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 
@@ -148,7 +149,7 @@ public sealed unsafe class X11ButtonListener : IDisposable
 
     [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport(X11)] static extern int XQueryExtension(IntPtr display, byte* name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(X11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
     [DllImport(X11)] static extern int XPending(IntPtr display);

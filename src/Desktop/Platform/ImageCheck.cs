@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Desktop.Platform;
@@ -37,7 +38,7 @@ public static unsafe class ImageCheck
         int colors = CountColors(path);
         if (colors < 0) { output.WriteLine($"{path}: cannot read the image"); return 1; }
         if (colors <= 1) { output.WriteLine($"{path}: one flat colour"); return 1; }
-        output.WriteLine($"{path}: {(colors >= 16 ? "16 or more" : colors.ToString())} colours");
+        output.WriteLine($"{path}: {(colors >= 16 ? "16 or more" : colors.ToString(CultureInfo.InvariantCulture))} colours");
         return 0;
     }
 }

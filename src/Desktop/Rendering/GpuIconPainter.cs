@@ -10,12 +10,15 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
 {
-    readonly ShaderProgram shader = new("icon lit", ShaderSources.PlainVertex, ShaderSources.PlainFragment, false);
+    // Made at the first icon: the painter is set up before the window opens.
+    ShaderProgram? shader;
     RenderTexture2D target;
     int targetSize;
 
     public Texture Paint(SkinIconModel model, int size)
     {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Skin icons are painted once the window is open.");
+        var shader = this.shader ??= new ShaderProgram("icon lit", ShaderSources.PlainVertex, ShaderSources.PlainFragment, false);
         int big = size * 2;
         if (targetSize != big)
         {
@@ -98,6 +101,7 @@ public sealed unsafe class GpuIconPainter : ISkinIconPainter, IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
-        shader.Dispose();
+        shader?.Dispose();
+        shader = null;
     }
 }

@@ -7,7 +7,9 @@ namespace Desktop.Rendering;
 /// Renderers sharing a batch key and material, merged into as few meshes as raylib's 16-bit indices allow.
 /// The merged vertices are in the space of the key's transform (when the key is an object, component or
 /// transform), so moving the whole piece costs nothing; the mesh is rebuilt only when a member moves within
-/// it, hides, changes mesh or joins.
+/// it, hides, changes mesh or joins. Members are merged in the order of their angle round the key's local y axis,
+/// and each chunk keeps its triangles twice over in that order, so any arc of them is one run of indices: what
+/// occluding cylinders along that axis hide is left out by uploading the run that can be seen (<see cref="Occlusion"/>).
 /// </summary>
 sealed unsafe class MeshBatch
 {
@@ -18,6 +20,13 @@ sealed unsafe class MeshBatch
     /// <summary>Members seen this frame (room for a long piece's rings of pimples, so a first fill does not grow it).</summary>
     public readonly List<MeshRenderer> Members = new(1024);
     public readonly List<Raylib_cs.Mesh> Chunks = new(1);
+    /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
+    public ChunkShape[] Shapes = new ChunkShape[4];
+    /// <summary>Members in merge order while a batch is rebuilt (one rebuild at a time, on the window's thread).</summary>
+    static MeshRenderer[] order = new MeshRenderer[4096];
+    /// <summary>Per member in merge order: its angle round the axis and where its indices start in its chunk (room for a long piece).</summary>
+    public float[] Angles = new float[2048];
+    public int[] IndexStarts = new int[2048];
     public int BuiltCount = -1;
     public bool Dirty = true;
     public double SeenTime;
@@ -61,6 +70,7 @@ sealed unsafe class MeshBatch
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
 
+        SortByAngle(states);
         int start = 0;
         while (start < Members.Count)
         {
@@ -68,7 +78,7 @@ sealed unsafe class MeshBatch
             bool colors = false;
             while (end < Members.Count)
             {
-                var m = Members[end].Mesh!;
+                var m = order[end].Mesh!;
                 int v = m.Vertices.Length;
                 if (verts + v > MaxChunkVertices && end > start) break;
                 verts += v;
@@ -80,6 +90,25 @@ sealed unsafe class MeshBatch
             start = end;
         }
         LocalBounds = Chunks.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+        Array.Clear(order, 0, Members.Count);
+    }
+
+    void SortByAngle(Dictionary<MeshRenderer, RendererState> states)
+    {
+        int n = Members.Count;
+        if (order.Length < n) order = new MeshRenderer[n * 2];
+        if (Angles.Length < n)
+        {
+            Angles = new float[n * 2];
+            IndexStarts = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            order[i] = Members[i];
+            var p = states[Members[i]].Relative.Translation;
+            Angles[i] = MathF.Atan2(p.Z, p.X);
+        }
+        Array.Sort(Angles, order, 0, n);
     }
 
     void BuildChunk(Dictionary<MeshRenderer, RendererState> states, int start, int end, int verts, int tris, bool colors, ref Vector3 min, ref Vector3 max)
@@ -87,18 +116,22 @@ sealed unsafe class MeshBatch
         var mesh = new Raylib_cs.Mesh(verts, tris);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocIndices();
+        // The indices twice in a row (raylib frees the block with the mesh); the first copy is uploaded.
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tris * 3 * 2 * sizeof(ushort)));
         if (colors) mesh.AllocColors();
         var pos = new Span<Vector3>(mesh.Vertices, verts);
         var nor = new Span<Vector3>(mesh.Normals, verts);
         var idx = new Span<ushort>(mesh.Indices, tris * 3);
         var col = colors ? new Span<uint>(mesh.Colors, verts) : default;
         int vBase = 0, iBase = 0;
+        float rhoMax = 0f, omega = 0f, yMin = float.MaxValue, yMax = float.MinValue;
         for (int k = start; k < end; k++)
         {
-            var r = Members[k];
+            var r = order[k];
             var m = r.Mesh!;
             var rel = states[r].Relative;
+            var pivot = rel.Translation;
+            float reach = 0f;
             Matrix4x4.Invert(rel, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
             int v = m.Vertices.Length;
@@ -110,17 +143,34 @@ sealed unsafe class MeshBatch
                 pos[vBase + i] = p;
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
+                rhoMax = MathF.Max(rhoMax, p.X * p.X + p.Z * p.Z);
+                reach = MathF.Max(reach, Vector3.DistanceSquared(p, pivot));
+                yMin = MathF.Min(yMin, p.Y);
+                yMax = MathF.Max(yMax, p.Y);
                 var n = hasNormals ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
                 float len = n.Length();
                 nor[vBase + i] = len > 1e-12f ? n / len : Vector3.UnitY;
                 if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![i]) : 0xFFFFFFFFu;
             }
+            // How far round the axis the member reaches either side of its pivot.
+            float pivotRho = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
+            reach = MathF.Sqrt(reach);
+            omega = MathF.Max(omega, reach >= pivotRho ? MathF.PI : MathF.Asin(reach / pivotRho));
+            IndexStarts[k] = iBase;
             int triIndices = m.Indices.Length - m.Indices.Length % 3;
             for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + Math.Clamp(m.Indices[i], 0, v - 1));
             vBase += v;
             iBase += triIndices;
         }
         Raylib.UploadMesh(ref mesh, false);
+        new ReadOnlySpan<ushort>(mesh.Indices, iBase).CopyTo(new Span<ushort>(mesh.Indices + iBase, iBase));
+        if (Shapes.Length <= Chunks.Count) Array.Resize(ref Shapes, Shapes.Length * 2);
+        Shapes[Chunks.Count] = new ChunkShape
+        {
+            MemberStart = start, MemberCount = end - start, IndexCount = iBase,
+            RhoMax = MathF.Sqrt(rhoMax), Omega = omega, YMin = yMin, YMax = yMax,
+            DrawStart = 0, DrawCount = iBase,
+        };
         Chunks.Add(mesh);
         TriangleCount += tris;
     }

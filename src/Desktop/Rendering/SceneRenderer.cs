@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Stack<MeshBatch> spareBatches = new(SpareBatches);
     /// <summary>Batches made up front: every pooled piece placed for the first time finds one rather than making it.</summary>
     const int SpareBatches = 96;
+    /// <summary>Renderer states kept free for the rings of skins put on the track in play.</summary>
+    const int NewSkinRenderers = 65536;
     /// <summary>Instance groups made up front, for meshes first seen in play.</summary>
     const int SpareGroups = 48;
     readonly Stack<InstanceGroup> spareGroups = new(SpareGroups);
@@ -33,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int transparentCount;
     readonly SpriteDrawer sprites = new();
     readonly ParticleDrawer particles = new();
+    readonly Occlusion occlusion = new();
     int frame;
     double now;
     Engine.Scenes.Scene? warmedScene;
@@ -44,6 +47,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     public int BatchRebuilds { get; private set; }
     public int CulledRenderers { get; private set; }
+    /// <summary>Triangles of batches left out in the last frame because occluding cylinders hide them.</summary>
+    public int HiddenTriangles => occlusion.HiddenTriangles;
     public int Batches => batchList.Count;
 
     /// <summary>
@@ -103,6 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // screen: the z flip of the view matrix changes depth, not the winding seen in x and y.
         Rlgl.SetCullFace(CullFront);
 
+        occlusion.BeginFrame(reg);
         DrawBatches();
         DrawGroups();
         DrawSingles();
@@ -132,8 +138,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         warmedScene = world.ActiveScene;
         var all = world.FindObjectsOfType<MeshRenderer>(true);
-        // Room for the rings a skin new to the track brings later, so that their first sight costs no growth.
-        states.EnsureCapacity(states.Count + all.Count + 8192);
+        // Room for the rings the skins new to the track bring later (a stock of rings is up to ~13,000 renderers, and
+        // a long session brings several), so that their first sight costs no growth: about 100 bytes a renderer.
+        states.EnsureCapacity(states.Count + all.Count + NewSkinRenderers);
         for (int i = 0; i < all.Count; i++)
             if (!states.ContainsKey(all[i])) states.Add(all[i], new RendererState());
     }
@@ -286,12 +293,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             plain.SetColor(mat.Color);
             SetCulling(mat.DoubleSided);
             var m = Matrix4x4.Transpose(model);
+            occlusion.Prepare(b, cameraPosition);
             for (int c = 0; c < b.Chunks.Count; c++)
             {
-                Raylib.DrawMesh(b.Chunks[c], plain.Material, m);
+                int indices = b.Shapes[c].DrawCount;
+                if (indices == 0) continue;
+                var chunk = b.Chunks[c];
+                chunk.TriangleCount = indices / 3;
+                Raylib.DrawMesh(chunk, plain.Material, m);
                 DrawCalls++;
+                Triangles += chunk.TriangleCount;
             }
-            Triangles += b.TriangleCount;
         }
     }
 

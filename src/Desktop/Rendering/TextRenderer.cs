@@ -171,6 +171,8 @@ public sealed unsafe class TextRenderer : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        // The mipmap chain is made here rather than by the window's GL at upload, which costs the window ~0.1 s.
+        Raylib.ImageMipmaps(&atlas);
         return new PreparedFace { Glyphs = glyphs, Recs = recs, Count = count, Atlas = atlas };
     }
 
@@ -195,7 +197,7 @@ public sealed unsafe class TextRenderer : IDisposable
             Raylib.UnloadFont(font);
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -171,7 +171,7 @@ public sealed class UiDrawer
         return new Vector4(Lerp(uv.X, uv.Z, tx0), Lerp(uv.Y, uv.W, ty0), Lerp(uv.X, uv.Z, tx1), Lerp(uv.Y, uv.W, ty1));
     }
 
-    void Radial(uint tex, Vector4 box, Vector4 uv, float f, in UiDrawItem d)
+    static void Radial(uint tex, Vector4 box, Vector4 uv, float f, in UiDrawItem d)
     {
         const int Steps = 64; // 360 / 64 lands on the rectangle's corners from any of the four origins
         float cx = (box.X + box.Z) * 0.5f, cy = (box.Y + box.W) * 0.5f;
@@ -219,7 +219,7 @@ public sealed class UiDrawer
             }
     }
 
-    void Tiled(uint tex, Vector4 box, Vector4 uv, in UiDrawItem d)
+    static void Tiled(uint tex, Vector4 box, Vector4 uv, in UiDrawItem d)
     {
         float tw = d.TileSize.X, th = d.TileSize.Y;
         int cols = (int)MathF.Ceiling((box.Z - box.X) / tw), rows = (int)MathF.Ceiling((box.W - box.Y) / th);

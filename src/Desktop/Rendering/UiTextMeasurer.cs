@@ -7,7 +7,7 @@ public sealed class UiTextMeasurer : Engine.UI.ITextMeasurer
 
     public UiTextMeasurer(TextRenderer text) { this.text = text; }
 
-    public float MeasureWidth(ReadOnlySpan<char> s, float fontSize, bool bold) => text.MeasureWidth(s, fontSize, bold);
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => this.text.MeasureWidth(text, fontSize, bold);
 
     public float LineHeight(float fontSize) => text.LineHeight(fontSize);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Desktop.Stats;
@@ -72,15 +73,15 @@ public static class StatsFile
         w.WriteEndObject();
     }
 
-    /// <summary>The one-line summary printed at exit.</summary>
+    /// <summary>The one-line summary printed at exit, in the same number format whatever the machine's locale.</summary>
     public static string Summary(FrameMeter meter)
     {
         if (meter.SteadyFromFrame < 0)
             return $"{meter.Frames} frames; steady play never began (no level started), so no frame figures; " +
-                   (meter.StartupMs >= 0 ? $"start-up {meter.StartupMs:0} ms" : "the main screen never took input");
-        return $"{meter.Frames} frames; steady play from frame {meter.SteadyFromFrame}: frame time median {meter.FrameMsMedian:0.00} ms, " +
+                   (meter.StartupMs >= 0 ? string.Create(CultureInfo.InvariantCulture, $"start-up {meter.StartupMs:0} ms") : "the main screen never took input");
+        return string.Create(CultureInfo.InvariantCulture, $"{meter.Frames} frames; steady play from frame {meter.SteadyFromFrame}: frame time median {meter.FrameMsMedian:0.00} ms, " +
                $"p99 {meter.FrameMsP99:0.00} ms, max {meter.FrameMsMax:0.00} ms; {meter.AllocatedBytesPerFrame:0.#} bytes allocated per frame " +
                $"(and {meter.ContentBytesMade / 1024.0:0} KB of new content); " +
-               $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms";
+               $"{meter.GcCollectionsMeasured} collections; start-up {meter.StartupMs:0} ms");
     }
 }

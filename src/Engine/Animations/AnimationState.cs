@@ -388,5 +388,5 @@ public sealed class AnimationState
 
     internal void SampleNow() => Apply(LocalTime(time, Length, WrapMode));
 
-    public override string ToString() => $"{Name} ({time:0.###}/{Length:0.###}s{(enabled ? ", playing" : "")})";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Name} ({time:0.###}/{Length:0.###}s{(enabled ? ", playing" : "")})");
 }

@@ -114,5 +114,5 @@ public sealed class AudioClip
         data.CopyTo(Samples.AsSpan(start));
     }
 
-    public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)");
 }

@@ -37,5 +37,5 @@ public struct Color : IEquatable<Color>
     public override int GetHashCode() => HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);
-    public override string ToString() => $"({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

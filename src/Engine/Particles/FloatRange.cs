@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Runtime;
 
 namespace Engine.Particles;
@@ -17,5 +18,5 @@ public struct FloatRange
 
     public float Pick(RandomSource random) => Min == Max ? Min : random.Range(Min, Max);
 
-    public override string ToString() => Min == Max ? Min.ToString() : $"[{Min}, {Max}]";
+    public override string ToString() => Min == Max ? Min.ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"[{Min}, {Max}]");
 }

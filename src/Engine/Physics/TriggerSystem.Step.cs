@@ -69,7 +69,7 @@ public sealed partial class TriggerSystem
         }
     }
 
-    void PreparePath(TriggerVolume m)
+    static void PreparePath(TriggerVolume m)
     {
         var t = m.Transform;
         m.p1 = t.Position;

@@ -27,7 +27,7 @@ public static class Debug
     {
         var text = e.GetType().Name + ": " + e.Message;
         if (!string.IsNullOrEmpty(source)) text = source + ": " + text;
-        if (text.Length > MaxExceptionText) text = text.Substring(0, MaxExceptionText - 1) + "…";
+        if (text.Length > MaxExceptionText) text = string.Concat(text.AsSpan(0, MaxExceptionText - 1), "…");
         Emit(text, e.StackTrace ?? "", LogType.Exception);
     }
 

@@ -9,9 +9,12 @@ public sealed class RenderRegistry
 {
     readonly List<Camera> cameras = new();
 
-    public IndexedSet<MeshRenderer> MeshRenderers { get; } = new();
+    /// <summary>Room for every renderer a busy track shows at once, so that no frame of play grows the set.</summary>
+    public IndexedSet<MeshRenderer> MeshRenderers { get; } = new(8192);
     public IndexedSet<SpriteRenderer> SpriteRenderers { get; } = new();
     public IndexedSet<ParticleSystem> ParticleSystems { get; } = new();
+    /// <summary>Enabled solid cylinders that hide what is behind them (a host may skip drawing what they hide).</summary>
+    public IndexedSet<OccludingCylinder> Occluders { get; } = new(64);
     public Light? Light { get; internal set; }
     public Color AmbientColor = new(0.45f, 0.45f, 0.5f, 1f);
 

@@ -124,7 +124,7 @@ public sealed class JsonFields<T> where T : class
     }
 
     /// <summary>Takes one value; the problem line when it cannot be taken as it stands.</summary>
-    string? Apply(Field f, JsonElement v, T target)
+    static string? Apply(Field f, JsonElement v, T target)
     {
         switch (f.Kind)
         {
@@ -199,9 +199,13 @@ public sealed class JsonFields<T> where T : class
 
     public string Write(T record)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        // One buffer and writer for every write (a record may be saved every frame): only the text is new.
+        lock (writeGate)
         {
+            var buffer = writeBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(1024);
+            buffer.ResetWrittenCount();
+            var w = writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+            w.Reset(buffer);
             w.WriteStartObject();
             for (int i = 0; i < fields.Count; i++)
             {
@@ -220,9 +224,14 @@ public sealed class JsonFields<T> where T : class
                 }
             }
             w.WriteEndObject();
+            w.Flush();
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    readonly object writeGate = new();
+    System.Buffers.ArrayBufferWriter<byte>? writeBuffer;
+    Utf8JsonWriter? writer;
 
     /// <summary>An enumeration list seen as its numbers, without copying.</summary>
     readonly struct EnumAsInts<TEnum> : IReadOnlyList<int> where TEnum : struct, Enum

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Slicer;
@@ -90,7 +91,7 @@ public sealed class AdvertisementActivity : Behaviour
         if (m_countdown != null) m_countdown.FillAmount = 1f - progress;
         if (seconds == m_timerValue) return;
         m_timerValue = seconds;
-        if (TimerText != null) TimerText.Text = seconds < m_secondsTexts.Length ? m_secondsTexts[seconds] : seconds.ToString();
+        if (TimerText != null) TimerText.Text = seconds < m_secondsTexts.Length ? m_secondsTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     void EndCountdown()

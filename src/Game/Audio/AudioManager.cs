@@ -19,7 +19,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     public const string PlayerTemplatePath = "Audio/SoundPlayer";
 
     /// <summary>Writes every place asked for to the log (a debugging aid; off by default).</summary>
-    public static bool LogPlaces;
+    public static bool LogPlaces { get; set; }
 
     static readonly string[] PlaceNames = Enum.GetNames<SoundPlace>();
     static readonly float[] Volumes =

@@ -37,7 +37,7 @@ public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSce
         {
             Engine.Platform.Debug.LogError($"No template at '{GetPathToAsset()}'; creating an empty {typeof(T).Name}.");
             obj = world.CreateObject(typeof(T).Name);
-            obj.AddComponent((T)Activator.CreateInstance(typeof(T))!);
+            obj.AddComponent(Activator.CreateInstance<T>());
         }
         obj.Name = typeof(T).Name;
     }

@@ -11,18 +11,18 @@ public sealed partial class EffectManager
         public int Priority;
         /// <summary>Real seconds since start at its last play.</summary>
         public float LastPlayTime;
-        public readonly SceneObject Object;
+        public readonly SceneObject Root;
         public readonly EffectPlayer? EffectPlayer;
 
         public EffectInfo(SceneObject obj)
         {
-            Object = obj;
+            Root = obj;
             EffectPlayer = obj.GetComponent<EffectPlayer>() ?? obj.GetComponentInChildren<EffectPlayer>(true);
             Priority = 0;
             obj.SetActive(false);
         }
 
         /// <summary>Its object still exists (a scene unloaded under a playing instance takes it along).</summary>
-        public bool IsAlive => SceneObject.Alive(Object) && EffectPlayer != null && Component.Alive(EffectPlayer);
+        public bool IsAlive => SceneObject.Alive(Root) && EffectPlayer != null && Component.Alive(EffectPlayer);
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class EffectManager
             if (player == null) return null;
             m_effectManager.ApplyStates(player);
             bool takenOver = false;
-            if (info!.Object.ActiveInHierarchy && player.IsPlaying)
+            if (info!.Root.ActiveInHierarchy && player.IsPlaying)
             {
                 player.Stop();
                 takenOver = true;
@@ -174,7 +174,7 @@ public sealed partial class EffectManager
             StopAll(false);
             var world = m_effectManager.World;
             for (int i = 0; i < Effects.Count; i++)
-                if (SceneObject.Alive(Effects[i].Object)) world.DestroyImmediate(Effects[i].Object);
+                if (SceneObject.Alive(Effects[i].Root)) world.DestroyImmediate(Effects[i].Root);
             Effects.Clear();
             Resource = null;
         }

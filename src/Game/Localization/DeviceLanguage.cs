@@ -39,7 +39,7 @@ public static class DeviceLanguage
     static bool IsPlainC(string? locale)
     {
         if (string.IsNullOrEmpty(locale)) return false;
-        int end = locale.IndexOfAny(new[] { '.', '@' });
+        int end = locale.AsSpan().IndexOfAny('.', '@');
         var name = end < 0 ? locale : locale.Substring(0, end);
         return name == "C" || name == "POSIX";
     }
@@ -52,7 +52,7 @@ public static class DeviceLanguage
     {
         if (string.IsNullOrWhiteSpace(code)) return SystemLanguage.Unknown;
         code = code.Trim();
-        int end = code.IndexOfAny(new[] { '.', '@' });
+        int end = code.AsSpan().IndexOfAny('.', '@');
         if (end >= 0) code = code.Substring(0, end);
         code = code.Replace('-', '_');
         int sep = code.IndexOf('_');

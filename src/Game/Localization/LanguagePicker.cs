@@ -37,7 +37,7 @@ public sealed class LanguagePicker : Behaviour
         manager.SaveCurrentLanguage();
     }
 
-    void Step(int direction)
+    static void Step(int direction)
     {
         var manager = TextManager.Instance;
         if (manager == null) return;

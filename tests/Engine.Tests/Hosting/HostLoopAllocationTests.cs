@@ -16,7 +16,7 @@ public class HostLoopAllocationTests
     {
         static readonly WaitSeconds Wait = new(0.1f);
         protected override void Start() => StartRoutine(Loop());
-        IEnumerator Loop() { while (true) { yield return Wait; yield return null; } }
+        static IEnumerator Loop() { while (true) { yield return Wait; yield return null; } }
     }
 
     [Fact]

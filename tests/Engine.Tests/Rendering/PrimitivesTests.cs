@@ -220,7 +220,7 @@ public class PrimitivesTests
         parts.Add((bump, Matrix4x4.Identity));
         var e = Assert.Throws<InvalidOperationException>(() => Engine.Rendering.Primitives.Combine(parts));
         Assert.Contains("65535", e.Message);
-        Assert.Contains(((fits + 1) * 17).ToString(), e.Message);
+        Assert.Contains(((fits + 1) * 17).ToString(System.Globalization.CultureInfo.InvariantCulture), e.Message);
     }
 
     static Vector3 FaceNormal(Mesh m, int t, out float area)

@@ -87,6 +87,7 @@ public class CallbackFaultTests
     sealed class Clicker
     {
         public int Clicks;
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Stands for a component's UI handler, an instance method.")]
         public void OnClick() => throw new InvalidOperationException("no handler");
         public void Count() => Clicks++;
     }

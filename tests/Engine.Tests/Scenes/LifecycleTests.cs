@@ -118,8 +118,8 @@ public class LifecycleTests
             var seer = new Seer();
             root.AddComponent(seer);
             seer.OnAwake = () => childrenSeen = root.Transform.ChildCount;
-            new SceneObject("child", root.Transform);
-            new SceneObject("child2", root.Transform);
+            _ = new SceneObject("child", root.Transform);
+            _ = new SceneObject("child2", root.Transform);
         });
         var inst = w.Instantiate(t);
         Assert.Equal(2, childrenSeen);

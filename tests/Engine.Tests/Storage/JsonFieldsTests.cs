@@ -43,6 +43,21 @@ public class JsonFieldsTests
         Assert.False(back.Sound);
     }
 
+    [Fact]
+    public void A_record_written_again_makes_only_its_text()
+    {
+        var r = new Rec { Level = 9, Skins = new() { Skin.C, Skin.B } };
+        string first = Table.Write(r);
+        r.Coins = 12345;
+        Table.Write(r);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = Table.Write(r);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first.Replace("\"Coins\":0", "\"Coins\":12345", StringComparison.Ordinal), again);
+        // The text (a string of 70-odd characters) and the list's view: no buffer or writer each time.
+        Assert.InRange(made, 1, 2 * again.Length + 128);
+    }
+
     [Theory]
     [InlineData("{\"Level\":\"4\"}", "Level")]
     [InlineData("{\"Level\":2.5}", "Level")]
@@ -54,7 +69,7 @@ public class JsonFieldsTests
     [InlineData("{\"Skins\":{\"a\":1}}", "Skins")]
     public void A_bad_field_keeps_its_value_with_one_problem_naming_it_and_the_others_are_read(string field, string name)
     {
-        var text = "{\"Coins\":12," + field.Substring(1);
+        var text = string.Concat("{\"Coins\":12,", field.AsSpan(1));
         var (r, problems) = Read(text);
         var problem = Assert.Single(problems);
         Assert.StartsWith("'" + name + "'", problem);

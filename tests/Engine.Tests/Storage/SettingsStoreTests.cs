@@ -231,7 +231,7 @@ public class SettingsStoreTests
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         // The bad entry between two good ones.
-        var content = "{\"ok\": {\"type\": \"int\", \"value\": 1}, " + bad.Substring(1, bad.Length - 2) + ", \"SavedData\": {\"type\": \"string\", \"value\": \"x\"}}";
+        var content = string.Concat("{\"ok\": {\"type\": \"int\", \"value\": 1}, ", bad.AsSpan(1, bad.Length - 2), ", \"SavedData\": {\"type\": \"string\", \"value\": \"x\"}}");
         File.WriteAllText(path, content);
         using var log = new LogCapture();
         var s = new SettingsStore(path);

@@ -47,7 +47,7 @@ public class AdFlowTests
         s.Ads.RewardedVideo((AdPlace)99, r => odd = r);
         Assert.False(odd);
         s.Frames(10);
-        Assert.DoesNotContain(s.Log, l => l.StartsWith("Exception"));
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class SingletonTests
 
     public sealed class SelfLoading : SingletonSceneObject<SelfLoading>
     {
-        public static int Inits;
+        public static int Inits { get; set; }
         protected override void Init() { base.Init(); Inits++; }
     }
 

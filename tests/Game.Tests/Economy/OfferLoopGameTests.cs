@@ -57,7 +57,7 @@ public class OfferLoopGameTests
         using var s = Play(ads, 20000);
         var stats = GameStats.Current;
         Assert.True(stats.LevelsWon >= 6, "won " + stats.LevelsWon);
-        Assert.DoesNotContain(s.Log, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         // Gifts and offers paid by ads give nothing: owned skins come from the chest room and coins alone.
         if (ads == AdsMode.Off)
         {

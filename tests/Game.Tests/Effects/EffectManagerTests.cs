@@ -77,7 +77,7 @@ public class EffectManagerTests
         var group = rig.Group("Fx Static");
         Assert.Equal(2, group.Effects.Count);
         Assert.Equal(3, rig.Group("Fx All").Effects.Count);
-        Assert.All(group.Effects, e => Assert.False(e.Object.ActiveSelf));
+        Assert.All(group.Effects, e => Assert.False(e.Root.ActiveSelf));
 
         rig.Manager.SetEffectsState(EffectType.Sound, false);
         Assert.All(group.Effects, e => Assert.False(((HeldPlayer)e.EffectPlayer!).SoundOn));

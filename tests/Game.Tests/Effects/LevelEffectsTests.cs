@@ -32,7 +32,7 @@ public class LevelEffectsTests
         var manager = EffectManager.Instance!;
         var group = manager.GetEffectsGroup(LevelContent.SliceBurstName, GamePlace.Game);
         Assert.Equal(16, group.Effects.Count);
-        Assert.All(group.Effects, e => Assert.False(e.Object.ActiveSelf));
+        Assert.All(group.Effects, e => Assert.False(e.Root.ActiveSelf));
 
         var piece = Piece(s, 1.5f);
         var ring = piece.pimpleRingsController!.RingsOf(PimplesType._1)[0].pimplesController;
@@ -62,12 +62,19 @@ public class LevelEffectsTests
         s.Data.SettingsData.IsVibroActive = true;
         var enemy = s.Track.UsedPipe(0).m_enemyController!;
         enemy.GenerateCylinderEnemy();
+        var size = enemy.ActiveEnemy!.Transform.LocalScale;
         enemy.Action();
+        Assert.Null(enemy.ActiveEnemy);
         Assert.Equal(1, GameStats.Current.Feedback.Haptics(HapticKind.NotificationWarning));
         Assert.Equal(HapticController.NotificationMilliseconds, s.World.Haptics.LastMilliseconds);
         var group = EffectManager.TryInstance!.GetEffectsGroup(LevelContent.EnemyBreakName, GamePlace.Game);
         Assert.Single(group.ActiveEffects);
-        Assert.Equal(15, ((ParticlePlayer)group.ActiveEffects[0]).Particles!.Emission.Bursts[0].Count);
+        var ps = ((ParticlePlayer)group.ActiveEffects[0]).Particles!;
+        Assert.Equal(15, ps.Emission.Bursts[0].Count);
+        // Thrown round the enemy's own girth, in the first pimple colour.
+        Assert.Equal(size.X * 0.5f, ps.Shape.Radius, 4);
+        Assert.Equal((1f, 1f, 1f), (ps.Main.StartSizeX.Max, ps.Main.StartSizeY.Max, ps.Main.StartSizeZ.Max));
+        Assert.Equal(EffectApplier.PaletteColor(4).G, ps.Main.StartColor.G, 4);
     }
 }
 

@@ -97,6 +97,23 @@ public class InterstitialPacingTests
     }
 
     [Fact]
+    public void Without_a_clock_of_its_own_the_sdk_paces_by_the_worlds_real_time()
+    {
+        var folder = GameSession.NewFolder();
+        using var world = new Engine.Runtime.World(1, folder);
+        var host = new Engine.Hosting.HeadlessHost(world);
+        var ads = new Presenter();
+        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = folder, InitializationFrames = 0 }) { AdPresenter = ads };
+        host.Run(10);
+        Assert.True(sdk.ShowInterstitial("ad_interstitial_win"));
+        ads.Close();
+        host.Run(59 * 60);
+        Assert.True(sdk.IsInterstitialPaced);
+        host.Run(2 * 60);
+        Assert.False(sdk.IsInterstitialPaced);
+    }
+
+    [Fact]
     public void A_paced_request_is_logged_as_not_shown_and_the_level_flow_goes_on_at_once()
     {
         using var s = new GameSession(options: new GameLaunchOptions { Ads = AdsMode.On });

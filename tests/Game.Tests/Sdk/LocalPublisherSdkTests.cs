@@ -103,6 +103,7 @@ public class LocalPublisherSdkTests
         Assert.False(r.Sdk.BannerVisible || r.Presenter.Banner);
         Assert.Empty(r.Presenter.Shown);
         Assert.Contains(r.Lines(), l => l.Contains("\"ad_interstitial\"") && l.Contains("\"result\":false"));
+        Assert.Contains(r.Lines(), l => l.Contains("\"ad_rewarded\"") && l.Contains("\"place\":\"Rewarded_Revive\"") && l.Contains("\"result\":false"));
     }
 
     [Fact]
@@ -140,6 +141,16 @@ public class LocalPublisherSdkTests
         Assert.True(r.Sdk.CrossPromoVisible && r.Presenter.Promo);
         r.Sdk.HideCrossPromo();
         Assert.False(r.Sdk.CrossPromoVisible || r.Presenter.Promo);
+    }
+
+    [Theory]
+    [InlineData("{0}/{1}/{2}/{3}/{4}", "a", "b", "c", "d", "e", "a/b/c/d/e")]
+    [InlineData("{0}{0} {2}", "x", null, "z", null, null, "xx z")]
+    [InlineData("{1}:{4}", null, "b", null, null, null, "b:{4}")]
+    public void Each_given_text_takes_the_place_of_its_own_placeholder(string key, string? s1, string? s2, string? s3, string? s4, string? s5, string expected)
+    {
+        using var r = new Rig();
+        Assert.Equal(expected, r.Sdk.GetLocalizedString(key, s1, s2, s3, s4, s5));
     }
 
     [Fact]

@@ -89,6 +89,32 @@ public class RemoteConfigTests
         Assert.InRange(Assert.Single(s.Log, l => l.Contains("Remote configuration")).Length, 1, 1000);
     }
 
+    [Theory]
+    [InlineData("{\"ab_MaxLenght\":200}", true, 200)]
+    // A bad key alone still leaves the source in use.
+    [InlineData("{\"ab_MaxLenght\":2.5}", true, 120)]
+    [InlineData("[1]", false, 120)]
+    [InlineData(null, false, 120)]
+    public void A_source_answers_whether_it_was_used(string? text, bool used, int maxLength)
+    {
+        var folder = GameSession.NewFolder();
+        // Null stands for a file that cannot be read: its path is a folder.
+        var path = Path.Combine(folder, "tuning.json");
+        if (text != null) File.WriteAllText(path, text);
+        else Directory.CreateDirectory(path);
+        var log = new List<string>();
+        Action<string, string, Engine.Platform.LogType> listener = (m, _, _) => log.Add(m);
+        Engine.Platform.Debug.MessageLogged += listener;
+        try
+        {
+            var config = new RemoteGameConfig();
+            Assert.Equal(used, RemoteConfigLoader.ApplyFile(path, config));
+            Assert.Equal(maxLength, config.ab_MaxLenght);
+            if (text == null) Assert.Contains("cannot read the file", Assert.Single(log));
+        }
+        finally { Engine.Platform.Debug.MessageLogged -= listener; }
+    }
+
     static object? Field(RemoteGameConfig c, string key) => typeof(RemoteGameConfig).GetField(key)!.GetValue(c);
 
     [Fact]
@@ -119,7 +145,7 @@ public class RemoteConfigTests
         {
             Assert.Equal(fields[i].Name, table.NameAt(i));
             var (min, max) = table.RangeOf(fields[i].Name);
-            Assert.InRange(System.Convert.ToDouble(fields[i].GetValue(defaults)), min, max);
+            Assert.InRange(System.Convert.ToDouble(fields[i].GetValue(defaults), System.Globalization.CultureInfo.InvariantCulture), min, max);
         }
     }
 

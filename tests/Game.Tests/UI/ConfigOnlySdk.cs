@@ -3,11 +3,12 @@ using Game.Sdk;
 
 namespace Game.Tests.UI;
 
-/// <summary>An SDK that only answers the remote configuration.</summary>
+/// <summary>An SDK that only answers the remote configuration (and texts, by <see cref="Texts"/> or as their keys).</summary>
 internal sealed class ConfigOnlySdk : IPublisherSdk
 {
     readonly RemoteGameConfig config;
     public ConfigOnlySdk(RemoteGameConfig config) { this.config = config; }
+    public Func<string, string>? Texts;
     public void Initialize(SdkConfiguration configuration) { }
     public bool IsInitialized => true;
     public float InitializationProgress => 1f;
@@ -21,7 +22,7 @@ internal sealed class ConfigOnlySdk : IPublisherSdk
     public void LevelCompleted(int level, long score) { }
     public void LevelFailed(int level, long score) { }
     public void ApplicationLoaded() { }
-    public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null) => key;
+    public string GetLocalizedString(string key, string? s1 = null, string? s2 = null, string? s3 = null, string? s4 = null, string? s5 = null) => Texts?.Invoke(key) ?? key;
     public bool ConsentStatus => false;
     public void RevokeConsent() { }
     public string OpenSupportPage(string extra) => "";

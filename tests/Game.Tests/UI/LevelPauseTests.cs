@@ -120,6 +120,25 @@ public class LevelPauseTests
         Assert.False(Pause(s).IsPaused);
     }
 
+    [Theory]
+    // Past the finish line the level still runs; once the win is taken, or under an ad, it does not.
+    [InlineData("finish", true)]
+    [InlineData("won", false)]
+    [InlineData("ad", false)]
+    public void Only_a_level_still_being_played_pauses(string moment, bool pauses)
+    {
+        using var s = Running();
+        switch (moment)
+        {
+            case "finish": s.Pref.GameState = GameState.Finish; break;
+            case "won": s.Game.IsWinActionInvoked = 1; break;
+            default: s.Ads.Interstitial(Game.Ads.MonetizationPreferences.AdPlace.Interstitial_PreCompleted); break;
+        }
+        Assert.Equal(pauses, PauseActivity.IsLevelRunning);
+        Key(s, Engine.Runtime.Key.P);
+        Assert.Equal(pauses, Pause(s).IsPaused);
+    }
+
     [Fact]
     public void The_booster_gauge_holds_still_while_paused()
     {

@@ -58,7 +58,7 @@ public class LoseScreensTests
         }, 900);
         // 13 steps of 5/13 s (each rounded up to whole frames), one frame after each, then 2 s.
         Assert.InRange(frames / 60f, 7.2f, 7.5f);
-        Assert.Equal(new[] { 1f }.Concat(f.Lose.timers), fills);
+        Assert.Equal(new[] { 1f, 0.92f, 0.85f, 0.76f, 0.68f, 0.61f, 0.54f, 0.47f, 0.39f, 0.31f, 0.23f, 0.15f, 0.08f, 0f }, fills);
         Assert.False(f.Lose.IsPanelVisible);
         Assert.Equal(0, run.Revived);
         Assert.Empty(f.Services.PendingRewarded);

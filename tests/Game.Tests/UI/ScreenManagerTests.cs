@@ -117,11 +117,11 @@ public class ScreenManagerTests
         using var f = new ScreensFixture();
         var (texts, completed) = CountUp(f, coin, speed);
         Assert.Equal(steps, texts.Count);
-        Assert.Equal(coin.ToString(), texts[^1].text);
+        Assert.Equal(coin.ToString(System.Globalization.CultureInfo.InvariantCulture), texts[^1].text);
         int previous = 0;
         for (int i = 0; i < texts.Count; i++)
         {
-            int value = int.Parse(texts[i].text);
+            int value = int.Parse(texts[i].text, System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(value - previous, 1, (int)speed);
             Assert.Equal(i, texts[i].frame);
             previous = value;

@@ -93,7 +93,7 @@ public class ScreensCycleTests
                     }
                 Assert.Equal(bowl.statePart, layers);
                 Assert.True(layers >= 1);
-                Assert.Equal(bowl.cost.ToString(), bowl.BowlProto.priceText!.Text);
+                Assert.Equal(bowl.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), bowl.BowlProto.priceText!.Text);
             }
         }
         finally

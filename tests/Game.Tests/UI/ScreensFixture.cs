@@ -30,6 +30,8 @@ public sealed class ScreensFixture : IDisposable
         config?.Invoke(Remote);
         PublisherSdk.Current = new ConfigOnlySdk(Remote);
         GameStats.Current = new GameStats();
+        // The device language is process-wide and a localized session may have left another one.
+        global::Game.Localization.DeviceLanguage.Override = global::Game.Localization.SystemLanguage.English;
         World = new World(seed, Folder);
         Host = new HeadlessHost(World);
         _ = DataManager.Instance;

@@ -25,7 +25,7 @@ public class WinAndRewardTests
         Assert.True(f.CtaShows(UIManager.TextNext));
         Assert.Equal(1, f.Bowl.statePart);
         Assert.InRange(f.Bowl.cost, 20, 39);
-        Assert.Equal(f.Bowl.cost.ToString(), f.Bowl.BowlProto!.priceText!.Text);
+        Assert.Equal(f.Bowl.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Bowl.BowlProto!.priceText!.Text);
         Assert.True(f.Played(Game.Audio.SoundPlace.BowlAppend) > 0);
 
         f.Tap(f.Ui.ctaBtn!);

@@ -89,6 +89,41 @@ public class WinFlowTests
         }
     }
 
+    [Theory]
+    // The coins after the sale against the cheapest locked pipe skin: enough opens its unlock offer on the way on.
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void After_a_sale_the_cheapest_locked_skin_is_offered_when_affordable_and_the_next_level_follows(int margin, bool offered)
+    {
+        using var s = Session();
+        s.World.Settings.SetInt(SettingsKeys.UnlockCount.Key, 1);
+        BowlOneLayerShort(s);
+        var win = Ui.m_winActivity!;
+        var reward = win.m_rewardActivity!;
+        var unlock = reward.m_unlockNewPimpleActivity!;
+        int cost = s.Pref.GetPimpleWithMinCost()!.m_cost;
+        s.WinLevel();
+        Until(s, () => win.m_btnSell!.Owner.ActiveInHierarchy);
+        s.Seconds(0.5f);
+        Tap(s, win.m_btnSell!);
+        s.Pref.Coins = cost - win.BowlReward + margin;
+        Until(s, () => reward.m_btnCollect!.Owner.ActiveInHierarchy);
+        s.Seconds(1f);
+        Tap(s, reward.m_btnCollect!);
+        Until(s, () => unlock.IsPanelVisible || s.Pref.GameState == GameState.Prestart);
+        Assert.Equal(cost + margin, s.Pref.Coins);
+        Assert.Equal(offered, unlock.IsPanelVisible);
+        Assert.Equal(offered, s.Pref.MissionIndex == 1);
+        if (offered)
+        {
+            Until(s, () => Ui.IsCTAActive && Ui.ctaBtn!.Text == UIManager.TextNext);
+            Tap(s, Ui.ctaBtn!);
+        }
+        Until(s, () => s.Pref.GameState == GameState.Prestart && s.Pref.MissionIndex == 2);
+        Assert.False(win.IsPanelVisible);
+        Assert.Equal(cost + margin, s.Pref.Coins);
+    }
+
     [Fact]
     public void The_lid_closes_once_on_a_full_bowl_however_many_drops_land_after()
     {

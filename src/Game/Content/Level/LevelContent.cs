@@ -56,6 +56,8 @@ public static class LevelContent
     public static readonly Vector3 CameraOffset = new(0f, -7f, -15f);
     public static readonly Vector3 CameraLookAhead = new(0f, 5f, 0f);
     public const float CameraFieldOfView = 45f;
+    /// <summary>Sides of the pipe's cylinder.</summary>
+    const int PipeSegments = 32;
 
     /// <summary>
     /// Authors the level's records into the scene's references (call before the registry is created): generator,
@@ -149,7 +151,7 @@ public static class LevelContent
             BoostGlowMaterial = new Material("Boost Glow", new Color(1f, 0.5f, 0.1f, 0.35f), ShaderKind.Additive) { DoubleSided = true },
             BoostCoreMaterial = new Material("Boost Core", new Color(1f, 0.7f, 0.2f, 0.5f), ShaderKind.Additive) { DoubleSided = true },
         };
-        a.PipeMesh = LevelMeshes.PipeCylinder(32);
+        a.PipeMesh = LevelMeshes.PipeCylinder(PipeSegments);
         a.PimpleMesh = LevelMeshes.Bump("Pimple", 0.15f, 0.13f, 8);
         a.BladeMesh = SlicerSkinCatalogue.All[0].BladeMesh;
         a.BoostedBladeMesh = LevelMeshes.Ring("Boosted Blade", BoostedBladeInner, BoostedBladeOuter, BoostedBladeThickness, 48);
@@ -295,7 +297,11 @@ public static class LevelContent
     {
         var shape = new SceneObject(name, part.Transform);
         shape.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-        shape.AddComponent(new MeshRenderer(a.PipeMesh, a.PipeMaterial));
+        var surface = shape.AddComponent(new MeshRenderer(a.PipeMesh, a.PipeMaterial));
+        // The solid pipe hides the pimples behind it: the window need not draw them (the radius of the drawn polygon's flats).
+        var occluder = shape.AddComponent<OccludingCylinder>();
+        occluder.Radius = 0.5f * MathF.Cos(MathF.PI / PipeSegments);
+        occluder.Surface = surface;
         var zone = new SceneObject(PlayerController.PipeZoneTag, shape.Transform) { Tag = PlayerController.PipeZoneTag };
         zone.AddComponent(TriggerVolume.CreateCylinder(0.5f, 1f, new Vector3(0f, 0f, 0.5f)));
         return shape.Transform;

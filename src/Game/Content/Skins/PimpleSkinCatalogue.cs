@@ -28,6 +28,9 @@ public static class PimpleSkinCatalogue
 
     static Vector2 V(float x, float y) => new(x, y);
 
+    static readonly float[] SparklesAngles = { 0f, 15f, 30f, 45f };
+    static readonly float[] JellyBeanAngles = { 0f, 20f, 40f, 20f };
+
     static PimpleLook[]? all;
     static PimpleLook? coins;
     static readonly object gate = new();
@@ -87,7 +90,7 @@ public static class PimpleSkinCatalogue
             L(PimplesType._27, "Starfish", "stars", 0.4f, 8, 13, Random, Splash, S(Squish, 300, 0.8f, 140, 0.2f, 0.3f), S(Bubble, 500, 1.2f, 90),
                 () => One(Star("Starfish", 5, 0.21f, 0.09f, 0.035f, 0.08f))),
             L(PimplesType._28, "Sparkles", "stars", 0.34f, 12, 18, Between, Float, S(Sparkle, 1400, 1.3f, 160, 0.1f, 1f), S(Sparkle, 2200, 1f, 120, 0.1f, 1f),
-                () => One(Star("Sparkles", 4, 0.18f, 0.045f, 0.03f, 0.08f))) with { Angles = new[] { 0f, 15f, 30f, 45f } },
+                () => One(Star("Sparkles", 4, 0.18f, 0.045f, 0.03f, 0.08f))) with { Angles = SparklesAngles },
 
             // ---- gems and crystals
             L(PimplesType._5, "Gems", "gems", 0.3f, 12, 20, Random, Shatter, S(Glass, 1500, 1f, 120, 0.15f, 0.9f), S(Chime, 2250, 1f, 140, 0f, 0.9f),
@@ -150,7 +153,7 @@ public static class PimpleSkinCatalogue
                 Body = () => One(Capsule("Pills", 0.065f, 0.13f, 8, -1, 30f)), Accent = () => Capsule("Pill Cap", 0.065f, 0.13f, 8, 1, 30f), AccentPaint = SkinPaint.Cream,
             },
             L(PimplesType._18, "Jelly Beans", "sweets", 0.24f, 12, 20, Between, Splash, S(Squish, 500, 1.2f, 100, 0.2f, 0.4f), S(Bubble, 700, 1.3f, 70),
-                () => new[] { Capsule("Jelly Bean", 0.06f, 0.1f, 7, 0, 35f), Capsule("Jelly Bean Turned", 0.06f, 0.1f, 7, 0, -35f) }) with { Angles = new[] { 0f, 20f, 40f, 20f } },
+                () => new[] { Capsule("Jelly Bean", 0.06f, 0.1f, 7, 0, 35f), Capsule("Jelly Bean Turned", 0.06f, 0.1f, 7, 0, -35f) }) with { Angles = JellyBeanAngles },
             new PimpleLook
             {
                 Type = PimplesType._21, Name = "Lollipops", Family = "sweets", Size = 0.32f, MinCount = 8, MaxCount = 14, Rotation = Chess, Burst = Spin,

@@ -43,11 +43,14 @@ public static class SkinIcons
     /// <summary>The palette icons are painted in.</summary>
     public static ColorPalette Palette { get; } = PaletteContent.CreatePalettes()[PaletteContent.DefaultPaletteIndex];
 
+    // While the game loads, an icon asked for (a shop filling its tiles) is painted as loading work like the rest,
+    // rather than at once in the frame that asks.
+
     /// <summary>The icon of a pipe skin (or of the coin ring); null for a type without a look.</summary>
-    public static Sprite? GetPipeIcon(PimplesType type, bool locked) => PipeIcon(type, locked, false);
+    public static Sprite? GetPipeIcon(PimplesType type, bool locked) => PipeIcon(type, locked, LoadingWork.IsRunning);
 
     /// <summary>The icon of a slicer skin; null for a type without a look.</summary>
-    public static Sprite? GetSlicerIcon(SlicerType type, bool locked) => SlicerIcon(type, locked, false);
+    public static Sprite? GetSlicerIcon(SlicerType type, bool locked) => SlicerIcon(type, locked, LoadingWork.IsRunning);
 
     static Sprite? PipeIcon(PimplesType type, bool locked, bool later)
     {

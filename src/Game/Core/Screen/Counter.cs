@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game.Core;
@@ -22,6 +23,6 @@ public sealed class Counter : Behaviour
 
     void Set(int i, int value)
     {
-        if (i < m_texts.Length && m_texts[i] is { } label) label.Text = value.ToString("00");
+        if (i < m_texts.Length && m_texts[i] is { } label) label.Text = value.ToString("00", CultureInfo.InvariantCulture);
     }
 }

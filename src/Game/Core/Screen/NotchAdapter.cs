@@ -11,11 +11,11 @@ public sealed class NotchAdapter : SafeAreaAdapter
     public bool m_comformBottom = true;
     public bool m_comformUp = true;
 
-    protected override void Apply(UiRect rect, Rect r, float w, float h)
+    protected override void Apply(UiRect rect, Rect safe, float screenWidth, float screenHeight)
     {
-        if (!m_conformX) { r.X = 0; r.Width = w; }
-        if (!m_conformY) { r.Y = 0; r.Height = h; }
-        rect.AnchorMin = m_comformBottom ? new Vector2(r.X / w, r.Y / h) : Vector2.Zero;
-        rect.AnchorMax = m_comformUp ? new Vector2((r.X + r.Width) / w, (r.Y + r.Height) / h) : Vector2.One;
+        if (!m_conformX) { safe.X = 0; safe.Width = screenWidth; }
+        if (!m_conformY) { safe.Y = 0; safe.Height = screenHeight; }
+        rect.AnchorMin = m_comformBottom ? new Vector2(safe.X / screenWidth, safe.Y / screenHeight) : Vector2.Zero;
+        rect.AnchorMax = m_comformUp ? new Vector2((safe.X + safe.Width) / screenWidth, (safe.Y + safe.Height) / screenHeight) : Vector2.One;
     }
 }

@@ -14,10 +14,10 @@ public sealed class NotchAdapterForShop : SafeAreaAdapter
     Vector2 m_headerSize, m_headerPos, m_footerSize, m_footerPos;
     bool m_authoredKept;
 
-    protected override void Apply(UiRect rect, Rect safe, float w, float h)
+    protected override void Apply(UiRect rect, Rect safe, float screenWidth, float screenHeight)
     {
-        rect.AnchorMin = m_footer != null ? new Vector2(safe.X / w, safe.Y / h) : Vector2.Zero;
-        rect.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
+        rect.AnchorMin = m_footer != null ? new Vector2(safe.X / screenWidth, safe.Y / screenHeight) : Vector2.Zero;
+        rect.AnchorMax = new Vector2((safe.X + safe.Width) / screenWidth, (safe.Y + safe.Height) / screenHeight);
         if (!m_authoredKept)
         {
             // Growth is applied to the authored sizes, so a second safe-area change does not add up.

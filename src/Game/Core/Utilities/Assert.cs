@@ -5,7 +5,7 @@ namespace Game.Core;
 /// <summary>Development checks: active in debug builds only. A failed check logs an assertion, and throws when <see cref="raiseExceptions"/> is set.</summary>
 public static class Assert
 {
-    public static bool raiseExceptions;
+    public static bool raiseExceptions { get; set; }
 
     [Conditional("DEBUG")]
     public static void IsTrue(bool condition, string message = "") { if (!condition) Fail("Value was false. " + message); }

@@ -9,7 +9,7 @@ public static class DevelopmentKeys
 #if DEBUG
     public static readonly bool IsDebugBuild = true;
 #else
-    public static readonly bool IsDebugBuild = false;
+    public static readonly bool IsDebugBuild;
 #endif
 
     /// <summary>Set by the launch option or the debug menu.</summary>

@@ -197,6 +197,8 @@ public sealed class ChestsController : Activity
         else
         {
             m_pimplePref = gp.GetPimpleWithMinCost();
+            // The chest room's best prize may be on the track after it: its rings are made while the room shows.
+            Game.Gameplay.Pimples.RingStock.Expect(World, m_pimplePref);
             SetBestOffer(OfferIcons.Pimple(m_pimplePref) ?? spriteComplete, 158f);
         }
     }

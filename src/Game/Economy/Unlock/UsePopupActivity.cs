@@ -46,6 +46,8 @@ public sealed class UsePopupActivity : Activity
     /// <summary>A pipe skin won from the gift box.</summary>
     public void Activate(PimplePreferences pref, Action continuation)
     {
+        // The skin won goes on the track once taken: its rings are made while this popup shows.
+        Game.Gameplay.Pimples.RingStock.Expect(World, pref);
         Activate(OfferIcons.Pimple(pref) ?? m_standInPipe, HeaderNewPipe, continuation);
         SetButtonText(ButtonGet);
         if (bg != null) bg.Owner.TrySetActive(false);

@@ -4,11 +4,11 @@ namespace Game.Gameplay.Flow;
 public static class GameActions
 {
     /// <summary>Raised by the slicer when it crosses the finish.</summary>
-    public static Action? OnWin;
+    public static Action? OnWin { get; set; }
     /// <summary>Raised by the slicer when it touches an enemy while vulnerable.</summary>
-    public static Action? OnLose;
+    public static Action? OnLose { get; set; }
     /// <summary>At most one action finalising a lost run; set by the continue screen, cleared by the action itself.</summary>
-    public static Action? Current;
+    public static Action? Current { get; set; }
 
     /// <summary>Drops the win and lose subscribers; <see cref="Current"/> stays.</summary>
     public static void Reset()

@@ -30,9 +30,9 @@ public sealed class RemoteGameConfig
     public int Price_Pipe21 = 1;
     public int Price_Pipe22 = 1;
     public int Price_Pipe23 = 1;
-    public int Price_CoinPerLevelMin = 0;
-    public int Price_CoinPerLevelMax = 0;
-    public int Price_chestCoinCost = 0;
+    public int Price_CoinPerLevelMin;
+    public int Price_CoinPerLevelMax;
+    public int Price_chestCoinCost;
     public int ab_EnemyLevelAccess = -1;
     public int ab_ExternalEnemyLevelAccess = -1;
     public int ab_LevelOffset = 1;
@@ -45,14 +45,14 @@ public sealed class RemoteGameConfig
     public int ads_MinLevelToShowAd = 3;
     public int ab_IsBoosterEnable = 1;
     public int ads_xmultiplier = 5;
-    public int ads_levelCompleteEnable = 0;
-    public int ads_exitShopEnable = 0;
+    public int ads_levelCompleteEnable;
+    public int ads_exitShopEnable;
     public int Price_GiftCoin1 = 300;
     public int Price_GiftCoin2 = 400;
     public int Price_GiftCoin3 = 500;
     public int Tech_RandomShop = 1;
-    public int Tech_bowl3layer = 0;
-    public int Tech_3Key = 0;
+    public int Tech_bowl3layer;
+    public int Tech_3Key;
 
     public float ab_BoosterTargetPoints = 120f;
     public float ab_ChanceEnemy = 3f;

@@ -6,7 +6,7 @@ namespace Game.Gameplay.Level;
 public sealed class FinishController : Behaviour
 {
     /// <summary>Raised every frame the finish is on screen (the screen manager hides its finish indicator).</summary>
-    public static Action? OnFinishVisible;
+    public static Action? OnFinishVisible { get; set; }
 
     protected override void LateUpdate()
     {

@@ -248,6 +248,17 @@ public sealed class PipesGenerator1
     }
 
     /// <summary>Places the level's finish (creating it on first use) a little past the start of the last piece.</summary>
+    /// <summary>Makes the finish with the track, hidden below it, rather than when the first level reaches its end.</summary>
+    public void PrepareFinish()
+    {
+        var sceneData = DataManager.HasInstance ? DataManager.Instance!.SceneData : null;
+        if (sceneData == null || SceneObject.Alive(sceneData.m_finish) || genPref.FinishTemplate == null) return;
+        var finish = World.Current.Instantiate(genPref.FinishTemplate, sceneData.m_pipesPoint);
+        finish.Transform.Position = new Vector3(0f, -10f, 0f);
+        finish.SetActive(false);
+        sceneData.m_finish = finish;
+    }
+
     public void GenerateFinish()
     {
         var sceneData = DataManager.HasInstance ? DataManager.Instance!.SceneData : null;

@@ -7,15 +7,15 @@ namespace Game.Gameplay.Level;
 /// <summary>Segment generator tuning: lengths, chances, radii and templates, plus the live hammer flags.</summary>
 public sealed class PipesGeneratorPreferences1
 {
-    public float Difficulty = 0f;
+    public float Difficulty;
     public float StepDistanceMin = 8f;
     public float StepDistanceMax = 14f;
-    public float L1Minimal = 0f;
+    public float L1Minimal;
     public float L1Maximal = 100f;
     public float L2MinBonus = 4f;
     public float L2MaxBonus = 8f;
-    public float L2MinBooster = 0f;
-    public float L2MaxBooster = 0f;
+    public float L2MinBooster;
+    public float L2MaxBooster;
     public float L2MinStepUp = 0.1f;
     public float L2MaxStepUp = 0.1f;
     public float L2MinStepDown = 0.1f;

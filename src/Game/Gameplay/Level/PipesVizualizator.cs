@@ -57,6 +57,7 @@ public sealed class PipesVizualizator
     public void OnStart()
     {
         PrepareNames();
+        PipesGenerator.PrepareFinish();
         m_missionEndPoint = SceneData?.missionEndPoint;
         if (m_pipes.Count == 0 && m_pipesCountToPreload > 0) ExpandPull(m_pipesCountToPreload);
         // A pipe skin new to the track (won or tried between levels) fills its ring pools now, not piece by piece in play.
@@ -68,7 +69,7 @@ public sealed class PipesVizualizator
             laid++;
         }
         if (laid == MaxPreloadPieces && m_cachedPos.Y < PreloadUntilY)
-            Engine.Platform.Debug.LogWarning($"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short.");
+            Engine.Platform.Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"The pipe track stopped after {MaxPreloadPieces} pieces at y = {m_cachedPos.Y}: its pieces are too short."));
     }
 
     public void RenderPipe()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Effects;
@@ -81,7 +82,7 @@ public static class EffectApplier
 
     public static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f);
 
-    public static string ToRGBHex(Color c) => string.Format("#{0:X2}{1:X2}{2:X2}", ToByte(c.R), ToByte(c.G), ToByte(c.B));
+    public static string ToRGBHex(Color c) => string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}", ToByte(c.R), ToByte(c.G), ToByte(c.B));
 
     static readonly Quaternion FlapEnd = MathUtil.Euler(180f, 180f, 180f);
 

@@ -102,6 +102,18 @@ public sealed class PimpleRingsController : Behaviour
         // Rings taken from the stock move under this node: room for a long piece's rings and the hammer.
         Transform.EnsureChildCapacity(MostRingsOnAPiece + 2);
         Stock.Prewarm(current);
+        PrepareHammer();
+    }
+
+    /// <summary>The piece's hammer, made hidden with the piece rather than when a level first puts one on it.</summary>
+    void PrepareHammer()
+    {
+        if (m_hummerController != null && Alive(m_hummerController)) return;
+        var template = Gen.HammerTemplate;
+        if (template == null) return;
+        var obj = World.Instantiate(template, Transform);
+        m_hummerController = obj.GetComponentInChildren<HammerController>(true);
+        obj.SetActive(false);
     }
 
     RingStock Stock => m_stock != null && Alive(m_stock) ? m_stock : m_stock = RingStock.For(this);

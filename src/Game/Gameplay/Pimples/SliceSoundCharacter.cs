@@ -30,5 +30,5 @@ public sealed class SliceSoundCharacter
         m_brightness = brightness;
     }
 
-    public override string ToString() => $"{m_timbre} {m_pitchHz:0} Hz ×{m_pitchGlide:0.##} {m_duration * 1000f:0} ms noise {m_noise:0.##} bright {m_brightness:0.##}";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{m_timbre} {m_pitchHz:0} Hz ×{m_pitchGlide:0.##} {m_duration * 1000f:0} ms noise {m_noise:0.##} bright {m_brightness:0.##}");
 }

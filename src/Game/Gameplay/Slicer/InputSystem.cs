@@ -19,7 +19,7 @@ public sealed class InputSystem
     internal static bool m_isDetectActionInvoke;
     internal static bool m_isEndActionInvoke;
     /// <summary>Debug gesture callback (three touches or Q).</summary>
-    public static Action? OnMultipleInputDetect;
+    public static Action? OnMultipleInputDetect { get; set; }
 
     public InputSystem() { }
 

@@ -55,7 +55,7 @@ public sealed class SettingsActivity : Activity
     }
 
     // The save record follows the switches by itself (written in the frame they change).
-    void AfterSwitch() => AudioManager.Instance?.Play(SoundPlace.UIClick);
+    static void AfterSwitch() => AudioManager.Instance?.Play(SoundPlace.UIClick);
 
     void OnDebugClicked() => Ui.EnableDebugMenu();
 

@@ -41,11 +41,20 @@ public class LevelContentTests
         {
             var piece = track.UsedPipe(i);
             if (piece.Type != PipeType.Bonus) continue;
-            var renderers = piece.pimpleRingsController!.Owner.GetComponentsInChildren<MeshRenderer>(true);
+            // The piece's hammer (kept hidden under it) is drawn on its own.
+            var renderers = piece.pimpleRingsController!.Owner.GetComponentsInChildren<MeshRenderer>(true)
+                .Where(r => !OnHammer(r.Transform)).ToList();
             Assert.True(renderers.Count > 100);
             Assert.All(renderers, r => Assert.Same(piece, r.BatchKey));
             return;
         }
         Assert.Fail("no pimple piece on the track");
+    }
+
+    static bool OnHammer(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<Game.Gameplay.Pimples.HammerController>() != null) return true;
+        return false;
     }
 }

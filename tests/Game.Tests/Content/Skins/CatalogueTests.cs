@@ -88,7 +88,7 @@ public class CatalogueTests
             // A real picture: a good share of the square covered, and shaded in many tones.
             Assert.True(opaque > px.Length / 4 / 5, $"{name}: {opaque} opaque pixels");
             Assert.True(colours.Count > 12, $"{name}: {colours.Count} tones");
-            Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(px))), $"{name}: same icon as another skin");
+            Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))), $"{name}: same icon as another skin");
             Assert.NotEqual(owned.Texture.Pixels, locked!.Texture.Pixels);
         }
         foreach (var l in PimpleSkinCatalogue.All) Check(SkinIcons.GetPipeIcon(l.Type, false), SkinIcons.GetPipeIcon(l.Type, true), l.Name);

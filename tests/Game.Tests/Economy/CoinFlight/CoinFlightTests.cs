@@ -20,7 +20,7 @@ public class CoinFlightTests
         var fly = Flight();
         var counter = new List<int>();
         bool ended = false;
-        fly.VectorCoin(cost, t => counter.Add(int.Parse(t)), () => ended = true, () => counter.Add(-1));
+        fly.VectorCoin(cost, t => counter.Add(int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)), () => ended = true, () => counter.Add(-1));
         Assert.True(s.Host.RunUntil(() => ended, 600));
         Assert.Equal(30, fly.particleSystem!.Main.MaxParticles);
         Assert.True(counter.IndexOf(-1) > 3, "the coins arrived at once");

@@ -57,6 +57,24 @@ public class BackdropTests
     }
 
     [Fact]
+    public void A_random_gradient_heads_for_a_new_opaque_colour_at_each_target()
+    {
+        using var s = new GameSession();
+        var g = BlackAndWhite(s);
+        g.isRandomNextColor = true;
+        g.speedChangeGradient = 0.01f;
+        var targets = new HashSet<Color>();
+        for (int i = 0; i < 12; i++)
+        {
+            s.Frames(2);
+            targets.Add(g.nextUpColor);
+        }
+        Assert.True(targets.Count > 3);
+        Assert.All(targets, c => Assert.Equal(1f, c.A));
+        Assert.Contains(targets, c => c.R != c.G || c.G != c.B);
+    }
+
+    [Fact]
     public void Restarting_keeps_one_gradient_running_and_a_level_end_freezes_it()
     {
         using var s = new GameSession();

@@ -25,6 +25,7 @@ public class GameControllerTests
         GameActions.OnWin?.Invoke();
         GameActions.OnWin?.Invoke();
         Assert.Equal(GameState.Finish, gp.GameState);
+        Assert.True(s.Data.PlayerPreferences.IsInvisible);
         Assert.Equal(1, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
         Assert.Equal(1, GameEntry.Stats.LevelsWon);
         Assert.Single(s.AnalyticsLines(), l => l.Contains("\"level_completed\"") && l.Contains("\"level\":1") && l.Contains("\"score\":61"));
@@ -36,6 +37,7 @@ public class GameControllerTests
         Assert.Equal(78, gp.TargerPoints);
         Assert.Equal(0f, gp.PlayerPoints);
         Assert.Equal(0, gp.finishState);
+        Assert.False(s.Data.PlayerPreferences.IsInvisible);
         Assert.Equal(0, s.World.Settings.GetInt(SettingsKeys.IsVictory.Key, 0));
         Assert.Contains(s.AnalyticsLines(), l => l.Contains("ad_interstitial_win"));
     }
@@ -98,6 +100,25 @@ public class GameControllerTests
         Assert.Equal(offered, gen.IsHammerShouldGenerateOnLevel);
         if (waitAfter >= 0) Assert.Equal(waitAfter, s.Game.hammerCounter);
         else Assert.InRange(s.Game.hammerCounter, 0, 2);
+    }
+
+    // Level three, no wait: two hammers held hold the offer back only while the bowl has one layer left.
+    [Theory]
+    [InlineData(2, true, false)]
+    [InlineData(2, false, true)]
+    [InlineData(1, true, true)]
+    public void No_hammer_is_offered_when_the_next_one_would_fill_a_bowl_about_to_be_full(int hammers, bool oneLayerLeft, bool offered)
+    {
+        using var s = new GameSession(remoteConfig: "{\"Tech_3Key\":1}");
+        var gen = s.Data.PipesGeneratorPreferences1;
+        var bowl = Game.UI.Bowl.UIBowlManager.Instance!;
+        Assert.True(bowl.LayersCount > 2);
+        bowl.statePart = bowl.LayersCount - (oneLayerLeft ? 1 : 2);
+        s.Pref.MissionIndex = 3;
+        s.Pref.HammersCount = hammers;
+        s.Game.hammerCounter = 0;
+        s.Game.PrepareHammer();
+        Assert.Equal(offered, gen.IsHammerShouldGenerateOnLevel);
     }
 
     [Fact]

@@ -27,6 +27,26 @@ public class LoadingWorkTests
     }
 
     [Fact]
+    public void An_icon_asked_for_while_the_game_loads_is_painted_as_loading_work_rather_than_in_the_frame_that_asks()
+    {
+        // Icons are kept process-wide: a fresh painter starts from none painted.
+        Game.Content.Skins.SkinIcons.Painter = new Game.Content.Skins.FlatIconPainter();
+        using var s = new GameSession(start: false);
+        s.World.Scenes.Load(GameEntry.StartSceneName);
+        Assert.True(s.Host.RunUntil(() => s.World.FindObjectOfType<GameManager>() != null, 60));
+        var last = Game.Content.Skins.PimpleSkinCatalogue.All[^1].Type;
+        var icon = Game.Content.Skins.SkinIcons.GetPipeIcon(last, false)!;
+        var locked = Game.Content.Skins.SkinIcons.GetPipeIcon(last, true)!;
+        Assert.Equal(1, icon.Texture.Width);
+        Assert.Equal(1, locked.Texture.Width);
+
+        Assert.True(s.Host.RunUntil(() => s.World.Milestones.IsInteractive, 600));
+        Assert.True(icon.Texture.Width > 1, "the icon asked for while loading was never painted");
+        Assert.True(locked.Texture.Width > 1);
+        Assert.Same(icon, Game.Content.Skins.SkinIcons.GetPipeIcon(last, false));
+    }
+
+    [Fact]
     public void Work_queued_once_the_screens_have_started_runs_at_once()
     {
         using var s = new GameSession();

@@ -103,9 +103,17 @@ public class PaletteTests
         }
         Assert.Same(container.m_colorsList, container.GetColorPalette(1));
 
-        // An index outside the palettes is the first palette.
+        // An index outside the palettes is the first palette, on either side.
         s.Pref.ChangeGameColors(9);
         Assert.Equal(0.1f, s.Pref.GetMaterilByIndex(0).Color.R, 4);
+        s.Pref.ChangeGameColors(1);
+        s.Pref.ChangeGameColors(-1);
+        Assert.Equal(0.1f, s.Pref.GetMaterilByIndex(0).Color.R, 4);
+
+        // A game with more materials than a palette has colours gets a list as long as its materials.
+        s.Pref.m_gameMaterials = s.Pref.m_gameMaterials.Concat(new[] { new Material("extra", Color.Black) }).ToArray();
+        container.m_colorsList = Array.Empty<Color>();
+        Assert.Equal(s.Pref.GetGameMaterialsCount, container.GetColorPalette(0).Length);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Content;
 using Game.Gameplay.Flow;
 using Xunit;
@@ -147,9 +148,16 @@ public class ProgressStateTests
         s.Frames(1);
         Assert.InRange(bar.Value, 0.09f, 0.11f);
         Assert.Null(s.World.FindObjectOfType<DataManager>());
-        s.Frames(10);
+        // Then the scene's load fills the bar's second tenths-range, from 0.3 to 0.6.
+        var seen = new List<float>();
+        for (int i = 0; i < 10; i++) { s.Frames(1); seen.Add(bar.Value); }
+        Assert.Contains(seen, v => v > 0.3f && v <= 0.6f);
+        Assert.All(seen, v => Assert.InRange(v, 0.09f, 0.6f));
         Assert.NotNull(s.World.FindObjectOfType<GameManager>());
-        Assert.NotNull(s.World.FindObjectOfType<LoadingManager>());
+        var manager = s.World.FindObjectOfType<LoadingManager>();
+        Assert.NotNull(manager);
+        Assert.True(s.Host.RunUntil(() => manager!.IsPreLoad, 200));
+        Assert.Equal(LoadingManager.LoadingSceneStatus, bar.Status);
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);
         Assert.Null(s.World.FindObjectOfType<LoadingManager>(true));
         Assert.Equal(LoadingManager.GameSceneName, s.World.ActiveScene.Name);
@@ -176,5 +184,93 @@ public class ProgressStateTests
         s.Pref.ClearChoosedPimpleList();
         Assert.Empty(s.Pref.ChoosedPimples);
         Assert.Empty(s.Pref.ChoosedPimplesCopy);
+    }
+
+    [Theory]
+    [InlineData(5f, false)]     // exactly at the hammer point: not yet
+    [InlineData(5.1f, true)]
+    public void A_level_offering_a_hammer_asks_for_it_once_progress_passes_its_point(float points, bool asked)
+    {
+        using var s = new GameSession();
+        var gen = s.Data.PipesGeneratorPreferences1;
+        s.Pref.TargerPoints = 10;
+        gen.HammerPointOnLevel = 0.5f;
+        gen.IsHammerShouldGenerate = false;
+        gen.IsHammerShouldGenerateOnLevel = true;
+        s.Pref.PlayerPoints = points;
+        Assert.Equal(asked, gen.IsHammerShouldGenerate);
+        Assert.Equal(!asked, gen.IsHammerShouldGenerateOnLevel);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(21)]
+    public void Remote_prices_reach_pipe_skins_one_to_twenty_one_and_the_rest_keep_theirs(int entry)
+    {
+        using var s = WithRemote("{\"Price_Pipe" + entry + "\":777}");
+        var skins = s.Pref.GetPimplePreferencesFiles();
+        Assert.True(skins.Length > 22);
+        Assert.Equal(777, skins[entry].m_cost);
+        Assert.NotEqual(777, skins[0].m_cost);
+        Assert.NotEqual(777, skins[22].m_cost);
+    }
+
+    static Material[] Materials(int n)
+    {
+        var m = new Material[n];
+        for (int i = 0; i < n; i++) m[i] = new Material("m" + i, Color.Black);
+        return m;
+    }
+
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(7, false)]    // not one colour per material: nothing changes
+    [InlineData(0, false)]
+    public void A_palette_recolours_the_materials_only_with_one_colour_for_each(int colours, bool applied)
+    {
+        var gp = new GamePreferences { m_gameMaterials = Materials(8) };
+        var palette = new Color[colours];
+        for (int i = 0; i < colours; i++) palette[i] = new Color(i / 10f, 0.5f, 0.5f, 1f);
+        gp.ChangeGameColors(palette);
+        for (int i = 0; i < 8; i++) Assert.Equal(applied ? palette[i] : Color.Black, gp.GetMaterilByIndex(i).Color);
+        Assert.Same(gp.GetMaterilByIndex(0), gp.GetMaterilByIndex(8));
+        Assert.Same(gp.GetMaterilByIndex(0), gp.GetMaterilByIndex(-1));
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 0, 0)]     // one material dresses both pimple materials
+    [InlineData(3, -1, -1)]   // any other number leaves them
+    public void A_skin_s_materials_become_the_two_pimple_materials(int given, int fourth, int fifth)
+    {
+        var gp = new GamePreferences { m_gameMaterials = Materials(8) };
+        var before = (gp.m_gameMaterials[4], gp.m_gameMaterials[5]);
+        var mats = Materials(given);
+        gp.ChangePimpleMaterials(mats);
+        Assert.Same(fourth < 0 ? before.Item1 : mats[fourth], gp.m_gameMaterials[4]);
+        Assert.Same(fifth < 0 ? before.Item2 : mats[fifth], gp.m_gameMaterials[5]);
+        Assert.Same(gp.m_gameMaterials[3], gp.GetMaterilByIndex(3));
+    }
+
+    [Fact]
+    public void Locked_skins_are_those_not_owned_and_the_last_owned_is_remembered()
+    {
+        var gp = new GamePreferences
+        {
+            m_pimplesPreferences = new[] { PimplesType._1, PimplesType._2, PimplesType._3, PimplesType._4 }
+                .Select(t => new Game.Gameplay.Pimples.PimplePreferences { m_type = t, m_cost = 10 }).ToArray(),
+        };
+        gp.AvailablePimples = new List<PimplesType> { PimplesType._3, PimplesType._1 };
+        gp.CalcUnactivePimplesIndexes();
+        Assert.Equal(new[] { 1, 3 }, gp.UnactivePimples!.UnactivePimplesList);
+        Assert.Equal(2, gp.UnactivePimples.lastaAvailablePimpleIndex);
+
+        // The chosen list of the random mode holds each skin once.
+        gp.AddToChoosedPimples(PimplesType._3);
+        gp.AddToChoosedPimples(PimplesType._3);
+        Assert.Equal(new[] { PimplesType._3 }, gp.ChoosedPimples);
+        Assert.Equal(new[] { PimplesType._3 }, gp.ChoosedPimplesCopy);
+        gp.RemoveFromChoosedPimples(PimplesType._3);
+        Assert.Empty(gp.ChoosedPimplesCopy);
     }
 }

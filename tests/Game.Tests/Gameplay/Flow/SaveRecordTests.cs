@@ -133,10 +133,12 @@ public class SaveRecordTests
     [MemberData(nameof(NoOwnedSkin))]
     public void A_record_without_an_owned_pipe_skin_is_repaired_and_random_mode_wins_and_restarts(string record)
     {
-        var folder = WithRecord(record.Replace("\"GameMode\":0", "\"GameMode\":1"));
+        // The chosen skin is one no longer owned.
+        var folder = WithRecord(record.Replace("\"GameMode\":0", "\"GameMode\":1").Replace("\"PimpleType\":0", "\"PimpleType\":4"));
         using (var s = new GameSession(folder))
         {
             Assert.Equal(new[] { PimplesType._1 }, s.Pref.AvailablePimples);
+            Assert.Equal(PimplesType._1, s.Data.PimplePreferences!.m_type);
             Assert.Equal(new[] { PimplesType._1 }, s.Pref.ChoosedPimples);
             Assert.Single(s.Log, l => l.Contains("owns no pipe skin"));
             s.WinLevel();

@@ -59,4 +59,31 @@ public class FinishAndScrollTests
         w.Step(1f / 60f);
         Assert.Equal(Vector2.Zero, material.TextureOffset);
     }
+
+    [Fact]
+    public void Tinted_materials_follow_their_source_paler_glowing_and_see_through()
+    {
+        using var w = new World(1);
+        var source = new Material("source", new Color(0.2f, 0.4f, 0.6f, 1f));
+        var target = new Material("target", Color.Black);
+        var tint = w.CreateObject("Tint").AddComponent<MaterialTint>();
+        tint.source = source;
+        tint.Add(target, 0.5f, 2f, 0.25f);
+        w.Step(1f / 60f);
+        Near(new Color(0.6f, 0.7f, 0.8f, 0.25f), target.Color);
+        Near(new Color(1.2f, 1.4f, 1.6f, 1f), target.Emission);
+
+        // A palette recolours the source: the tint follows at the end of the frame.
+        source.Color = new Color(0f, 0f, 0f, 1f);
+        w.Step(1f / 60f);
+        Near(new Color(0.5f, 0.5f, 0.5f, 0.25f), target.Color);
+    }
+
+    static void Near(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
+        Assert.Equal(expected.A, actual.A, 4);
+    }
 }

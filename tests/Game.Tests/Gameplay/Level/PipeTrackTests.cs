@@ -19,6 +19,12 @@ public class PipeTrackTests
         for (int i = 1; i < track.UsedPipesIndexes.Count; i++)
             Assert.Equal(track.UsedPipe(i - 1).EndY, track.UsedPipe(i).StartY, 3);
         Assert.Equal(track.Pipes.Count, track.UsedPipesIndexes.Count + track.FreePipesIndexes.Count);
+        // Only pimple pieces have rings left to cut (pooled pieces of other kinds keep their prepared rings hidden).
+        for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
+        {
+            var p = track.UsedPipe(i);
+            Assert.Equal(p.Type == PipeType.Bonus ? p.pimpleRingsController!.m_count : 0, p.RingsLeft);
+        }
 
         var piece = track.UsedPipe(0);
         // The ring- and enemy-carrying cylinder is the first child of the piece's first child.
@@ -61,6 +67,8 @@ public class PipeTrackTests
         int pool = track.Pipes.Count;
         track.RenderPipe();
         Assert.Equal(pool + 15, track.Pipes.Count);
+        // Counted from the pool's size before it grew.
+        Assert.Equal(pool + 1, track.Count);
 
         track.ResetAllPipes();
         Assert.Empty(track.UsedPipesIndexes);
@@ -69,6 +77,12 @@ public class PipeTrackTests
         Assert.Equal(new Vector3(0f, -5f, 0f), track.CachedPos);
         Assert.Equal(0f, track.PipesGenerator.YLastPos);
         Assert.Equal(-1, track.PipesGenerator.FinishGenerationIteration);
+
+        // Once more after the reset: counted from the pool's size when it last grew.
+        while (track.FreePipesIndexes.Count > 0) track.RenderPipe();
+        pool = track.Pipes.Count;
+        track.RenderPipe();
+        Assert.Equal(pool + 1, track.Count);
     }
 
     [Fact]
@@ -117,5 +131,20 @@ public class PipeTrackTests
         piece.Reset();
         Assert.False(enemy.ActiveSelf);
         Assert.Equal(Vector3.Zero, enemy.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_track_of_pieces_too_short_to_reach_ahead_stops_after_its_most_pieces()
+    {
+        using var s = new GameSession();
+        var p = s.Data.PipesGeneratorPreferences1;
+        p.L1Minimal = p.L1Maximal = 0f;
+        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = 0f;
+        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = 0f;
+        var track = s.Track;
+        track.ResetAllPipes();
+        track.OnStart();
+        Assert.Equal(PipesVizualizator.MaxPreloadPieces, track.UsedPipesIndexes.Count);
+        Assert.Contains(s.Log, line => line.StartsWith("Warning", StringComparison.Ordinal) && line.Contains("too short", StringComparison.Ordinal));
     }
 }

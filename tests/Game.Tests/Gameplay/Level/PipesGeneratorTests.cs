@@ -272,4 +272,62 @@ public class PipesGeneratorTests
         Assert.Equal(enemies, seen.Contains(PipeType.EnemyCylinder));
         Assert.Equal(enemies, seen.Contains(PipeType.ExternalEnemy));
     }
+
+    [Theory]
+    [InlineData(PipeType.Simple, 1f, 0.1f, 0.5f)]
+    [InlineData(PipeType.ExternalEnemy, 2f, 0.2f, 0.6f)]
+    [InlineData(PipeType.EnemyCylinder, 3f, 0.3f, 0.7f)]
+    public void Each_kind_after_a_bonus_takes_its_own_lengths_eased_by_its_own_coefficient(PipeType kind, float l1, float coef, float l2)
+    {
+        using var w = new World(23);
+        var p = Prefs();
+        p.Difficulty = 1f;
+        p.L1Multiplier = 2.5f;
+        p.StepDistanceMin = p.StepDistanceMax = 10000f;
+        p.ChanceSimple = kind == PipeType.Simple ? 1f : 0f;
+        p.ChanceExternalEnemy = kind == PipeType.ExternalEnemy ? 1f : 0f;
+        p.ChanceEnemy = kind == PipeType.EnemyCylinder ? 1f : 0f;
+        p.L1MinSimple = p.L1MaxSimple = 1f; p.L1CoefSimple = 0.1f; p.L2MinSimple = p.L2MaxSimple = 0.5f;
+        p.L1MinExternalEnemy = p.L1MaxExternalEnemy = 2f; p.L1CoefExternalEnemy = 0.2f; p.L2MinExternalEnemy = p.L2MaxExternalEnemy = 0.6f;
+        p.L1MinEnemy = p.L1MaxEnemy = 3f; p.L1CoefEnemy = 0.3f; p.L2MinEnemy = p.L2MaxEnemy = 0.7f;
+        p.L1MinBonus = p.L1MaxBonus = 4f; p.L1CoefBonus = 0.4f; p.L2MinBonus = p.L2MaxBonus = 0.8f;
+        var (gen, _) = Make(p);
+
+        var bonus = gen.Generate();
+        Assert.Equal((PipeType.Bonus, 4f * 0.6f, 0.8f), (bonus.PipeType, bonus.L1, bonus.L2));
+        // After a bonus on a level radius: no stretch.
+        var next = gen.Generate();
+        Assert.Equal(kind, next.PipeType);
+        Assert.Equal(l1 * (1f - coef), next.L1, 5);
+        Assert.Equal(l2, next.L2, 5);
+        Assert.Equal(bonus.L1 + bonus.L2 + next.L1 + next.L2, next.YPos, 4);
+    }
+
+    [Theory]
+    [InlineData(PipeType.Simple, 0, true, 1f)]
+    [InlineData(PipeType.Bonus, 0, true, 1f)]
+    [InlineData(PipeType.EnemyCylinder, 0, true, 2.5f)]   // a step up after an enemy starts further
+    [InlineData(PipeType.ExternalEnemy, 0, true, 2.5f)]
+    [InlineData(PipeType.EnemyCylinder, 4, false, 1f)]    // a step down never does
+    public void A_step_comes_once_the_distance_is_reached_and_takes_the_lengths_of_its_direction(PipeType previous, int radius, bool up, float multiplier)
+    {
+        using var w = new World(29);
+        var p = Prefs();
+        p.Difficulty = 1f;
+        p.L1Multiplier = 2.5f;
+        p.StepDistanceMin = p.StepDistanceMax = 1f;
+        p.L1MinStepUp = p.L1MaxStepUp = 2f; p.L1CoefStepUp = 0.5f; p.L2MinStepUp = p.L2MaxStepUp = 0.9f;
+        p.L1MinStepDown = p.L1MaxStepDown = 3f; p.L1CoefStepDown = 0.6f; p.L2MinStepDown = p.L2MaxStepDown = 1.1f;
+        var (gen, _) = Make(p);
+        gen.m_previousPipe = new PipeModel(previous, 1f, 1f, radius, radius, 0f);
+        // Exactly the step distance generated since the last step.
+        gen.m_stepCounter = 1f;
+        var step = gen.Generate();
+        Assert.Equal(PipeType.Step, step.PipeType);
+        Assert.Equal(up, step.R2Index > radius);
+        Assert.Equal(up ? 2f * multiplier * 0.5f : 3f * 0.4f, step.L1, 5);
+        Assert.Equal(up ? 0.9f : 1.1f, step.L2, 5);
+        // The step's own length counts towards the next one.
+        Assert.Equal(step.L1 + step.L2, gen.m_stepCounter, 5);
+    }
 }

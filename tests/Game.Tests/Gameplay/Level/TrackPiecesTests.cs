@@ -37,6 +37,21 @@ public class TrackPiecesTests
     }
 
     [Fact]
+    public void The_finish_is_made_hidden_with_the_track_and_the_same_one_ends_every_level()
+    {
+        using var s = new GameSession();
+        var finish = s.SceneData.m_finish;
+        Assert.True(SceneObject.Alive(finish), "the finish was not made with the track");
+        Assert.False(finish!.ActiveSelf);
+        s.WinLevel();
+        Assert.Same(finish, s.SceneData.m_finish);
+        s.Game.OnWinActivityCompleted();
+        s.Frames(5);
+        Assert.Same(finish, s.SceneData.m_finish);
+        Assert.False(finish.ActiveSelf);
+    }
+
+    [Fact]
     public void An_external_enemy_takes_the_external_radius_and_a_cylinder_its_own_range()
     {
         using var s = new GameSession();
@@ -59,28 +74,37 @@ public class TrackPiecesTests
         Assert.InRange(cylinder.Transform.LocalScale.X, 2f * (1.5f + e.MinCylinderRadius) - 1e-3f, 2f * (1.5f + e.MaxCylinderRadius) + 1e-3f);
     }
 
-    [Fact]
-    public void The_finish_tells_the_screens_while_the_camera_sees_it()
+    [Theory]
+    [InlineData(0.5f, 0.5f, true, true)]
+    [InlineData(0.97f, 0.03f, true, true)]
+    [InlineData(0.5f, 0.5f, false, false)]   // behind the camera
+    [InlineData(1.3f, 0.5f, true, false)]
+    [InlineData(-0.3f, 0.5f, true, false)]
+    [InlineData(0.5f, 1.3f, true, false)]
+    [InlineData(0.5f, -0.3f, true, false)]
+    public void The_finish_tells_the_screens_while_the_camera_sees_it(float x, float y, bool ahead, bool seen)
     {
         using var s = new GameSession();
-        s.StartLevel();
-        s.Pref.PlayerPoints = s.Pref.TargerPoints + 1f;
-        s.Track.RenderPipe();
-        var finish = s.SceneData.m_finish!;
+        var finish = s.World.CreateObject("Finish").AddComponent<FinishController>();
+        var cam = Camera.Main!;
+        var screen = s.World.Screen;
+        // A point at that share of the screen, twenty units ahead of the camera (or behind it).
+        var centre = cam.Transform.Position + cam.Transform.Forward * 20f;
+        var c = cam.WorldToScreenPoint(centre);
+        var perRight = cam.WorldToScreenPoint(centre + cam.Transform.Right) - c;
+        var perUp = cam.WorldToScreenPoint(centre + cam.Transform.Up) - c;
+        float right = (x * screen.Width - c.X) / perRight.X;
+        float up = (y * screen.Height - c.Y) / perUp.Y;
+        var at = centre + cam.Transform.Right * right + cam.Transform.Up * up;
+        if (!ahead) at = cam.Transform.Position - cam.Transform.Forward * 20f;
         var previous = FinishController.OnFinishVisible;
-        int seen = 0;
-        FinishController.OnFinishVisible = () => seen++;
+        int told = 0;
+        FinishController.OnFinishVisible = () => told++;
         try
         {
-            finish.Transform.Position = new Vector3(0f, s.Player.Transform.Position.Y + 8f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
-            finish.Transform.Position = new Vector3(0f, s.Player.Transform.Position.Y - 60f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
-            finish.Transform.Position = new Vector3(200f, s.Player.Transform.Position.Y + 8f, 0f);
-            s.Frames(3);
-            Assert.Equal(3, seen);
+            finish.Transform.Position = at;
+            s.Frames(2);
+            Assert.Equal(seen ? 2 : 0, told);
         }
         finally { FinishController.OnFinishVisible = previous; }
     }
@@ -154,6 +178,11 @@ public class TrackPiecesTests
         var rings = gen.RingsOf(coin.m_type);
         Assert.True(rings[0].ringTransform.Owner.ActiveSelf);
         Assert.Equal(gen.m_count, piece.RingsLeft);
+        // Coins keep their own look: none takes a mesh of the current pipe skin.
+        var skinMeshes = s.Data.PimplePreferences!.m_meshes;
+        var coinRing = rings[0].pimplesController;
+        for (int i = 0; i < coinRing.PimplesCount; i++)
+            Assert.DoesNotContain(coinRing.Pimples[i].Owner.GetComponent<MeshRenderer>()!.Mesh, skinMeshes);
         piece.Reset();
         Assert.False(piece.Owner.ActiveSelf);
         Assert.Equal(0, gen.m_count);

@@ -70,6 +70,10 @@ public class EffectApplierTests
         }
         var lone = w.CreateObject("lone").Transform;
         pimples.Add(lone);
+        // A pimple with its body only has no flap to turn.
+        var bodyOnly = w.CreateObject("body only");
+        w.CreateObject("body", bodyOnly.Transform);
+        pimples.Add(bodyOnly.Transform);
         var start = MathUtil.Euler(90f, 90f, 90f);
         EffectApplier.FlapPose(pimples, start, 0f);
         Assert.True(MathF.Abs(Quaternion.Dot(start, pimples[0].GetChild(1).LocalRotation)) > 0.9999f);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Audio;
 using Game.Economy.Chests;
+using Game.Gameplay.Flow;
 using Game.Gameplay.Pimples;
 using Game.UI;
 using Xunit;
@@ -39,7 +41,12 @@ public class HammerFlightTests
         s.Frames(1);
         var seenAt = Screen(hammer.Transform.Position);
 
+        s.Data.SettingsData.IsVibroActive = true;
+        int success = GameStats.Current.Feedback.Haptics(HapticKind.NotificationSuccess);
         hammer.OnCollected();
+        hammer.OnCollected();
+        Assert.Equal(success + 1, GameStats.Current.Feedback.Haptics(HapticKind.NotificationSuccess));
+        // Once, however often it is touched on its way.
         Assert.Equal(2, s.Pref.HammersCount);
         Assert.True(hammer.IsFlying);
         var icon = hammer.m_icon!;
@@ -61,10 +68,14 @@ public class HammerFlightTests
             if (!hammer.IsFlying) break;
             float d = Vector2.Distance(icon.ScreenPivot, slot.ScreenPivot);
             Assert.True(d <= last + 0.5f);
+            // The picture shrinks from full size towards six tenths on its way.
+            Assert.InRange(icon.Transform.LocalScale.X, HammerController.FlightEndScale.X - 0.01f, 1f);
             last = d;
             Assert.True(frames < 120);
         }
         Assert.InRange(frames, 40, 44);
+        Assert.Equal(HammerController.LandedScale, icon.Transform.LocalScale);
+        Assert.True(icon.ScreenPivot == slot.ScreenPivot || Vector2.Distance(icon.ScreenPivot, slot.ScreenPivot) < 1f);
         Assert.True(indicator.IsSlotFilled(1));
         Assert.False(indicator.IsSlotFilled(2));
         Assert.False(hammer.Owner.ActiveInHierarchy);

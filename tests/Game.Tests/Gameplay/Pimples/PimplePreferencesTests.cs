@@ -55,10 +55,16 @@ public class PimplePreferencesTests
         Assert.Equal("index > available count", Assert.Throws<InvalidOperationException>(() => p.GetPimpleScaleInEffectByPipe(2)).Message);
         Assert.Equal(0.5f, p.GetPimpleSize(0));
         Assert.Equal("index > available array count", Assert.Throws<InvalidOperationException>(() => p.GetPimpleSize(1)).Message);
-        // The mesh count is taken once.
+        // The mesh count is taken once, on first use.
         Assert.Equal(1, p.MeshesCount);
         p.m_meshes = Array.Empty<Mesh>();
         Assert.Equal(1, p.MeshesCount);
+        var fresh = new PimplePreferences { m_meshes = new[] { Primitives.Sphere(0.1f), Primitives.Sphere(0.2f), Primitives.Sphere(0.3f) } };
+        Assert.Same(fresh.m_meshes[2], fresh.GetMesh(2));
+        var none = new PimplePreferences();
+        Assert.Equal(0, none.MeshesCount);
+        none.m_meshes = fresh.m_meshes;
+        Assert.Equal(0, none.MeshesCount);
     }
 
     [Theory]
@@ -95,10 +101,10 @@ public class PimplePreferencesTests
     [Fact]
     public void Points_per_ring_are_twice_the_mean_ring_spacing_and_whole_ring_scales_follow_their_sizes()
     {
-        var element = new PimplePreferences { m_pimpleSizeInWorldUnits = 0.8f, m_ringsOffsetRatio = 0.2f, m_minSizeRatio = 1f, m_maxSuperSizeRatio = 2f };
+        var element = new PimplePreferences { m_pimpleSizeInWorldUnits = 0.8f, m_ringsOffsetRatio = 0.2f, m_minSizeRatio = 0.5f, m_maxSuperSizeRatio = 2f };
         element.CalculateScales();
-        // (1 × 1 + 1 × 2) / 2 × 2
-        Assert.Equal(3f, element.PointsRatio, 4);
+        // (1 × 0.5 + 1 × 2) / 2 × 2
+        Assert.Equal(2.5f, element.PointsRatio, 4);
 
         var whole = new PimplePreferences
         {

@@ -52,8 +52,29 @@ public class RingGenerationTests
         Assert.Same(list[rings - 1], gen.LastRing);
     }
 
+    [Theory]
+    [InlineData(20f, new[] { 1, 8, 15, 20 })]
+    [InlineData(8f, new[] { 1, 8 })]     // the last portion ends the generation in its own frame
+    public void Rings_appear_one_on_the_first_frame_then_seven_a_frame(float length, int[] shownPerFrame)
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        UnitRings(s.Data.PimplePreferences!, GenerationMode.Element);
+        var piece = Piece(s, 1f, length);
+        var gen = piece.pimpleRingsController!;
+        var list = gen.RingsOf(PimplesType._1);
+        int Shown() { int n = 0; for (int i = 0; i < list.Count; i++) if (list[i].ringTransform.Owner.ActiveSelf) n++; return n; }
+
+        gen.GeneratePortions();
+        var counts = new List<int> { Shown() };
+        for (int f = 1; f < shownPerFrame.Length; f++) { s.Frames(1); counts.Add(Shown()); }
+        Assert.Equal(shownPerFrame, counts);
+        Assert.False(gen.IsGenerating);
+        Assert.Same(list[shownPerFrame[^1] - 1], gen.LastRing);
+    }
+
     [Fact]
-    public void Rings_appear_one_on_the_first_frame_then_seven_a_frame()
+    public void A_piece_recycled_while_its_rings_still_come_gets_no_more()
     {
         using var s = new GameSession();
         s.Frames(1);
@@ -61,13 +82,12 @@ public class RingGenerationTests
         var piece = Piece(s, 1f, 20f);
         var gen = piece.pimpleRingsController!;
         var list = gen.RingsOf(PimplesType._1);
-        int Shown() { int n = 0; for (int i = 0; i < list.Count; i++) if (list[i].ringTransform.Owner.ActiveSelf) n++; return n; }
-
         gen.GeneratePortions();
-        var counts = new List<int> { Shown() };
-        for (int f = 0; f < 3; f++) { s.Frames(1); counts.Add(Shown()); }
-        Assert.Equal(new[] { 1, 8, 15, 20 }, counts);
+        Assert.True(gen.IsGenerating);
+        gen.Reset();
         Assert.False(gen.IsGenerating);
+        s.Frames(3);
+        Assert.All(list, r => Assert.False(r.ringTransform.Owner.ActiveSelf));
     }
 
     [Fact]
@@ -123,13 +143,15 @@ public class RingGenerationTests
         int rings = gen.m_count;
         Assert.True(rings > 2);
         s.Pref.ComboCount = 1;
+        DataManager.Instance!.SettingsData.IsVibroActive = true;
+        int medium = GameStats.Current.Feedback.Haptics(HapticKind.ImpactMedium);
         var results = new List<bool>();
         for (int i = 0; i < rings; i++) results.Add(gen.CheckIfCombo());
         Assert.Equal(rings - 1, results.IndexOf(true));
         Assert.Single(results, true);
         Assert.Equal(2, s.Pref.ComboCount);
+        Assert.Equal(medium + 1, GameStats.Current.Feedback.Haptics(HapticKind.ImpactMedium));
 
-        DataManager.Instance!.SettingsData.IsVibroActive = true;
         var motor = s.World.Haptics;
         int before = motor.Requests;
         var first = gen.RingsOf(PimplesType._1)[0].pimplesController;
@@ -152,8 +174,13 @@ public class RingGenerationTests
         genPref.IsHammerShouldGenerate = true;
         var piece = Piece(s, radius, 4f);
         var gen = piece.pimpleRingsController!;
+        // Made hidden with the piece, so placing it later makes nothing.
+        var made = gen.Hammer;
+        Assert.NotNull(made);
+        Assert.False(made!.Owner.ActiveSelf);
         gen.GeneratePortions();
         s.Frames(3);
+        Assert.Same(made, gen.Hammer);
         Assert.Equal(placed, gen.Hammer != null && gen.Hammer.Owner.ActiveSelf);
         Assert.Equal(!placed, genPref.IsHammerShouldGenerate);
         if (!placed) return;

@@ -95,7 +95,8 @@ public class RingLayoutTests
         foreach (var ring in gen.RingsOf(p.m_type).Take(gen.m_count))
             for (int i = 0; i < ring.pimplesController.PimplesCount; i++) ys.Add(ring.pimplesController.Pimples[i].LocalPosition.Y);
         Assert.All(ys, y => Assert.InRange(y, -offset, offset));
-        Assert.Equal(offset > 0f, ys.Any(y => y != 0f));
+        Assert.Equal(offset > 0f, ys.Any(y => y < 0f));
+        Assert.Equal(offset > 0f, ys.Any(y => y > 0f));
     }
 
     [Fact]
@@ -164,11 +165,15 @@ public class RingLayoutTests
         using var s = new GameSession();
         s.Frames(1);
         var (_, gen, p) = Piece(s, 2f, 4f, minRatio: 1f, maxRatio: 1.5f);
+        // A generator drawn larger still puts the ring triggers on the pipe's surface.
+        gen.Transform.LocalScale = new Vector3(2f);
         Generate(s, gen);
+        Assert.Equal(2f / 2f, gen.RingsOf(p.m_type)[0].ringCollider!.Center.Y, 4);
         var ring = gen.RingsOf(p.m_type)[0].pimplesController;
         Assert.True(ring.Transform.LocalScale.X > 1.2f);
         gen.Reset();
         Assert.Equal(Vector3.One, ring.Transform.LocalScale);
+        Assert.Equal(Vector3.One, gen.Transform.LocalScale);
         Assert.All(ring.Pimples, x => Assert.False(x.Owner.ActiveSelf));
         Assert.Equal(0, gen.m_count);
     }

@@ -173,6 +173,18 @@ public class BowlTests
         Assert.Equal(hex, UIBowlManager.ColorToHex(back));
     }
 
+    [Theory]
+    // A layer past the end of the string, a cut-off entry, text that is no colour: black, never a crash.
+    [InlineData("FF8000", 1)]
+    [InlineData("FF8000", -1)]
+    [InlineData("FF8000FF80", 1)]
+    [InlineData("FF8000ZZ0000", 1)]
+    public void A_missing_or_unreadable_saved_colour_reads_as_black(string colors, int index)
+    {
+        Assert.Equal(Color.Black, UIBowlManager.HexToColor(colors, index));
+        Assert.Equal("FF8000", UIBowlManager.ColorToHex(UIBowlManager.HexToColor(colors, 0)));
+    }
+
     [Fact]
     public void The_lighter_tone_moves_every_channel_forty_percent_toward_white()
     {

@@ -178,7 +178,7 @@ public class DebugMenuTests
         s.Frames(1);
         int picked = s.Pref.MissionIndex;
         Assert.InRange(picked, 80, 120);
-        Assert.Equal(picked.ToString(), Menu.m_levelSliderValue!.Text);
+        Assert.Equal(picked.ToString(System.Globalization.CultureInfo.InvariantCulture), Menu.m_levelSliderValue!.Text);
 
         Menu.m_pimpleSlider!.Value = 4;
         Assert.Equal(s.Pref.m_pimplesPreferences[3].m_type, s.Data.PimplePreferences!.m_type);

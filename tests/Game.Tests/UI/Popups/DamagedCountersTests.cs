@@ -11,8 +11,8 @@ public class DamagedCountersTests
     public static TheoryData<string, string> Damage => new()
     {
         { "negative", "-7" },
-        { "huge", int.MaxValue.ToString() },
-        { "most negative", int.MinValue.ToString() },
+        { "huge", int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        { "most negative", int.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture) },
         { "text", "\"x\"" },
         { "fraction", "2.5" },
     };
@@ -31,7 +31,7 @@ public class DamagedCountersTests
         {
             if (value.StartsWith('"')) store.SetString(key.Key, value.Trim('"'));
             else if (value.Contains('.')) store.SetFloat(key.Key, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
-            else store.SetInt(key.Key, int.Parse(value));
+            else store.SetInt(key.Key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -65,7 +65,7 @@ public class DamagedCountersTests
         Assert.True(s.Unlock.IsPanelVisible);
         Assert.True(s.Setting(SettingsKeys.UnlockCount) >= 1);
         s.Frames(5);
-        Assert.DoesNotContain(s.Game.Log, l => l.StartsWith("Error") || l.StartsWith("Exception"));
+        Assert.DoesNotContain(s.Game.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,6 +39,19 @@ public class PopupSchedulerTests
         Assert.Equal(0, continued);
     }
 
+    [Theory]
+    // More than two keys open the chest room; the won level must be past the first.
+    [InlineData(2, 2, K.Gift)]
+    [InlineData(2, 3, K.Chest)]
+    [InlineData(1, 3, null)]
+    public void The_chest_room_needs_more_than_two_keys_and_no_offer_follows_the_first_level(int mission, int keys, OfferKind? shown)
+    {
+        using var s = new OffersSession();
+        s.Pref.MissionIndex = mission;
+        s.Pref.HammersCount = keys;
+        Assert.Equal(shown, s.Pass(() => { }));
+    }
+
     [Fact]
     public void A_fresh_install_follows_the_script_then_the_regular_choice_alternates_its_waits()
     {

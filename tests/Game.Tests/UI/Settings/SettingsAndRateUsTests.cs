@@ -37,7 +37,7 @@ public class SettingsAndRateUsTests
             Tap(s, Settings.m_btnClose!);
             s.Seconds(0.5f);
             Assert.False(Settings.IsPanelVisible);
-            Assert.Contains(s.Log, l => l.EndsWith(SettingsActivity.CloseLogLine));
+            Assert.Contains(s.Log, l => l.EndsWith(SettingsActivity.CloseLogLine, StringComparison.Ordinal));
             s.Quit();
         }
         using (var s = new GameSession(folder))
