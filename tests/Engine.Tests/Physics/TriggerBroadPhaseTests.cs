@@ -130,6 +130,47 @@ public class TriggerBroadPhaseTests
         }
     }
 
+    public enum Change { InnerRadius, OuterRadius, Radius, Center, Size, Shape, SetTube, SetCylinder }
+
+    // A static volume beside the resting blade (radius 0.5 around y) is reshaped until it reaches the blade.
+    [Theory]
+    [InlineData(Change.InnerRadius)]
+    [InlineData(Change.OuterRadius)]
+    [InlineData(Change.Radius)]
+    [InlineData(Change.Center)]
+    [InlineData(Change.Size)]
+    [InlineData(Change.Shape)]
+    [InlineData(Change.SetTube)]
+    [InlineData(Change.SetCylinder)]
+    public void A_reshaped_static_volume_is_tested_in_its_new_shape(Change change)
+    {
+        using var w = new World();
+        var v = change switch
+        {
+            Change.InnerRadius or Change.Shape or Change.SetTube or Change.SetCylinder => Ring(w, "v", 0f, inner: 1f, outer: 2f),
+            Change.Size => Place(w, "v", TriggerVolume.CreateBox(new Vector3(0.2f)), 0f, alongY: false),
+            _ => Place(w, "v", TriggerVolume.CreateTube(0.1f, 0.2f, 0.1f), 0f),
+        };
+        if (change is Change.OuterRadius or Change.Radius or Change.Center or Change.Size) v.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        Blade(w, 0f, radius: 0.5f);
+        var counter = v.Owner.AddComponent(new Counter());
+        Step(w);
+        Assert.Equal(0, counter.Enters);
+        switch (change)
+        {
+            case Change.InnerRadius: v.InnerRadius = 0.4f; break;
+            case Change.OuterRadius: v.OuterRadius = 1.2f; break;
+            case Change.Radius: v.Radius = 1.2f; break;
+            case Change.Center: v.Center = new Vector3(-1.5f, 0f, 0f); break;
+            case Change.Size: v.Size = new Vector3(3f, 0.2f, 0.2f); break;
+            case Change.Shape: v.Shape = TriggerShape.Cylinder; break;
+            case Change.SetTube: v.SetTube(0.3f, 2f, 0.1f); break;
+            case Change.SetCylinder: v.SetCylinder(2f, 0.1f); break;
+        }
+        Step(w);
+        Assert.Equal(1, counter.Enters);
+    }
+
     [Fact]
     public void Tall_volumes_and_a_changed_bucket_size_still_meet_the_blade()
     {
