@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IHost
 {
     public const float FixedStep = 1f / 60f;
 
+    /// <summary>What a queued job counts for here: frames do not depend on how busy the machine is.</summary>
+    public const double JobMilliseconds = 0.25;
+
     public World World { get; }
     /// <summary>Called before each frame to feed input; receives the world.</summary>
     public Action<World>? InputScript;
@@ -19,6 +22,7 @@ public sealed class HeadlessHost : IHost
     public HeadlessHost(World world, int width = 1080, int height = 1920)
     {
         World = world;
+        world.WorkBudget.FixedJobMilliseconds = JobMilliseconds;
         world.Screen.SetSize(width, height);
     }
 

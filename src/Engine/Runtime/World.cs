@@ -42,6 +42,8 @@ public sealed partial class World : IDisposable
     public ServiceRegistry Services { get; }
     /// <summary>What the game tells the host about the run's progress (start-up done, play begun).</summary>
     public RunMilestones Milestones { get; }
+    /// <summary>How queued work measures its share of a frame (real time unless the host steps time itself).</summary>
+    public WorkBudget WorkBudget { get; } = new();
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Game.Gameplay.Flow;
@@ -53,11 +52,12 @@ public sealed class LoadingWork
     /// <summary>Runs jobs until <paramref name="milliseconds"/> have passed (at least one job); true when none is left.</summary>
     public bool RunFor(double milliseconds)
     {
-        long start = Stopwatch.GetTimestamp();
+        var timer = World.Current.WorkBudget.Start(milliseconds);
+        int done = 0;
         while (jobs.Count > 0)
         {
             Run(jobs.Dequeue());
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) break;
+            if (timer.IsSpent(++done)) break;
         }
         return jobs.Count == 0;
     }

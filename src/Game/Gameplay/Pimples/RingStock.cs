@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Game.Gameplay.Flow;
 
@@ -95,7 +94,8 @@ public sealed class RingStock : Behaviour
     protected override void Update()
     {
         if (queue.Count == 0) return;
-        long start = Stopwatch.GetTimestamp();
+        var timer = World.WorkBudget.Start(FrameBudgetMs);
+        int made = 0;
         do
         {
             var pref = queue[0];
@@ -107,7 +107,8 @@ public sealed class RingStock : Behaviour
                 continue;
             }
             FreeOf(type).Push(Make(pref));
-        } while (queue.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < FrameBudgetMs);
+            made++;
+        } while (queue.Count > 0 && !timer.IsSpent(made));
     }
 
     Stack<RingHelper> FreeOf(PimplesType type)

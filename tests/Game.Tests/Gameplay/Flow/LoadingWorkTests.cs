@@ -55,4 +55,17 @@ public class LoadingWorkTests
         Assert.True(ran);
         Assert.Equal(0, LoadingWork.Of(s.World).Pending);
     }
+    [Fact]
+    public void A_headless_loading_frame_runs_the_same_jobs_however_long_they_take()
+    {
+        // Each job sleeps: measured in real time, the 8 ms frame would end after a job or two.
+        using var world = new Engine.Runtime.World(1, GameSession.NewFolder());
+        _ = new Engine.Hosting.HeadlessHost(world);
+        var work = new LoadingWork();
+        int ran = 0;
+        for (int i = 0; i < 100; i++) work.Enqueue(() => { ran++; Thread.Sleep(2); });
+
+        Assert.False(work.RunFor(LoadingWork.FrameBudgetMs));
+        Assert.Equal((int)(LoadingWork.FrameBudgetMs / Engine.Hosting.HeadlessHost.JobMilliseconds), ran);
+    }
 }
