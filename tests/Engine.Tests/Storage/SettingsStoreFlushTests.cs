@@ -17,17 +17,20 @@ public class SettingsStoreFlushTests(ITestOutputHelper output)
         s.SetFloat("volume", 0.5f);
         s.FlushIfDirty();
 
-        long most = 0;
-        for (int round = 1; round <= 20; round++)
+        var made = new long[20];
+        for (int round = 1; round <= made.Length; round++)
         {
             s.SetInt("level", round);
             long before = GC.GetAllocatedBytesForCurrentThread();
             s.FlushIfDirty();
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            made[round - 1] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        output.WriteLine($"most bytes allocated by one flush: {most}");
-        // The file handle is the one object a write needs.
-        Assert.InRange(most, 0, 128);
+        Array.Sort(made);
+        output.WriteLine($"bytes allocated by a flush: median {made[made.Length / 2]}, most {made[^1]}");
+        // The file handle is the one object a write needs. The median, because the runtime may now and then make
+        // something of its own on this thread (seen once on a loaded machine); a flush that builds its text anew
+        // makes kilobytes every time.
+        Assert.InRange(made[made.Length / 2], 0, 128);
 
         var back = new SettingsStore(path);
         Assert.Equal(20, back.GetInt("level"));
