@@ -154,6 +154,37 @@ public class LocalPublisherSdkTests
     }
 
     [Fact]
+    public void The_published_configuration_alone_is_the_remote_configuration_and_the_facade_passes_on_the_start_up()
+    {
+        using var folder = new TempFolder();
+        int frame = 0;
+        var sdk = new LocalPublisherSdk(new LocalSdkSettings { DataFolder = folder.Path, PublishedConfig = "{\"ab_MaxLenght\":150}", InitializationFrames = 4 }, () => frame);
+        var previous = PublisherSdk.Current;
+        try
+        {
+            PublisherSdk.Current = sdk;
+            PublisherSdk.Initialize(new SdkConfiguration());
+            frame = 2;
+            Assert.Equal(0.5f, PublisherSdk.InitializationProgress);
+            Assert.False(PublisherSdk.IsInitialized);
+            var config = PublisherSdk.GetGameConfig();
+            Assert.Equal(150, config.ab_MaxLenght);
+            Assert.Same(config, PublisherSdk.GetGameConfig());
+        }
+        finally { PublisherSdk.Current = previous; }
+    }
+
+    [Fact]
+    public void Without_any_remote_configuration_each_read_is_a_fresh_record()
+    {
+        using var r = new Rig();
+        r.Sdk.Initialize(new SdkConfiguration());
+        var first = r.Sdk.GetGameConfig();
+        first.ab_MaxLenght = 5;
+        Assert.Equal(120, r.Sdk.GetGameConfig().ab_MaxLenght);
+    }
+
+    [Fact]
     public void Without_an_sdk_the_facade_offers_nothing_and_answers_defaults()
     {
         var previous = PublisherSdk.Current;

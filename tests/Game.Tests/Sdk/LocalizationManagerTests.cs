@@ -70,6 +70,12 @@ public class LocalizationManagerTests
             prefix = "C:";
             LocalizationManager.Localize("custom_key", label);
             Assert.Equal("C:custom_key", label.Text);
+
+            // A new language: the next text asked for by name is fetched again in it.
+            prefix = "D:";
+            Game.Localization.LanguagePicker.Choose(Game.Localization.SystemLanguage.German);
+            LocalizationManager.Localize("custom_key", label);
+            Assert.Equal("D:custom_key", label.Text);
         }
         finally
         {
