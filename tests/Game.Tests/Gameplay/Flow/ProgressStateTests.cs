@@ -264,6 +264,10 @@ public class ProgressStateTests
         gp.CalcUnactivePimplesIndexes();
         Assert.Equal(new[] { 1, 3 }, gp.UnactivePimples!.UnactivePimplesList);
         Assert.Equal(2, gp.UnactivePimples.lastaAvailablePimpleIndex);
+        // Catalogue positions out of range fall back to the first entry.
+        Assert.Same(gp.m_pimplesPreferences[0], gp.GetPimplePreferenceFileByIndex(-1));
+        Assert.Same(gp.m_pimplesPreferences[0], gp.GetPimplePreferenceFileByIndex(4));
+        Assert.Same(gp.m_pimplesPreferences[3], gp.GetPimplePreferenceFileByIndex(3));
 
         // The chosen list of the random mode holds each skin once.
         gp.AddToChoosedPimples(PimplesType._3);
