@@ -158,6 +158,12 @@ public class ProgressStateTests
         Assert.NotNull(manager);
         Assert.True(s.Host.RunUntil(() => manager!.IsPreLoad, 200));
         Assert.Equal(LoadingManager.LoadingSceneStatus, bar.Status);
+        // The bar never leaves its 0 to 1 range.
+        bar.Value = 1.5f;
+        Assert.Equal(1f, bar.sliderProgressbar!.Value);
+        bar.Value = -0.5f;
+        Assert.Equal(0f, bar.Value);
+        bar.Value = 0.6f;
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);
         Assert.Null(s.World.FindObjectOfType<LoadingManager>(true));
         Assert.Equal(LoadingManager.GameSceneName, s.World.ActiveScene.Name);
