@@ -158,6 +158,11 @@ public class BackdropTests
         Assert.Equal(Vector2.Zero, mat.TextureOffset);
         s.Frames(2);
         Assert.Equal(0.002f, mat.TextureOffset.Y, 5);
+        // A stopped clock holds the pattern, though frames go on.
+        Time.TimeScale = 0f;
+        s.Frames(3);
+        Assert.Equal(0.002f, mat.TextureOffset.Y, 5);
+        Time.TimeScale = 1f;
 
         s.Frames(57);
         var angle = 2f * MathF.Acos(Math.Clamp(obj.Transform.LocalRotation.W, -1f, 1f)) * MathUtil.Rad2Deg;

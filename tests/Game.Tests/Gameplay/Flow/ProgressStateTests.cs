@@ -158,6 +158,12 @@ public class ProgressStateTests
         Assert.NotNull(manager);
         Assert.True(s.Host.RunUntil(() => manager!.IsPreLoad, 200));
         Assert.Equal(LoadingManager.LoadingSceneStatus, bar.Status);
+        // The bar never leaves its 0 to 1 range.
+        bar.Value = 1.5f;
+        Assert.Equal(1f, bar.sliderProgressbar!.Value);
+        bar.Value = -0.5f;
+        Assert.Equal(0f, bar.Value);
+        bar.Value = 0.6f;
         s.Seconds(LoadingManager.WarmUpSeconds + 0.1f);
         Assert.Null(s.World.FindObjectOfType<LoadingManager>(true));
         Assert.Equal(LoadingManager.GameSceneName, s.World.ActiveScene.Name);
@@ -264,6 +270,10 @@ public class ProgressStateTests
         gp.CalcUnactivePimplesIndexes();
         Assert.Equal(new[] { 1, 3 }, gp.UnactivePimples!.UnactivePimplesList);
         Assert.Equal(2, gp.UnactivePimples.lastaAvailablePimpleIndex);
+        // Catalogue positions out of range fall back to the first entry.
+        Assert.Same(gp.m_pimplesPreferences[0], gp.GetPimplePreferenceFileByIndex(-1));
+        Assert.Same(gp.m_pimplesPreferences[0], gp.GetPimplePreferenceFileByIndex(4));
+        Assert.Same(gp.m_pimplesPreferences[3], gp.GetPimplePreferenceFileByIndex(3));
 
         // The chosen list of the random mode holds each skin once.
         gp.AddToChoosedPimples(PimplesType._3);

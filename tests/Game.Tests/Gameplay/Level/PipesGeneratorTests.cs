@@ -330,4 +330,16 @@ public class PipesGeneratorTests
         // The step's own length counts towards the next one.
         Assert.Equal(step.L1 + step.L2, gen.m_stepCounter, 5);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(42)]
+    public void The_hammer_point_is_drawn_between_a_fifth_and_nine_twentieths_of_the_level(int seed)
+    {
+        using var w = new World(seed);
+        var p = Prefs();
+        p.SetHammerPointOnLevel();
+        Assert.Equal(new RandomSource(seed).Range(0.2f, 0.45f), p.HammerPointOnLevel, 6);
+    }
 }
