@@ -73,6 +73,7 @@ public class PipeTrackTests
         track.ResetAllPipes();
         Assert.Empty(track.UsedPipesIndexes);
         Assert.Equal(track.Pipes.Count, track.FreePipesIndexes.Count);
+        Assert.All(track.Pipes, p => Assert.False(p.Owner.ActiveSelf));
         Assert.Equal(0, track.CompletedPipesCount);
         Assert.Equal(new Vector3(0f, -5f, 0f), track.CachedPos);
         Assert.Equal(0f, track.PipesGenerator.YLastPos);
