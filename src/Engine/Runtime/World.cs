@@ -334,11 +334,7 @@ public sealed partial class World : IDisposable
     public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused, nameof(Component.OnApplicationPause));
     public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused, nameof(Component.OnApplicationFocus));
 
-    public void NotifyQuit()
-    {
-        Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
-        FlushSystems();
-    }
+    public void NotifyQuit() => Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
 
     // Only the components that answer, from their own list: a focus change in play walks no hierarchy and builds nothing.
     void Broadcast(Action<Component, bool> call, bool value, string callback)
