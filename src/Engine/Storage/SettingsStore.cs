@@ -51,7 +51,8 @@ public sealed class SettingsStore
         }
     }
 
-    readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    // Room for a game's keys from the start, so a key first set in play (a hint seen, an offer counted) grows nothing.
+    readonly Dictionary<string, Entry> values = new(128, StringComparer.Ordinal);
     bool dirty;
 
     // Reused by every save, so that writing the file builds nothing in the frame: the JSON buffer and writer, the
