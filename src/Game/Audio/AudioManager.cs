@@ -82,6 +82,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         var pool = Pool;
         while (m_playersCreated < PlayersMadeWhileLoading) pool.ExpandPool();
+        // The slicing sound's own player, rather than at the first cut.
+        m_pimpleAudioController ??= CreatePlayer();
     }
 
     void PrepareTable()

@@ -34,8 +34,8 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
 
         Assert.True(Playing(4), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
-        // Today about 24 KB over some 4,300 frames: half of it the save text of each change of coins and level, the
-        // rest routines and closures of the screens and popups, a log line and the settings file's handle.
-        Assert.InRange(bytes, 0, 26 << 10);
+        // Today about 15 KB over some 4,300 frames: routines and closures of the screens and popups, texts with
+        // numbers, a log line and the settings file's handle per boundary.
+        Assert.InRange(bytes, 0, 17 << 10);
     }
 }
