@@ -132,18 +132,22 @@ public class TriggerBroadPhaseTests
 
     public enum Change { InnerRadius, OuterRadius, Radius, Center, Size, Shape, SetTube, SetCylinder, SetBox }
 
-    // A static volume beside the resting blade (radius 0.5 around y) is reshaped until it reaches the blade.
+    public static TheoryData<Change, bool> Changes()
+    {
+        var data = new TheoryData<Change, bool>();
+        foreach (var change in Enum.GetValues<Change>())
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
+
+    // A static volume beside the resting blade (radius 0.5 around y) is reshaped until it reaches the blade, alone
+    // or after an edit that changes nothing earlier in the same frame (which must not hide it).
     [Theory]
-    [InlineData(Change.InnerRadius)]
-    [InlineData(Change.OuterRadius)]
-    [InlineData(Change.Radius)]
-    [InlineData(Change.Center)]
-    [InlineData(Change.Size)]
-    [InlineData(Change.Shape)]
-    [InlineData(Change.SetTube)]
-    [InlineData(Change.SetCylinder)]
-    [InlineData(Change.SetBox)]
-    public void A_reshaped_static_volume_is_tested_in_its_new_shape(Change change)
+    [MemberData(nameof(Changes))]
+    public void A_reshaped_static_volume_is_tested_in_its_new_shape(Change change, bool editedBefore)
     {
         using var w = new World();
         var v = change switch
@@ -157,8 +161,7 @@ public class TriggerBroadPhaseTests
         var counter = v.Owner.AddComponent(new Counter());
         Step(w);
         Assert.Equal(0, counter.Enters);
-        // An edit that changes nothing, earlier in the same frame, must not hide the change that follows it.
-        v.Length = v.Length;
+        if (editedBefore) v.Length = v.Length;
         switch (change)
         {
             case Change.InnerRadius: v.InnerRadius = 0.4f; break;

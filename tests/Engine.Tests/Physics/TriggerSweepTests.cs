@@ -128,18 +128,24 @@ public class TriggerSweepTests
         Assert.Equal(new[] { "blade exit upper(Ring)", "blade enter lower(Ring)" }, log);
     }
 
-    [Fact]
-    public void Entering_a_long_zone_and_crossing_a_ring_within_it_come_in_path_order()
+    // A long zone from y = 0 down to -2 with a thin ring inside it at -0.8: into the zone, through it, or out of it.
+    [Theory]
+    [InlineData(0.5f, -1.5f, "enter zone, enter ring, exit ring")]
+    [InlineData(0.5f, -3f, "enter zone, enter ring, exit ring, exit zone")]
+    [InlineData(-0.5f, -3f, "enter ring, exit ring, exit zone")]
+    public void Crossing_a_ring_within_a_long_zone_comes_in_path_order(float from, float to, string expected)
     {
         using var w = new World();
         Place(w, "zone", TriggerVolume.CreateBox(new Vector3(5f, 2f, 5f)), -1f, alongY: false);
         Ring(w, "ring", -0.8f, length: 0.05f);
-        var blade = Blade(w, 0.5f);
-        var log = Listen(blade);
+        var blade = Blade(w, from);
+        var log = new List<string>();
+        blade.Owner.AddComponent(new TriggerLog(log));
         Step(w);
-        MoveTo(blade, -1.5f);
+        log.Clear();
+        MoveTo(blade, to);
         Step(w);
-        Assert.Equal(new[] { "blade enter zone(Untagged)", "blade enter ring(Ring)", "blade exit ring(Ring)" }, log);
+        Assert.Equal(expected, string.Join(", ", log).Replace("blade ", "").Replace("(Untagged)", "").Replace("(Ring)", ""));
     }
 
     [Fact]
