@@ -1,4 +1,5 @@
 using Engine;
+using Game.Audio;
 using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.Tests.UI.Popups;
@@ -209,6 +210,103 @@ public class ChestVisitTests
         room.SetKeyAds();
         Assert.Single(s.Ads.PendingRewarded);
         Assert.Equal(2, room.attempt);
+    }
+
+    static bool On(SceneObject? o) => o != null && o.ActiveSelf;
+
+    /// <summary>Box, coin frame, epic frame, coin group, epic group, glow; then whether the chest still takes a press.</summary>
+    static (bool, bool, bool, bool, bool, bool, bool) Look(ChestsProto c) =>
+        (On(c.imgBox!.Owner), On(c.imgActive!.Owner), On(c.imgActiveEpic!.Owner), On(c.objCoinReward), On(c.objEpicReward), On(c.objLight),
+            c.buttonUse!.Interactable);
+
+    [Fact]
+    public void An_opened_chest_shows_its_prize_sounds_and_vibrates_and_the_next_visit_closes_it_again()
+    {
+        using var s = Room(visitsBefore: 0);
+        var room = s.Room;
+        room.Show(() => { });
+        s.Game.Data.SettingsData.IsVibroActive = true;
+        var feedback = GameStats.Current.Feedback;
+        int breaks = feedback.Sounds(SoundPlace.BreakBox), coinSounds = feedback.Sounds(SoundPlace.BreakBoxCoinsReward);
+        int vibrations = feedback.Haptics(HapticKind.ImpactMedium);
+        // Visit 1 gives its prize to the collected keys: Epic is certain, so the first chest holds it.
+        room.Open(0);
+        Assert.Equal((false, false, true, false, true, true, false), Look(room.cellsReward[0]));
+        Assert.Equal(0, room.cellsReward[0].Coins);
+        room.Open(1);
+        var coins = room.cellsReward[1];
+        Assert.Equal((false, true, false, true, false, false, false), Look(coins));
+        Assert.Equal(NumberText.Get(coins.Coins), coins.textCoins!.Text);
+        Assert.Equal((breaks + 2, coinSounds + 1, vibrations + 2),
+            (feedback.Sounds(SoundPlace.BreakBox), feedback.Sounds(SoundPlace.BreakBoxCoinsReward), feedback.Haptics(HapticKind.ImpactMedium)));
+        // The coins set off 0.3 seconds after the opening and reach the balance.
+        int balance = s.Pref.Coins;
+        s.Seconds(0.15f);
+        Assert.False(coins.coinFly!.IsFlying);
+        s.Seconds(0.3f);
+        Assert.True(coins.coinFly.IsFlying);
+        s.Until(() => !coins.coinFly.IsFlying);
+        Assert.Equal(balance + coins.Coins, s.Pref.Coins);
+
+        room.Open(2);
+        room.HidePanel();
+        s.Pref.HammersCount = 3;
+        room.Show(() => { });
+        Assert.All(room.cellsReward, c => Assert.Equal((true, false, false, false, false, false, true), Look(c)));
+        Assert.All(room.cellsReward, c => Assert.False(c.IsOpen));
+        Assert.Equal((0, 1, 3), (room.countOpenRewards, room.attempt, room.countKeys));
+        Assert.Equal(ChestsController.CoinAmounts(100), room.coinsReward);
+        Assert.False(room.IsGetKeysOffered);
+        Assert.True(room.parentKeys!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_nothing_locked_the_best_offer_is_the_coin_picture_with_the_largest_amount_which_opens_looking_epic()
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        s.OwnEveryPipeSkin();
+        OwnEverySlicer(s);
+        room.Show(() => { });
+        Assert.Same(room.spriteCoin, room.spriteEpicReward!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(120f, 120f), room.spriteEpicReward.UiRect.SizeDelta);
+        Assert.True(room.bestOfferCoinText!.Owner.ActiveSelf);
+        for (int i = 0; i < 3; i++) room.Open(i);
+        TakeBonusKeys(s);
+        for (int i = 3; i < 6; i++) room.Open(i);
+        TakeBonusKeys(s);
+        for (int i = 6; i < 9; i++) room.Open(i);
+        var best = room.cellsReward.Single(c => c.Coins == room.maxCointReward);
+        Assert.Equal((false, false, true, true, false, true, false), Look(best));
+        Assert.All(room.cellsReward.Where(c => c != best), c => Assert.Equal((false, true, false, true, false, false, false), Look(c)));
+    }
+
+    [Fact]
+    public void With_a_skin_locked_the_best_offer_shows_it_without_the_coin_amount_and_the_room_takes_a_press_next_visit()
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        s.OwnEveryPipeSkin();
+        OwnEverySlicer(s);
+        int closed = 0;
+        room.Show(() => closed++);
+        for (int i = 0; i < 3; i++) room.Open(i);
+        s.Until(() => s.CtaShows(UIManager.TextNoThanks));
+        s.TapCta(UIManager.TextNoThanks);
+        s.Until(() => closed == 1);
+
+        // A slicer is locked again: the next visit offers it and its bonus keys still answer a press.
+        s.Pref.AvailableSlicers.RemoveAt(s.Pref.AvailableSlicers.Count - 1);
+        s.Pref.CalcUnactiveSlicersIndexes();
+        s.Pref.HammersCount = 3;
+        room.Show(() => closed++);
+        Assert.Equal(typeEpicRewardChests.Slicer, room.EpicKind);
+        Assert.NotNull(room.m_slicerPref);
+        Assert.Equal(new System.Numerics.Vector2(158f, 158f), room.spriteEpicReward!.UiRect.SizeDelta);
+        Assert.False(room.bestOfferCoinText!.Owner.ActiveSelf);
+        for (int i = 0; i < 3; i++) room.Open(i);
+        room.SetKeyAds();
+        Assert.Single(s.Ads.PendingRewarded);
     }
 
     [Fact]
