@@ -113,9 +113,11 @@ public class UnlockPopupTests
         Assert.Equal(Game.Economy.Unlock.UsePopupActivity.HeaderNewSlicer, s.Use.Header);
         Assert.Same(s.Use.m_standInSlicer, s.Use.popupIcon!.Sprite);
         s.Seconds(0.6f);
+        int sounds = GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.HidePopup);
         s.Use.OnBtnUseClicked();
         s.Use.OnBtnUseClicked();
         Assert.False(s.Use.btnUse!.Owner.ActiveSelf);
+        Assert.Equal(sounds + 1, GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.HidePopup));
         s.Until(() => continued == 1);
         s.Seconds(1f);
         Assert.Equal(1, continued);
