@@ -6,9 +6,10 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Hands what has been drawn so far to the GPU without waiting for it. On a software renderer (Mesa llvmpipe) the
 /// rasteriser threads start only when the drawing is flushed; left alone that is at the buffer swap, after the
-/// whole frame has been submitted. Flushing after the big parts of a frame lets the threads rasterise them while the
-/// window's thread goes on submitting the next. The GL entry point is the one raylib itself loaded; where it cannot be
-/// found this does nothing but end raylib's batch.
+/// whole frame has been submitted. Flushing once the scene is submitted lets the threads rasterise it while the
+/// window's thread submits the interface. (Flushing more often, inside the scene, measured worse on a busy machine:
+/// every flush starts a new pass over the whole picture.) The GL entry point is the one raylib itself loaded; where
+/// it cannot be found this does nothing but end raylib's batch.
 /// </summary>
 static unsafe class GpuFlush
 {
