@@ -104,6 +104,40 @@ public class SchedulingTests
         }
     }
 
+    // Asks for a tracked delay from its own Update, which runs before the delay service's in the same frame.
+    sealed class Asker : Behaviour
+    {
+        public DelayManager? Delays;
+        public Action? Action;
+        public int AskedAt = -1;
+
+        protected override void Update()
+        {
+            if (Delays == null || AskedAt >= 0) return;
+            AskedAt = World.Time.FrameCount;
+            Delays.NewDelayWithStoppingPrevious(Action, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_tracked_delay_asked_for_during_a_frame_runs_in_the_next_one()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var asker = w.CreateObject("a").AddComponent<Asker>();
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int at = -1;
+            host.Run(2);
+            asker.Action = () => at = w.Time.FrameCount;
+            asker.Delays = delays;
+            host.Run(1);
+            Assert.Equal(-1, at);
+            host.Run(1);
+            Assert.Equal(asker.AskedAt + 1, at);
+        }
+    }
+
     [Fact]
     public void Hiding_the_delay_service_drops_its_tracked_action()
     {
