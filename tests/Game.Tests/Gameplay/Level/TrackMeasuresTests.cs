@@ -91,6 +91,22 @@ public class TrackMeasuresTests
     }
 
     [Fact]
+    public void Pieces_made_for_the_pool_keep_both_their_enemies_hidden_until_one_is_asked_for()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
+        {
+            var piece = track.UsedPipe(i);
+            if (piece.Type is PipeType.EnemyCylinder or PipeType.ExternalEnemy) continue;
+            var holder = piece.m_enemyController!.Transform;
+            Assert.Equal(2, holder.ChildCount);
+            for (int c = 0; c < holder.ChildCount; c++) Assert.False(holder.GetChild(c).Owner.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_tinted_material_takes_its_tint_as_soon_as_its_object_is_switched_on()
     {
         using var w = new World(1);
