@@ -68,26 +68,23 @@ public class TrackMeasuresTests
         using var s = new GameSession();
         s.Frames(1);
         var piece = s.Track.UsedPipe(1);
-        piece.Reset();
-        piece.Owner.SetActive(true);
-        piece.SetScale(3f, 3f, 1f, 1.5f);
-        piece.SetPipeMode(PipeType.EnemyCylinder, true);
-        var enemy = piece.m_enemyController!.ActiveEnemy!;
+        SceneObject Relay()
+        {
+            piece.Reset();
+            piece.Owner.SetActive(true);
+            piece.SetScale(3f, 3f, 1f, 1.5f);
+            piece.SetPipeMode(PipeType.EnemyCylinder, true);
+            return piece.m_enemyController!.ActiveEnemy!;
+        }
+        var enemy = Relay();
         enemy.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 2f);
-        piece.Reset();
-        piece.Owner.SetActive(true);
-        piece.SetPipeMode(PipeType.EnemyCylinder, true);
-        Assert.Same(enemy, piece.m_enemyController.ActiveEnemy);
+        Assert.Same(enemy, Relay());
         Assert.Equal(Vector3.Zero, enemy.Transform.LocalPosition);
 
         s.World.DestroyImmediate(enemy);
-        piece.Reset();
-        piece.Owner.SetActive(true);
-        piece.SetPipeMode(PipeType.EnemyCylinder, true);
-        var again = piece.m_enemyController.ActiveEnemy;
-        Assert.NotNull(again);
+        var again = Relay();
         Assert.NotSame(enemy, again);
-        Assert.False(again!.IsDestroyed);
+        Assert.False(again.IsDestroyed);
     }
 
     [Fact]
