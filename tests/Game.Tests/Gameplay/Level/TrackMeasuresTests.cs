@@ -48,6 +48,77 @@ public class TrackMeasuresTests
         Assert.Equal(drawn, width);
     }
 
+    [Fact]
+    public void Each_piece_s_end_marker_sits_where_the_next_piece_starts()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        for (int i = 0; i + 1 < track.UsedPipesIndexes.Count; i++)
+        {
+            var piece = track.UsedPipe(i);
+            Assert.Equal(track.UsedPipe(i + 1).m_fullPipeFirstPart!.Position.Y, piece.m_pipeEndSecondPart!.Position.Y, 3);
+            Assert.Equal(piece.m_fullPipeSecondPart!.Position.X, piece.m_pipeEndSecondPart.Position.X, 4);
+        }
+    }
+
+    [Fact]
+    public void An_enemy_is_laid_at_its_holder_and_one_destroyed_meanwhile_is_made_again()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var piece = s.Track.UsedPipe(1);
+        SceneObject Relay()
+        {
+            piece.Reset();
+            piece.Owner.SetActive(true);
+            piece.SetScale(3f, 3f, 1f, 1.5f);
+            piece.SetPipeMode(PipeType.EnemyCylinder, true);
+            return piece.m_enemyController!.ActiveEnemy!;
+        }
+        var enemy = Relay();
+        enemy.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 2f);
+        Assert.Same(enemy, Relay());
+        Assert.Equal(Vector3.Zero, enemy.Transform.LocalPosition);
+
+        s.World.DestroyImmediate(enemy);
+        var again = Relay();
+        Assert.NotSame(enemy, again);
+        Assert.False(again.IsDestroyed);
+    }
+
+    [Fact]
+    public void Pieces_made_for_the_pool_keep_both_their_enemies_hidden_until_one_is_asked_for()
+    {
+        using var s = new GameSession();
+        s.Frames(1);
+        var track = s.Track;
+        for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
+        {
+            var piece = track.UsedPipe(i);
+            if (piece.Type is PipeType.EnemyCylinder or PipeType.ExternalEnemy) continue;
+            var holder = piece.m_enemyController!.Transform;
+            Assert.Equal(2, holder.ChildCount);
+            for (int c = 0; c < holder.ChildCount; c++) Assert.False(holder.GetChild(c).Owner.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_tinted_material_takes_its_tint_as_soon_as_its_object_is_switched_on()
+    {
+        using var w = new World(1);
+        var source = new Material("source", new Color(0.2f, 0.4f, 0.6f, 1f));
+        var target = new Material("target", Color.Black);
+        var obj = w.CreateObject("Tint");
+        obj.SetActive(false);
+        var tint = obj.AddComponent<MaterialTint>();
+        tint.source = source;
+        tint.Add(target, 0.5f);
+        obj.SetActive(true);
+        Assert.Equal(0.6f, target.Color.R, 4);
+        Assert.Equal(0.8f, target.Color.B, 4);
+    }
+
     // An orthographic camera at the origin looking along +z over a square screen: the view spans -2 .. 2 both ways.
     [Theory]
     [InlineData(2f, 0f, 5f, true)]      // on the right edge
