@@ -262,9 +262,9 @@ public sealed class ChestsController : Activity
         var cell = cellsReward[indexButton];
         if (cell.buttonUse != null) cell.buttonUse.Interactable = false;
         int d = Rng.Range(0, 100);
-        var kind = typeRewardsChests.Epic;
-        if (listChanceBorderRewards.TryGetValue(typeRewardsChests.Coins, out int coinBorder) && coinBorder >= d) kind = typeRewardsChests.Coins;
-        else if (listChanceBorderRewards.TryGetValue(typeRewardsChests.Epic, out int epicBorder) && epicBorder >= d) kind = typeRewardsChests.Epic;
+        // Coins first; the sum is 100 and d below it, so what is not Coins is the Epic border or past it, and so Epic.
+        var kind = listChanceBorderRewards.TryGetValue(typeRewardsChests.Coins, out int coinBorder) && coinBorder >= d
+            ? typeRewardsChests.Coins : typeRewardsChests.Epic;
         TempGetReward(kind, indexButton);
     }
 

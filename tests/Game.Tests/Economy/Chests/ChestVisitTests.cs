@@ -4,6 +4,7 @@ using Game.Economy.Chests;
 using Game.Gameplay.Flow;
 using Game.Tests.UI.Popups;
 using Game.UI;
+using Game.UI.Popups;
 using Xunit;
 
 namespace Game.Tests.Economy.Chests;
@@ -71,6 +72,10 @@ public class ChestVisitTests
         s.Room.Show(() => { });
         Assert.Equal(0, s.Room.indexEpicReward);
         Assert.Equal(expected, s.Room.EpicKind);
+        var icon = expected == typeEpicRewardChests.Slicer ? OfferIcons.Slicer(s.Room.m_slicerPref!) : OfferIcons.Pimple(s.Room.m_pimplePref!);
+        Assert.NotNull(icon);
+        Assert.Same(icon, s.Room.spriteEpicReward!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(158f, 158f), s.Room.spriteEpicReward.UiRect.SizeDelta);
     }
 
     [Fact]
@@ -124,6 +129,13 @@ public class ChestVisitTests
             kinds.Add(room.cellsReward[i].Shown);
         }
         Assert.Equal(Enumerable.Repeat(typeRewardsChests.Coins, 8).Append(typeRewardsChests.Epic), kinds);
+        var keyClips = room.keysIndicator!.animation!.Animation;
+        Assert.True(keyClips.IsPlaying("KeysHide"));
+        room.HidePanel();
+        room.Show(() => { });
+        Assert.True(keyClips.IsPlaying("KeysShow"));
+        Assert.True(room.m_animations!.Animation.IsPlaying("ChestsShow"));
+        Assert.Equal(2, room.Visits);
         Assert.Equal(slicers + pipes + 1, s.Pref.AvailableSlicers.Count + s.Pref.AvailablePimples.Count);
     }
 
@@ -152,6 +164,7 @@ public class ChestVisitTests
         using var s = Room(visitsBefore: 9);
         var room = s.Room;
         var keys = room.keysIndicator!;
+        s.Ui.hammers!.SetFilled(3);
         room.Show(() => { });
         // Entering spends the collected hammers.
         Assert.Equal(0, s.Pref.HammersCount);
@@ -232,6 +245,7 @@ public class ChestVisitTests
         // Visit 1 gives its prize to the collected keys: Epic is certain, so the first chest holds it.
         room.Open(0);
         Assert.Equal((false, false, true, false, true, true, false), Look(room.cellsReward[0]));
+        Assert.True(room.cellsReward[0].openAnimation!.IsPlaying(ChestsProto.ClipOpen));
         Assert.Equal(0, room.cellsReward[0].Coins);
         room.Open(1);
         var coins = room.cellsReward[1];
@@ -268,6 +282,7 @@ public class ChestVisitTests
         s.OwnEveryPipeSkin();
         OwnEverySlicer(s);
         room.Show(() => { });
+        Assert.Null(room.EpicKind);
         Assert.Same(room.spriteCoin, room.spriteEpicReward!.Sprite);
         Assert.Equal(new System.Numerics.Vector2(120f, 120f), room.spriteEpicReward.UiRect.SizeDelta);
         Assert.True(room.bestOfferCoinText!.Owner.ActiveSelf);
@@ -307,6 +322,42 @@ public class ChestVisitTests
         for (int i = 0; i < 3; i++) room.Open(i);
         room.SetKeyAds();
         Assert.Single(s.Ads.PendingRewarded);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_visit_drops_the_last_visits_no_thanks_whether_it_is_pending_or_shown(bool shown)
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        room.Show(() => { });
+        for (int k = 0; k < 3; k++) room.Open(k);
+        if (shown) s.Until(() => s.CtaShows(UIManager.TextNoThanks));
+        room.HidePanel();
+        s.Pref.HammersCount = 3;
+        room.Show(() => { });
+        Assert.False(s.CtaShows(UIManager.TextNoThanks));
+        s.Seconds(3.5f);
+        Assert.False(s.CtaShows(UIManager.TextNoThanks));
+    }
+
+    [Fact]
+    public void A_chest_without_a_coin_flight_pays_its_coins_after_the_delay()
+    {
+        using var s = Room(visitsBefore: 9);
+        var room = s.Room;
+        room.Show(() => { });
+        room.cellsReward[0].coinFly = null;
+        room.Open(0);
+        var chest = room.cellsReward[0];
+        Assert.Equal(typeRewardsChests.Coins, chest.Shown);
+        int balance = s.Pref.Coins;
+        s.Seconds(0.15f);
+        Assert.Equal(balance, s.Pref.Coins);
+        s.Seconds(0.3f);
+        Assert.Equal(balance + chest.Coins, s.Pref.Coins);
+        Assert.True(GameStats.Current.Ledger.Holds(s.Pref.Coins));
     }
 
     [Fact]

@@ -64,4 +64,21 @@ public class HammerRowTests
         row.Hide(false);
         Assert.True(clips.IsPlaying("HammersHide"));
     }
+
+    [Fact]
+    public void A_second_delayed_close_starts_the_delay_again()
+    {
+        using var s = new GameSession();
+        var row = UIManager.Existing!.hammers!;
+        var clips = row.animation!.Animation;
+        row.Activate();
+        s.Seconds(0.5f);
+        row.Hide(true);
+        s.Seconds(1f);
+        row.Hide(true);
+        s.Seconds(0.4f);
+        Assert.False(clips.IsPlaying("HammersHide"));
+        s.Seconds(1f);
+        Assert.True(clips.IsPlaying("HammersHide"));
+    }
 }
