@@ -52,6 +52,8 @@ public class OfferDevKeysTests
         using var s = new OffersSession();
         s.Frames(30);
         s.Pref.Coins = 0;
+        // As after a restart: the next level's number is up on the main screen.
+        s.Ui.RenderPlayActivity();
         Press(s, digit);
         var offer = Offer(s, digit);
         Assert.True(offer.IsPanelVisible);
