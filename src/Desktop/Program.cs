@@ -136,7 +136,7 @@ namespace Desktop
             {
                 int before = host.FramesRun;
                 bool go = host.RunFrame();
-                if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs);
+                if (host.FramesRun > before) meter.FrameDone(world, host.LastFrameWorkMs, host.LastFrameSplit);
                 if (!go) break;
             }
             int ran = host.FramesRun;

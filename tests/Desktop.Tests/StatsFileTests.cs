@@ -54,6 +54,35 @@ public class StatsFileTests
     }
 
     [Fact]
+    public void The_slowest_window_frames_say_where_their_time_went()
+    {
+        using var temp = new TempFolder("slicer-stats");
+        var path = temp.File("stats.json");
+        using var w = new World();
+        var m = new FrameMeter(8, Stopwatch.GetTimestamp());
+        w.Milestones.MarkInteractive();
+        m.FrameDone(w, 400f, new FrameSplit(300f, 60f, 40f));
+        w.Milestones.MarkPlayStarted();
+        m.FrameDone(w, 9f, new FrameSplit(1f, 3f, 5f));
+        m.FrameDone(w, 21f, new FrameSplit(2f, 4f, 15f));
+        m.Record(5, w.Milestones);
+        StatsFile.Write(path, m, default);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var slowest = doc.RootElement.GetProperty("slowestFrames");
+        Assert.Equal(3, slowest.GetArrayLength());
+        var first = slowest[0];
+        Assert.Equal(3, first.GetProperty("frame").GetInt64());
+        Assert.Equal(21, first.GetProperty("ms").GetDouble());
+        Assert.Equal(2, first.GetProperty("updateMs").GetDouble());
+        Assert.Equal(4, first.GetProperty("drawMs").GetDouble());
+        Assert.Equal(15, first.GetProperty("swapMs").GetDouble());
+        Assert.Equal(5, slowest[1].GetProperty("swapMs").GetDouble());
+        // A frame without a split (headless) writes none.
+        Assert.False(slowest[2].TryGetProperty("swapMs", out _));
+    }
+
+    [Fact]
     public void The_summary_writes_its_numbers_the_same_under_a_comma_decimal_locale()
     {
         using var w = new World();

@@ -46,6 +46,8 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     public float LastFrameMs { get; private set; }
     /// <summary>Milliseconds the last frame's own work took (input, update, drawing and the buffer swap), without the wait of the frame cap.</summary>
     public float LastFrameWorkMs { get; private set; }
+    /// <summary>Where the last frame's own work went: the world's step, the drawing, the buffer swap.</summary>
+    public FrameSplit LastFrameSplit { get; private set; }
     public string? LastScreenshotError { get; private set; }
 
     /// <param name="early">
@@ -135,9 +137,13 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         World.Tick(dt);
         audio.Pump(World, World.Time.UnscaledDeltaTime);
         rumble.Pump(World.Haptics);
-        DrawFrame();
+        long stepped = Stopwatch.GetTimestamp();
+        long drawn = DrawFrame();
+        long swapped = Stopwatch.GetTimestamp();
         World.EndFrame();
-        LastFrameWorkMs = (float)((Stopwatch.GetTimestamp() - now) * 1000.0 / Stopwatch.Frequency);
+        long end = Stopwatch.GetTimestamp();
+        LastFrameWorkMs = Ms(end - now);
+        LastFrameSplit = new FrameSplit(Ms(stepped - now + end - swapped), Ms(drawn - stepped), Ms(swapped - drawn));
         if (World.QuitRequested)
         {
             SendQuit();
@@ -175,11 +181,16 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         World.Screen.SetSize(Viewport.Width, Viewport.Height);
     }
 
-    void DrawFrame()
+    static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+
+    /// <summary>Draws the frame and presents it; returns the timestamp at which the buffer swap began.</summary>
+    long DrawFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         scene.Draw(World, Viewport, Raylib.GetScreenHeight());
+        // The scene is rasterised while the interface is submitted.
+        GpuFlush.Now();
         ui.Draw(World, Viewport);
         Raylib.BeginScissorMode(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
         overlay.Draw(this);
@@ -190,7 +201,9 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
             Capture();
             captureNext = false;
         }
+        long swapFrom = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        return swapFrom;
     }
 
     void Capture()

@@ -280,10 +280,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- drawing -------------------------------------------------------------------------------
 
+    /// <summary>Triangles submitted before the drawing so far is flushed to the rasteriser (<see cref="GpuFlush"/>).</summary>
+    const int FlushEveryTriangles = 12000;
+
     void DrawBatches()
     {
+        int sinceFlush = 0;
         for (int i = 0; i < batchList.Count; i++)
         {
+            if (sinceFlush >= FlushEveryTriangles)
+            {
+                GpuFlush.Now();
+                sinceFlush = 0;
+            }
             var b = batchList[i];
             if (b.Chunks.Count == 0) continue;
             var model = b.AnchorMatrix;
@@ -303,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(chunk, plain.Material, m);
                 DrawCalls++;
                 Triangles += chunk.TriangleCount;
+                sinceFlush += chunk.TriangleCount;
             }
         }
     }

@@ -60,6 +60,12 @@ public static class StatsFile
             w.WriteNumber("frame", note.Frame);
             w.WriteNumber("ms", Math.Round(note.Milliseconds, 3));
             w.WriteNumber("bytes", note.Bytes);
+            if (note.Split != default)
+            {
+                w.WriteNumber("updateMs", Math.Round(note.Split.UpdateMs, 3));
+                w.WriteNumber("drawMs", Math.Round(note.Split.DrawMs, 3));
+                w.WriteNumber("swapMs", Math.Round(note.Split.SwapMs, 3));
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -52,6 +52,8 @@ public sealed class Animation : Component, IAnimationPhase
     /// </summary>
     public void Prepare()
     {
+        // The default clip gets its state now rather than when it first plays.
+        if (Clip != null && (!byName.TryGetValue(Clip.Name, out var s) || s.Clip != Clip)) AddClip(Clip);
         for (int i = 0; i < states.Count; i++) states[i].Prepare();
     }
 

@@ -113,18 +113,18 @@ public sealed class FrameMeter
     /// Call once at the end of every frame of a host that waits for a frame cap: the frame figures take the frame's
     /// own work (<paramref name="workMilliseconds"/>, without the wait), the start-up time the clock.
     /// </summary>
-    public void FrameDone(World world, float workMilliseconds)
+    public void FrameDone(World world, float workMilliseconds, FrameSplit split = default)
     {
         long now = Stopwatch.GetTimestamp();
         if (sinceLaunchMs < 0) Begin();
         lastTimestamp = now;
-        Record(workMilliseconds, world.Milestones, (now - launch) * 1000.0 / Stopwatch.Frequency);
+        Record(workMilliseconds, world.Milestones, (now - launch) * 1000.0 / Stopwatch.Frequency, split);
     }
 
     /// <summary>Records one frame of the given duration that ended with the run where <paramref name="milestones"/> say.</summary>
-    public void Record(float milliseconds, RunMilestones milestones) => Record(milliseconds, milestones, -1);
+    public void Record(float milliseconds, RunMilestones milestones) => Record(milliseconds, milestones, -1, default);
 
-    void Record(float milliseconds, RunMilestones milestones, double endSinceLaunchMs)
+    void Record(float milliseconds, RunMilestones milestones, double endSinceLaunchMs, FrameSplit split)
     {
         frames++;
         if (sinceLaunchMs < 0) sinceLaunchMs = 0;
@@ -139,7 +139,7 @@ public sealed class FrameMeter
             else
             {
                 if (milliseconds > maxAfterInteractive) maxAfterInteractive = milliseconds;
-                Keep(slowest, ref slowCount, new FrameNote(frames, milliseconds, bytes), byBytes: false);
+                Keep(slowest, ref slowCount, new FrameNote(frames, milliseconds, bytes, split), byBytes: false);
             }
         }
         if (SteadyFromFrame < 0)
@@ -157,7 +157,7 @@ public sealed class FrameMeter
         allocEnd = allocated;
         contentEnd = content;
         gcEnd = GC.CollectionCount(0);
-        if (bytes > 0) Keep(costliest, ref costlyCount, new FrameNote(frames, milliseconds, bytes), byBytes: true);
+        if (bytes > 0) Keep(costliest, ref costlyCount, new FrameNote(frames, milliseconds, bytes, split), byBytes: true);
     }
 
     // Keeps the largest notes in descending order (by time, or by bytes), in fixed storage.

@@ -35,6 +35,15 @@ public sealed partial class ParticleSystem
         count = keep;
     }
 
+    void EnsurePlaneRoom()
+    {
+        int n = Collision.planes.Count;
+        if (planeNormals.Length >= n) return;
+        planeNormals = new Vector3[n];
+        planePoints = new Vector3[n];
+        planeObjects = new SceneObject[n];
+    }
+
     void PrepareFrame()
     {
         bool local = Main.SimulationSpace == ParticleSimulationSpace.Local;
@@ -46,12 +55,7 @@ public sealed partial class ParticleSystem
         planeCount = 0;
         if (!Collision.Enabled) return;
         var planes = Collision.planes;
-        if (planeNormals.Length < planes.Count)
-        {
-            planeNormals = new Vector3[planes.Count];
-            planePoints = new Vector3[planes.Count];
-            planeObjects = new SceneObject[planes.Count];
-        }
+        EnsurePlaneRoom();
         Matrix4x4 normalToLocal = default, worldToLocal = default;
         if (local)
         {

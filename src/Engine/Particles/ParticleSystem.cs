@@ -93,8 +93,12 @@ public sealed partial class ParticleSystem : Component, IIndexed, IAnimationPhas
     // the settings made right after AddComponent are in, rather than at its first play.
     protected override void Start() => EnsureCapacity();
 
-    /// <summary>Makes the particle buffer now, for a system first switched on in play (a screen's effect shown for the first time).</summary>
-    public void Prepare() => EnsureCapacity();
+    /// <summary>Makes the particle buffer (and room for its collision planes) now, for a system first switched on in play (a screen's effect shown for the first time).</summary>
+    public void Prepare()
+    {
+        EnsureCapacity();
+        EnsurePlaneRoom();
+    }
 
     protected override void OnEnable()
     {

@@ -122,13 +122,8 @@ internal sealed class TriggerGrid
                 output.Add(v);
             }
         }
-        for (int i = 0; i < wide.Count; i++)
-        {
-            var v = wide[i];
-            if (v.stamp == stamp) continue;
-            v.stamp = stamp;
-            output.Add(v);
-        }
+        // A wide volume sits in no bucket, so it cannot have been added above.
+        for (int i = 0; i < wide.Count; i++) output.Add(wide[i]);
     }
 
     static void SwapRemove(List<TriggerVolume> list, TriggerVolume v)

@@ -233,10 +233,12 @@ public sealed partial class TriggerSystem
         }
     }
 
-    /// <summary>False once a handler disabled or destroyed either volume (even if it was enabled again).</summary>
+    /// <summary>
+    /// False once a handler disabled or destroyed either volume (even if it was enabled again): every removal
+    /// moves a volume's generation on.
+    /// </summary>
     static bool Current(in Pending e) =>
-        e.First.registered && e.Second.registered
-        && e.First.generation == e.FirstGeneration && e.Second.generation == e.SecondGeneration;
+        e.First.generation == e.FirstGeneration && e.Second.generation == e.SecondGeneration;
 
     static void Send(SceneObject target, TriggerVolume other, bool enter)
     {

@@ -87,7 +87,6 @@ public sealed partial class TriggerSystem
     {
         if (v.registered) return;
         v.registered = true;
-        v.generation++;
         if (v.id == 0) v.id = ++nextId;
         v.fresh = true;
         if (v.Moving) moving.Add(v);

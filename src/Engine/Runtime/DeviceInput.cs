@@ -12,7 +12,8 @@ public sealed class DeviceInput
     readonly bool[] keyHeld = new bool[(int)Key.Count];
     readonly bool[] keyPrev = new bool[(int)Key.Count];
     readonly bool[] keyPressedLatch = new bool[(int)Key.Count];
-    bool pointerFeed, pointerPrev, pointerHeld, pressLatch, releaseLatch;
+    // Every change of the fed state sets a latch, so the latches alone give the edges.
+    bool pointerFeed, pointerHeld, pressLatch, releaseLatch;
     Vector2 positionFeed;
     int touchFeed;
 
@@ -55,12 +56,10 @@ public sealed class DeviceInput
     /// <summary>Start of frame: latch fed state into what scripts read.</summary>
     internal void Poll()
     {
-        PointerPressed = pressLatch || (pointerFeed && !pointerPrev);
-        PointerReleased = releaseLatch || (!pointerFeed && pointerPrev && !PointerPressed);
-        if (pressLatch && releaseLatch && !pointerFeed) PointerReleased = true;
+        PointerPressed = pressLatch;
+        PointerReleased = releaseLatch;
         pressLatch = releaseLatch = false;
         pointerHeld = pointerFeed || PointerPressed;
-        pointerPrev = pointerFeed;
         PointerPosition = positionFeed;
         chars.Clear();
         chars.Append(charFeed);

@@ -26,6 +26,8 @@ public sealed partial class World : IDisposable
     readonly DeferredList<Component> updaters = new(256);
     readonly DeferredList<Component> lateUpdaters = new(64);
     readonly DeferredList<Component> startQueue = new(64);
+    // Components whose type answers the application's pause, focus or quit, in creation order.
+    readonly DeferredList<Component> appListeners = new(16);
     readonly List<SceneObject> destroyQueue = new(32);
     readonly List<(SceneObject obj, float at)> delayedDestroys = new();
     readonly List<Scene> scenes = new();
@@ -76,17 +78,20 @@ public sealed partial class World : IDisposable
 
     // ---- registration -------------------------------------------------------------------------
 
-    static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    static readonly Dictionary<Type, (bool update, bool late, bool app)> overrides = new();
 
-    static (bool update, bool late) OverridesOf(Type t)
+    static (bool update, bool late, bool app) OverridesOf(Type t)
     {
         lock (overrides)
         {
             if (overrides.TryGetValue(t, out var o)) return o;
             const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            bool u = t.GetMethod("Update", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            bool l = t.GetMethod("LateUpdate", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            o = (u, l);
+            bool Own(string name, Type[] parameters) => t.GetMethod(name, f, parameters)?.DeclaringType != typeof(Component);
+            bool u = Own("Update", Type.EmptyTypes), l = Own("LateUpdate", Type.EmptyTypes);
+            Type[] flag = { typeof(bool) };
+            bool a = Own(nameof(Component.OnApplicationPause), flag) || Own(nameof(Component.OnApplicationFocus), flag)
+                || Own(nameof(Component.OnApplicationQuit), Type.EmptyTypes);
+            o = (u, l, a);
             overrides[t] = o;
             return o;
         }
@@ -94,9 +99,10 @@ public sealed partial class World : IDisposable
 
     internal void Register(Component c)
     {
-        var (u, l) = OverridesOf(c.GetType());
+        var (u, l, a) = OverridesOf(c.GetType());
         if (u) updaters.Add(c);
         if (l) lateUpdaters.Add(c);
+        if (a) appListeners.Add(c);
     }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
@@ -328,21 +334,22 @@ public sealed partial class World : IDisposable
     public void NotifyPause(bool paused) => Broadcast(static (c, v) => c.OnApplicationPause(v), paused, nameof(Component.OnApplicationPause));
     public void NotifyFocus(bool focused) => Broadcast(static (c, v) => c.OnApplicationFocus(v), focused, nameof(Component.OnApplicationFocus));
 
-    public void NotifyQuit()
-    {
-        Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
-        FlushSystems();
-    }
+    public void NotifyQuit() => Broadcast(static (c, _) => c.OnApplicationQuit(), false, nameof(Component.OnApplicationQuit));
 
+    // Only the components that answer, from their own list: a focus change in play walks no hierarchy and builds nothing.
     void Broadcast(Action<Component, bool> call, bool value, string callback)
     {
         current = this;
-        var all = FindObjectsOfType<Component>(true);
-        foreach (var c in all)
+        int n = appListeners.BeginWalk();
+        for (int i = 0; i < n; i++)
         {
-            if (!c.awoken) continue;
+            var c = appListeners[i];
+            if (c == null) continue;
+            if (c.IsDestroyed) { appListeners.RemoveAt(i); continue; }
+            if (!c.awoken || c.owner == null || c.owner.Staged) continue;
             try { call(c, value); } catch (Exception e) { Report(e, c, callback); }
         }
+        appListeners.EndWalk();
         FlushSystems();
     }
 

@@ -199,34 +199,42 @@ public sealed class JsonFields<T> where T : class
 
     public string Write(T record)
     {
-        // One buffer and writer for every write (a record may be saved every frame): only the text is new.
-        lock (writeGate)
+        lock (writeGate) return Encoding.UTF8.GetString(WriteJson(record));
+    }
+
+    /// <summary>Writes the record as the string value of <paramref name="key"/> in <paramref name="store"/>, building no text.</summary>
+    public void WriteTo(T record, SettingsStore store, string key)
+    {
+        lock (writeGate) store.SetStringUtf8(key, WriteJson(record));
+    }
+
+    // One buffer and writer for every write (a record may be saved every frame); valid until the next write.
+    ReadOnlySpan<byte> WriteJson(T record)
+    {
+        var buffer = writeBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        for (int i = 0; i < fields.Count; i++)
         {
-            var buffer = writeBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(1024);
-            buffer.ResetWrittenCount();
-            var w = writer ??= new Utf8JsonWriter(buffer, WriterOptions);
-            w.Reset(buffer);
-            w.WriteStartObject();
-            for (int i = 0; i < fields.Count; i++)
+            var f = fields[i];
+            switch (f.Kind)
             {
-                var f = fields[i];
-                switch (f.Kind)
-                {
-                    case Kind.Int: w.WriteNumber(f.Name, f.GetInt!(record)); break;
-                    case Kind.Float: w.WriteNumber(f.Name, f.GetFloat!(record)); break;
-                    case Kind.Bool: w.WriteBoolean(f.Name, f.GetBool!(record)); break;
-                    default:
-                        w.WriteStartArray(f.Name);
-                        var list = f.GetList!(record);
-                        for (int j = 0; j < list.Count; j++) w.WriteNumberValue(list[j]);
-                        w.WriteEndArray();
-                        break;
-                }
+                case Kind.Int: w.WriteNumber(f.Name, f.GetInt!(record)); break;
+                case Kind.Float: w.WriteNumber(f.Name, f.GetFloat!(record)); break;
+                case Kind.Bool: w.WriteBoolean(f.Name, f.GetBool!(record)); break;
+                default:
+                    w.WriteStartArray(f.Name);
+                    var list = f.GetList!(record);
+                    for (int j = 0; j < list.Count; j++) w.WriteNumberValue(list[j]);
+                    w.WriteEndArray();
+                    break;
             }
-            w.WriteEndObject();
-            w.Flush();
-            return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenSpan;
     }
 
     readonly object writeGate = new();

@@ -25,10 +25,34 @@ public sealed class SettingsStore
         public readonly long Int;
         public readonly double Float;
         public readonly string? Text;
+        /// <summary>A string value kept as UTF-8 and rewritten in place (see <see cref="SetStringUtf8"/>).</summary>
+        public readonly Utf8Text? Utf8;
         public Entry(Kind k, long i, double f, string? t) { Kind = k; Int = i; Float = f; Text = t; }
+        public Entry(Utf8Text utf8) { Kind = Kind.String; Utf8 = utf8; }
+        public string String => Utf8?.String ?? Text ?? "";
     }
 
-    readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    // A string value that is written often (a save record): its bytes are overwritten in place, the text made only when read.
+    sealed class Utf8Text
+    {
+        byte[] bytes = new byte[256];
+        int length;
+        string? text;
+
+        public ReadOnlySpan<byte> Span => bytes.AsSpan(0, length);
+        public string String => text ??= Encoding.UTF8.GetString(Span);
+
+        public void Set(ReadOnlySpan<byte> value)
+        {
+            if (value.Length > bytes.Length) bytes = new byte[Math.Max(value.Length, bytes.Length * 2)];
+            value.CopyTo(bytes);
+            length = value.Length;
+            text = null;
+        }
+    }
+
+    // Room for a game's keys from the start, so a key first set in play (a hint seen, an offer counted) grows nothing.
+    readonly Dictionary<string, Entry> values = new(128, StringComparer.Ordinal);
     bool dirty;
 
     // Reused by every save, so that writing the file builds nothing in the frame: the JSON buffer and writer, the
@@ -72,11 +96,33 @@ public sealed class SettingsStore
         values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? "" : defaultValue;
+        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
     public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    /// <summary>
+    /// A string value given as UTF-8, for one written again and again (a save record): an unchanged value changes
+    /// nothing, and a changed one overwrites the last in place, so no text is built until the value is read.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.Utf8 is { } held)
+        {
+            if (held.Span.SequenceEqual(utf8)) return;
+            held.Set(utf8);
+        }
+        else
+        {
+            var made = new Utf8Text();
+            made.Set(utf8);
+            if (old.Kind == Kind.String && old.Utf8 == null && old.Text != null && made.String == old.Text) return;
+            values[key] = new Entry(made);
+        }
+        dirty = true;
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -95,7 +141,7 @@ public sealed class SettingsStore
     void Put(string key, Entry e)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old.Kind == e.Kind && old.Int == e.Int && old.Float.Equals(e.Float) && old.Text == e.Text)
+        if (values.TryGetValue(key, out var old) && old.Kind == e.Kind && old.Int == e.Int && old.Float.Equals(e.Float) && old.String == e.String)
             return;
         values[key] = e;
         dirty = true;
@@ -159,7 +205,11 @@ public sealed class SettingsStore
                     if (double.IsFinite(e.Float)) w.WriteNumber(ValueName, e.Float);
                     else w.WriteString(ValueName, e.Float.ToString(CultureInfo.InvariantCulture));
                     break;
-                default: w.WriteString(TypeName, StringType); w.WriteString(ValueName, e.Text); break;
+                default:
+                    w.WriteString(TypeName, StringType);
+                    if (e.Utf8 != null) w.WriteString(ValueName, e.Utf8.Span);
+                    else w.WriteString(ValueName, e.Text);
+                    break;
             }
             w.WriteEndObject();
         }
@@ -332,6 +382,7 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => S.SetStringUtf8(key, utf8);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();

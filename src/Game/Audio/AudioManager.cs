@@ -71,6 +71,19 @@ public sealed class AudioManager : Singleton<AudioManager>
         // The content makes the clips ahead on a worker; the loading work makes sure they are all there before the
         // screens take input (at once when the worker is done, else finishing its work here).
         LoadingWork.Add(PrepareTable);
+        // The players that overlapping sounds of play need, made while loading rather than when the pool runs dry.
+        if (LoadingWork.IsRunning) LoadingWork.Add(FillPool);
+    }
+
+    /// <summary>Players the game makes while loading.</summary>
+    public const int PlayersMadeWhileLoading = 20;
+
+    void FillPool()
+    {
+        var pool = Pool;
+        while (m_playersCreated < PlayersMadeWhileLoading) pool.ExpandPool();
+        // The slicing sound's own player, rather than at the first cut.
+        m_pimpleAudioController ??= CreatePlayer();
     }
 
     void PrepareTable()

@@ -22,6 +22,7 @@ public static class TextKeys
     }
 
     static readonly object gate = new();
+    static readonly string SourcePath = TextManager.DefaultPathToLanguages + SourceLanguage;
     static string? s_source;
     static Dictionary<string, string> s_byText = new(StringComparer.Ordinal);
     static List<Format> s_formats = new();
@@ -73,7 +74,7 @@ public static class TextKeys
     /// <summary>The English file as the resources have it now; the table is rebuilt when it changes.</summary>
     static void Refresh()
     {
-        var file = Resources.Load<string>(TextManager.DefaultPathToLanguages + SourceLanguage);
+        var file = Resources.Load<string>(SourcePath);
         if (ReferenceEquals(file, s_source)) return;
         s_source = file;
         s_byText = new Dictionary<string, string>(StringComparer.Ordinal);

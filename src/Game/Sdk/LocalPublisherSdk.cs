@@ -9,6 +9,7 @@ namespace Game.Sdk;
 /// paced as ad networks do),
 /// and local consent, rate-app, support page and cross-promotion panel.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The SDK lives as long as the game; its analytics file closes with the process.")]
 public sealed class LocalPublisherSdk : IPublisherSdk
 {
     public const string DefaultRemoteConfigFile = "remote-config.json";

@@ -130,24 +130,29 @@ public class TriggerBroadPhaseTests
         }
     }
 
-    public enum Change { InnerRadius, OuterRadius, Radius, Center, Size, Shape, SetTube, SetCylinder }
+    public enum Change { InnerRadius, OuterRadius, Radius, Center, Size, Shape, SetTube, SetCylinder, SetBox }
 
-    // A static volume beside the resting blade (radius 0.5 around y) is reshaped until it reaches the blade.
+    public static TheoryData<Change, bool> Changes()
+    {
+        var data = new TheoryData<Change, bool>();
+        foreach (var change in Enum.GetValues<Change>())
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
+
+    // A static volume beside the resting blade (radius 0.5 around y) is reshaped until it reaches the blade, alone
+    // or after an edit that changes nothing earlier in the same frame (which must not hide it).
     [Theory]
-    [InlineData(Change.InnerRadius)]
-    [InlineData(Change.OuterRadius)]
-    [InlineData(Change.Radius)]
-    [InlineData(Change.Center)]
-    [InlineData(Change.Size)]
-    [InlineData(Change.Shape)]
-    [InlineData(Change.SetTube)]
-    [InlineData(Change.SetCylinder)]
-    public void A_reshaped_static_volume_is_tested_in_its_new_shape(Change change)
+    [MemberData(nameof(Changes))]
+    public void A_reshaped_static_volume_is_tested_in_its_new_shape(Change change, bool editedBefore)
     {
         using var w = new World();
         var v = change switch
         {
-            Change.InnerRadius or Change.Shape or Change.SetTube or Change.SetCylinder => Ring(w, "v", 0f, inner: 1f, outer: 2f),
+            Change.InnerRadius or Change.Shape or Change.SetTube or Change.SetCylinder or Change.SetBox => Ring(w, "v", 0f, inner: 1f, outer: 2f),
             Change.Size => Place(w, "v", TriggerVolume.CreateBox(new Vector3(0.2f)), 0f, alongY: false),
             _ => Place(w, "v", TriggerVolume.CreateTube(0.1f, 0.2f, 0.1f), 0f),
         };
@@ -156,6 +161,7 @@ public class TriggerBroadPhaseTests
         var counter = v.Owner.AddComponent(new Counter());
         Step(w);
         Assert.Equal(0, counter.Enters);
+        if (editedBefore) v.Length = v.Length;
         switch (change)
         {
             case Change.InnerRadius: v.InnerRadius = 0.4f; break;
@@ -166,6 +172,7 @@ public class TriggerBroadPhaseTests
             case Change.Shape: v.Shape = TriggerShape.Cylinder; break;
             case Change.SetTube: v.SetTube(0.3f, 2f, 0.1f); break;
             case Change.SetCylinder: v.SetCylinder(2f, 0.1f); break;
+            case Change.SetBox: v.SetBox(new Vector3(3f, 0.2f, 3f)); break;
         }
         Step(w);
         Assert.Equal(1, counter.Enters);

@@ -11,6 +11,7 @@ public class TriggerNarrowPhaseTests
     [InlineData(0f, 1f, 0.5f, 2f, 0f, true)]
     [InlineData(0f, 1f, 1f, 2f, 0f, false)]      // a disc filling the ring's hole exactly
     [InlineData(0f, 1f, 1f, 2f, 1e-7f, false)]   // … with its centre off by float noise: still concentric
+    [InlineData(0f, 1f, 1f, 2f, 1e-6f, false)]   // … up to a millionth of the radii
     [InlineData(1f, 2f, 1.5f, 1.8f, 0f, true)]
     [InlineData(1f, 2f, 2f, 3f, 0f, false)]      // rings meeting at a circle
     [InlineData(0f, 1f, 0f, 1f, 1.9f, true)]
@@ -22,6 +23,7 @@ public class TriggerNarrowPhaseTests
     [InlineData(1f, 2f, 1f, 2f, 3.9f, true)]
     [InlineData(1f, 2f, 1f, 2f, 4f, false)]
     [InlineData(1f, 1f, 0f, 5f, 0f, false)]      // no width: nothing to share
+    [InlineData(1f, 1f, 0f, 5f, 1f, false)]      // … wherever it lies
     [InlineData(0f, 5f, 2f, 2f, 1f, false)]
     [InlineData(0f, 1f, 1.5f, 3f, 0.4f, false)]  // a disc just short of a wide hole's edge
     [InlineData(0f, 1f, 1.5f, 3f, 0.6f, true)]

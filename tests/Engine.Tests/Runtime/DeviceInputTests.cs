@@ -51,6 +51,7 @@ public class DeviceInputTests
     [InlineData(false, -1, true, 0)]
     [InlineData(true, 3, true, 3)]
     [InlineData(true, 3, false, 1)]
+    [InlineData(true, 0, true, 0)]   // a held mouse is no touch
     public void Touches_count_the_held_pointer_unless_given_and_multi_touch_off_caps_them_at_one(bool held, int fed, bool multi, int count)
     {
         var input = new DeviceInput { MultiTouchEnabled = multi };
@@ -58,6 +59,15 @@ public class DeviceInputTests
         input.Poll();
         Assert.Equal(count, input.TouchCount);
         Assert.Equal(new Vector2(3f, 4f), input.PointerPosition);
+    }
+
+    [Fact]
+    public void Multi_touch_is_on_until_turned_off()
+    {
+        var input = new DeviceInput();
+        input.FeedPointer(true, Vector2.Zero, 2);
+        input.Poll();
+        Assert.Equal(2, input.TouchCount);
     }
 
     [Fact]

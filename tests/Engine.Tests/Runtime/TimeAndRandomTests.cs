@@ -88,6 +88,20 @@ public class TimeAndRandomTests
         Assert.Equal(new RandomSource(99).NextUInt(), a.NextUInt());
     }
 
+    // PCG32 (XSH-RR) with its default stream, seeded as the reference seeding does.
+    [Theory]
+    [InlineData(0, new uint[] { 0xe823a24e, 0x7a7ecbd9, 0x89fd6c06, 0xae646aa8 })]
+    [InlineData(1, new uint[] { 0x54352d7f, 0x6ac20236, 0x0768dd4c, 0x75560a43 })]
+    [InlineData(12345, new uint[] { 0x5421840f, 0xbca9019b, 0xc8519e77, 0x9105380b })]
+    [InlineData(-1, new uint[] { 0x64c7a822, 0x46134030, 0x23dd6c91, 0x56bb945e })]
+    public void A_seed_gives_the_reference_pcg32_sequence(int seed, uint[] expected)
+    {
+        var r = new RandomSource(seed);
+        var drawn = new uint[expected.Length];
+        for (int i = 0; i < drawn.Length; i++) drawn[i] = r.NextUInt();
+        Assert.Equal(expected, drawn);
+    }
+
     [Fact]
     public void Raw_draws_fill_every_bit_evenly()
     {
@@ -107,6 +121,7 @@ public class TimeAndRandomTests
     {
         var r = new RandomSource(8);
         int up = 0, right = 0;
+        var quadrants = new int[4];
         for (int i = 0; i < 2000; i++)
         {
             var p = r.OnUnitSphere;
@@ -117,7 +132,9 @@ public class TimeAndRandomTests
             Assert.True(inside.Length() <= 1.0001f);
             var disc = r.InsideUnitCircle;
             Assert.True(disc.Length() <= 1.0001f);
+            quadrants[(disc.X < 0f ? 1 : 0) + (disc.Y < 0f ? 2 : 0)]++;
         }
+        foreach (int q in quadrants) Assert.InRange(q, 400, 600);
         Assert.InRange(up, 850, 1150);
         Assert.InRange(right, 850, 1150);
     }

@@ -108,6 +108,34 @@ public class WorldTests
         Assert.Empty(sleeping.Events);
     }
 
+    sealed class Counter : Component
+    {
+        public int Pauses, Focuses;
+        protected internal override void OnApplicationPause(bool paused) => Pauses++;
+        protected internal override void OnApplicationFocus(bool focused) => Focuses++;
+    }
+
+    [Fact]
+    public void Application_events_in_a_large_world_build_nothing_and_skip_destroyed_listeners()
+    {
+        using var w = new World();
+        var root = w.CreateObject("root");
+        for (int i = 0; i < 2000; i++) w.CreateObject("plain", root.Transform).AddComponent<Engine.UI.UiRect>();
+        var kept = w.CreateObject("kept").AddComponent<Counter>();
+        var gone = w.CreateObject("gone").AddComponent<Counter>();
+        w.Destroy(gone.Owner);
+        w.Step(Dt);
+        w.NotifyFocus(true);
+        w.NotifyPause(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.NotifyPause(false);
+        w.NotifyFocus(false);
+        w.NotifyPause(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3, 2), (kept.Pauses, kept.Focuses));
+        Assert.Equal((0, 0), (gone.Pauses, gone.Focuses));
+    }
+
     [Fact]
     public void A_disposed_world_is_no_longer_current()
     {

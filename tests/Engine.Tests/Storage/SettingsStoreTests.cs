@@ -36,6 +36,40 @@ public class SettingsStoreTests
         Assert.False(r.HasKey("missing"));
     }
 
+    [Fact]
+    public void A_string_given_as_utf8_reads_and_reopens_as_text_and_is_rewritten_in_place()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var s = new SettingsStore(path);
+        byte[] first = System.Text.Encoding.UTF8.GetBytes("{\"coins\":1,\"name\":\"Ünï \\\"q\\\"\"}");
+        byte[] second = System.Text.Encoding.UTF8.GetBytes("{\"coins\":12}");
+        s.SetStringUtf8("save", first);
+        Assert.Equal("{\"coins\":1,\"name\":\"Ünï \\\"q\\\"\"}", s.GetString("save"));
+        s.Save();
+        Assert.Equal(s.GetString("save"), new SettingsStore(path).GetString("save"));
+
+        // The same bytes again change nothing; other bytes overwrite the value without building text.
+        s.SetStringUtf8("save", first);
+        Assert.False(s.IsDirty);
+        s.SetStringUtf8("save", second);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.SetStringUtf8("save", first);
+        s.SetStringUtf8("save", second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(s.IsDirty);
+        Assert.Equal("{\"coins\":12}", s.GetString("save"));
+        s.Save();
+        Assert.Equal("{\"coins\":12}", new SettingsStore(path).GetString("save"));
+
+        // A plain string over it, and the same text given as UTF-8 over a plain string, read alike.
+        s.SetString("save", "plain");
+        Assert.Equal("plain", s.GetString("save"));
+        s.Save();
+        s.SetStringUtf8("save", "plain"u8);
+        Assert.False(s.IsDirty);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

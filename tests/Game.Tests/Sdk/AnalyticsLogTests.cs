@@ -78,5 +78,20 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void Logging_an_event_makes_no_garbage_once_the_file_is_open()
+    {
+        var dir = GameSession.NewFolder();
+        using (var log = new AnalyticsLog(Path.Combine(dir, LocalPublisherSdk.AnalyticsFile)))
+        {
+            log.Write("application_loaded");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) log.Write("ad_rewarded", i, i * 10L, "ad_rewarded_revive", true);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(21, File.ReadAllLines(log.FilePath).Length);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void The_default_limit_is_one_megabyte() => Assert.Equal(1024 * 1024, AnalyticsLog.MaxBytes);
 }

@@ -56,6 +56,9 @@ public static class SampleScene
         // their first show.
         Game.Gameplay.Flow.LoadingWork.Add(() =>
         {
+            // Clip queues of objects first shown in play (the combo, the finish indicator) register their clips now.
+            var queues = world.FindObjectsOfType<Game.UI.Animations.PlayQueueAnimations>(true);
+            for (int i = 0; i < queues.Count; i++) _ = queues[i].Animation;
             var animations = world.FindObjectsOfType<Animation>(true);
             for (int i = 0; i < animations.Count; i++) animations[i].Prepare();
             var systems = world.FindObjectsOfType<ParticleSystem>(true);

@@ -52,17 +52,22 @@ public static class SkinIcons
     /// <summary>The icon of a slicer skin; null for a type without a look.</summary>
     public static Sprite? GetSlicerIcon(SlicerType type, bool locked) => SlicerIcon(type, locked, LoadingWork.IsRunning);
 
-    static Sprite? PipeIcon(PimplesType type, bool locked, bool later)
+    // The painting closures live in methods of their own: captured here they would be made on every lookup.
+    static Sprite? PipeIcon(PimplesType type, bool locked, bool later) =>
+        Cached(false, (int)type, locked, later) ?? MakePipeIcon(type, locked, later);
+
+    static Sprite? MakePipeIcon(PimplesType type, bool locked, bool later)
     {
-        if (Cached(false, (int)type, locked, later) is { } known) return known;
         var look = PimpleSkinCatalogue.Find(type);
         if (look == null) return null;
         return Get(false, (int)type, locked, () => SkinIconScenes.PipeSkin(look, Palette, FixedPaints), later);
     }
 
-    static Sprite? SlicerIcon(SlicerType type, bool locked, bool later)
+    static Sprite? SlicerIcon(SlicerType type, bool locked, bool later) =>
+        Cached(true, (int)type, locked, later) ?? MakeSlicerIcon(type, locked, later);
+
+    static Sprite? MakeSlicerIcon(SlicerType type, bool locked, bool later)
     {
-        if (Cached(true, (int)type, locked, later) is { } known) return known;
         var look = SlicerSkinCatalogue.Find(type);
         if (look == null) return null;
         return Get(true, (int)type, locked, () => SkinIconScenes.Slicer(look, Palette), later);

@@ -57,6 +57,9 @@ public static class BowlContent
         body.UiRect.AnchoredPosition = Vector2.Zero;
         var top = UiBuild.Image(root.Transform, "Top", UiBuild.Center, Vector2.Zero,
             new Vector2(InteriorWidth, InteriorWidth * UiSprites.LayerEllipseRatio), Color.White, 0f, UiSprites.LayerTop);
+        // Drawn from the bowl's sorted containers: ready for its place there.
+        body.Owner.AddComponent<UiSortingOrder>();
+        top.Owner.AddComponent<UiSortingOrder>();
         var part = root.AddComponent<PartBigBowlProto>();
         part.spriteRendererMain = body;
         part.spriteRendererEllipse = top;
@@ -162,6 +165,7 @@ public static class BowlContent
         bowl.mainColor = mainColor;
         bowl.speedFill = SpeedFill;
         bowl.matPipeParticleSystem = new Material("PouredDrops", mainColor.Color, ShaderKind.Unlit);
+        if (Game.Gameplay.Flow.LoadingWork.IsRunning) Game.Gameplay.Flow.LoadingWork.Add(bowl.PrepareBowls);
         return bowl;
     }
 }

@@ -209,6 +209,7 @@ internal static class ShopScreens
         grid.icons = icons;
         grid.burst = burst;
         grid.panel = panel;
+        if (Game.Gameplay.Flow.LoadingWork.IsRunning) Game.Gameplay.Flow.LoadingWork.Add(grid.MakeSpareTiles);
 
         var shop = root.AddComponent<SlicersShopActivity>();
         shop.m_panel = panel;

@@ -70,12 +70,7 @@ public sealed class CoinFly : Behaviour
         var ps = particleSystem!;
         yield return WaitSeconds.For(delayFlying);
 
-        int max = Math.Max(0, ps.Main.MaxParticles);
-        if (particles.Length != max)
-        {
-            particles = new Particle[max];
-            m_arrived = new bool[max];
-        }
+        int max = EnsureBuffers(ps);
         m_cost = cost;
         m_count = ps.GetParticles(particles);
         Array.Clear(m_arrived);
@@ -127,6 +122,23 @@ public sealed class CoinFly : Behaviour
         m_flying = false;
         Ledger.FlightEnded(cost, m_credited);
         endCallback?.Invoke();
+    }
+
+    int EnsureBuffers(ParticleSystem ps)
+    {
+        int max = Math.Max(0, ps.Main.MaxParticles);
+        if (particles.Length != max)
+        {
+            particles = new Particle[max];
+            m_arrived = new bool[max];
+        }
+        return max;
+    }
+
+    // The buffers the flights read the burst into, made before the first flight.
+    protected override void Start()
+    {
+        if (particleSystem != null) EnsureBuffers(particleSystem);
     }
 
     // No burst to fly: the prize is paid in one step and the caller goes on as after a flight.

@@ -22,6 +22,25 @@ public sealed class SlicerShop : Behaviour
     public Action? onTileAdded;
     Action<SlicerPreferences>? m_onUnlocked;
     object? m_registeredWith;
+    readonly Stack<SceneObject> m_spareTiles = new(SpareTiles);
+
+    /// <summary>Tiles made hidden while loading, for the slicers a session unlocks, so an unlock in play builds none.</summary>
+    public const int SpareTiles = 8;
+
+    /// <summary>Makes the spare tiles (loading work): awake, hidden, under the shop rather than in the grid.</summary>
+    public void MakeSpareTiles()
+    {
+        if (prefSlicerProto == null) return;
+        while (m_spareTiles.Count < SpareTiles)
+        {
+            // Made at a scene root, so it wakes now even while the shop is hidden.
+            var obj = World.Instantiate(prefSlicerProto);
+            obj.SetActive(false);
+            obj.Transform.SetParent(Transform, false);
+            m_spareTiles.Push(obj);
+        }
+        contentParent?.EnsureChildCapacity(contentParent.ChildCount + SpareTiles);
+    }
 
     static GamePreferences Pref => DataManager.Instance!.GamePreference;
 
@@ -76,7 +95,14 @@ public sealed class SlicerShop : Behaviour
     public SlicerProto? InstantiateProto(SlicerType type, Sprite? icon, bool isActive, bool isParticlePlay)
     {
         if (prefSlicerProto == null || contentParent == null) return null;
-        var obj = World.Instantiate(prefSlicerProto, contentParent);
+        SceneObject obj;
+        if (m_spareTiles.Count > 0)
+        {
+            obj = m_spareTiles.Pop();
+            obj.Transform.SetParent(contentParent, false);
+            obj.SetActive(true);
+        }
+        else obj = World.Instantiate(prefSlicerProto, contentParent);
         var tile = obj.GetComponent<SlicerProto>();
         if (tile == null) return null;
         tile.onClicked = UnselectAll;

@@ -200,7 +200,8 @@ public sealed class DataToSave
     {
         m_written = Snapshot.Of(this);
         if (m_writeBlocked) return;
-        SettingsKeys.SavedData.SetString(record.ToJson());
+        // Straight from the writer's buffer into the store: a save every frame of a coin flight builds no text.
+        Fields.WriteTo(record, Engine.Runtime.World.Current.Settings, SettingsKeys.SavedData.Key);
     }
 
     string Describe()

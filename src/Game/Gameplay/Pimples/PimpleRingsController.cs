@@ -120,11 +120,17 @@ public sealed class PimpleRingsController : Behaviour
 
     List<RingHelper> PoolOf(PimplesType type)
     {
-        if (!m_rings.TryGetValue(type, out var list))
+        if (m_rings.TryGetValue(type, out var list)) return list;
+        // A kind new to this piece takes over an empty list of an earlier kind (a recycled piece empties them all).
+        foreach (var (old, rings) in m_rings)
         {
-            list = new List<RingHelper>(PrewarmCount);
-            m_rings[type] = list;
+            if (rings.Count > 0) continue;
+            list = rings;
+            m_rings.Remove(old);
+            break;
         }
+        list ??= new List<RingHelper>(PrewarmCount);
+        m_rings[type] = list;
         return list;
     }
 

@@ -32,6 +32,14 @@ public sealed class RingStock : Behaviour
         var node = new SceneObject("Ring Stock", piece?.Parent ?? piece);
         stock = node.AddComponent<RingStock>();
         world.Services.Register(stock);
+        // Room for every kind now, so a skin new to the track in play adds nothing but its rings.
+        foreach (var type in Enum.GetValues<PimplesType>())
+        {
+            stock.FreeOf(type);
+            stock.made.TryAdd(type, 0);
+        }
+        stock.warming.EnsureCapacity(stock.free.Count);
+        stock.queue.EnsureCapacity(stock.free.Count);
         return stock;
     }
 
@@ -68,6 +76,13 @@ public sealed class RingStock : Behaviour
             queue.Add(pref);
             return;
         }
+        FillWhileLoading(pref);
+    }
+
+    // Apart from Prewarm, so its closure is made only when it is queued.
+    void FillWhileLoading(PimplePreferences pref)
+    {
+        var type = pref.m_type;
         LoadingWork.Add(() =>
         {
             warming.Remove(type);

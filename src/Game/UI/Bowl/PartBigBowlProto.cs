@@ -65,6 +65,22 @@ public sealed class PartBigBowlProto : Component
             spriteRendererEllipse.Transform.LocalPosition = p + m_ellipseOffset;
     }
 
+    /// <summary>Back to the layer as made, for another bowl fill: both images hidden, under the layer at their own places.</summary>
+    public void PutAway()
+    {
+        if (spriteRendererMain != null) Home(spriteRendererMain, m_mainOffset);
+        if (spriteRendererEllipse != null) Home(spriteRendererEllipse, m_ellipseOffset);
+    }
+
+    void Home(UiImage image, Vector3 offset)
+    {
+        image.Enabled = false;
+        var t = image.Transform;
+        if (t.Parent == Transform) return;
+        t.SetParent(Transform, false);
+        t.LocalPosition = offset;
+    }
+
     protected override void OnDestroy()
     {
         var w = Owner.World;

@@ -18,7 +18,8 @@ public sealed class SmallBowlController : Behaviour
 
     public Engine.Animations.Animation? Animation => m_animation ??= GetComponent<Engine.Animations.Animation>();
 
-    protected override void Awake()
+    // The bowl on show pours: bowls are made ahead and used again, so the one switched on registers.
+    protected override void OnEnable()
     {
         var am = AnimationManager.Instance;
         var queue = GetComponent<PlayQueueAnimations>();

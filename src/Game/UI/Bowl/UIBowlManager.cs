@@ -36,6 +36,7 @@ public sealed class UIBowlManager : Behaviour
     PartBigBowlProto? partBigBowlProto;
     int randomCost;
     int tempCost;
+    readonly BowlStock stock = new();
 
     public ScreenServices? Services => UIManager.HasInstance ? UIManager.Instance!.Services : null;
     public SceneObject? CurrentBowl => currentBowl;
@@ -54,15 +55,11 @@ public sealed class UIBowlManager : Behaviour
     public int startEllpiseLayers { get => SettingsKeys.StartEllipseLayersSprite.GetInt(); set => SettingsKeys.StartEllipseLayersSprite.SetInt(value); }
     public int showCount { get => SettingsKeys.BolwShowCount.GetInt(); set => SettingsKeys.BolwShowCount.SetInt(value); }
 
-    SettingsBowl Kind
-    {
-        get
-        {
-            var list = bowls.listBowls;
-            int id = idCurrentBowl;
-            return id >= 0 && id < list.Count ? list[id] : list[0];
-        }
-    }
+    SettingsBowl Kind => bowls.listBowls[KindIndex(idCurrentBowl)];
+
+    int KindIndex(int id) => id >= 0 && id < bowls.listBowls.Count ? id : 0;
+
+    static int ConfiguredKind => PublisherSdk.GetGameConfig().Tech_bowl3layer != 0 ? 1 : 0;
 
     /// <summary>Layers of the current bowl kind.</summary>
     public int LayersCount => bowls.listBowls.Count == 0 ? 0 : Kind.partsPositionLayers.listPart.Count;
@@ -99,6 +96,7 @@ public sealed class UIBowlManager : Behaviour
     public void CreateNewBowl(Action onBowlPlayedAnimation)
     {
         flagSingleton = true;
+        stock.PutAwayDue(Time.TimeSinceStart);
         if (currentBowl == null || currentBowl.IsDestroyed)
         {
             InstantiateBowl(true);
@@ -150,10 +148,22 @@ public sealed class UIBowlManager : Behaviour
 
     PartBigBowlProto? MakeLayer(ScrObjBowlPartPosition positions)
     {
-        var parent = bowlProto?.contentPart;
-        if (positions.prefPartBigBowl == null || parent == null) return null;
-        var obj = World.Instantiate(positions.prefPartBigBowl, parent);
-        return obj.GetComponent<PartBigBowlProto>();
+        var proto = bowlProto;
+        var parent = proto?.contentPart;
+        if (positions.prefPartBigBowl == null || proto == null || parent == null) return null;
+        return stock.TakeLayer(proto, positions.prefPartBigBowl, parent);
+    }
+
+    /// <summary>
+    /// Makes the bowls play will use (the saved or configured kind, and the configured one for after a sale) with
+    /// their layers, so no win or sale builds one: loading work.
+    /// </summary>
+    public void PrepareBowls()
+    {
+        if (bowls.listBowls.Count == 0) return;
+        int next = KindIndex(statePart == 0 ? ConfiguredKind : idCurrentBowl), after = KindIndex(ConfiguredKind);
+        stock.Prepare(Transform, next, bowls.listBowls[next]);
+        if (after != next) stock.Prepare(Transform, after, bowls.listBowls[after]);
     }
 
     void SellCurrentBowl()
@@ -167,7 +177,7 @@ public sealed class UIBowlManager : Behaviour
             old.boobBowl?.Play();
         }
         AudioManager.Instance?.Play(SoundPlace.BowlSell);
-        World.Destroy(currentBowl, 8f);
+        if (old != null) stock.Sell(old, Time.TimeSinceStart);
         statePart = 0;
         cost = 0;
         startMainLayers = 0;
@@ -179,12 +189,12 @@ public sealed class UIBowlManager : Behaviour
 
     void InstantiateBowl(bool visible)
     {
-        if (statePart == 0) idCurrentBowl = PublisherSdk.GetGameConfig().Tech_bowl3layer != 0 ? 1 : 0;
-        var kind = Kind;
-        if (kind.bowl == null) throw new InvalidOperationException("Undefined bowl template");
-        currentBowl = World.Instantiate(kind.bowl, Transform);
+        if (statePart == 0) idCurrentBowl = ConfiguredKind;
+        int kind = KindIndex(idCurrentBowl);
+        bowlProto = stock.Take(Transform, kind, bowls.listBowls[kind]);
+        currentBowl = bowlProto.Owner;
         currentBowl.SetActive(visible);
-        bowlProto = currentBowl.GetComponent<UnionBowlProto>();
+        if (bowlProto.smallBowlController != null) bowlProto.smallBowlController.isFullFill = false;
         int layers = LayersCount;
         startMainLayers = 4 * layers + 1;
         startEllpiseLayers = layers;
@@ -291,6 +301,7 @@ public sealed class UIBowlManager : Behaviour
 
     protected override void Update()
     {
+        stock.PutAwayDue(Time.TimeSinceStart);
         // Development aid: pour one more layer into the bowl on screen (never in a player's release build).
         if (DevelopmentKeys.Enabled && Input.GetKeyDown(Key.S) && currentBowl != null && currentBowl.ActiveInHierarchy)
         {

@@ -123,6 +123,25 @@ public class BackdropTests
     }
 
     [Fact]
+    public void Plankton_drift_on_at_their_authored_speed()
+    {
+        using var s = new GameSession();
+        var obj = s.World.CreateObject("Plankton");
+        obj.SetActive(false);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Main.SimulationSpeed = 0.4f;
+        var decor = obj.AddComponent<BackDecorUI>();
+        decor.particleSystemPlankton = ps;
+        obj.SetActive(true);
+        decor.FreezePlankton();
+        decor.PlayPlankton();
+        Assert.Equal(0.4f, ps.Main.SimulationSpeed);
+        decor.FreezePlankton();
+        decor.ResetPlankton();
+        Assert.Equal(0.4f, ps.Main.SimulationSpeed);
+    }
+
+    [Fact]
     public void A_loss_freezes_the_plankton_and_a_revive_lets_them_drift_on()
     {
         using var s = new GameSession();

@@ -5,6 +5,23 @@ namespace Game.Tests.Gameplay.Flow;
 
 public class CatalogueMapTests
 {
+    public enum Kind { Zero, One, Two, Three, Unknown }
+
+    sealed record Entry(Kind Type);
+
+    // Catalogue Zero, One, Two, Three: an unknown type falls back to the first owned type, then to value 0.
+    [Theory]
+    [InlineData(new[] { Kind.Two }, 2)]
+    [InlineData(new[] { Kind.Three, Kind.One }, 3)]
+    [InlineData(new Kind[0], 0)]
+    [InlineData(new[] { Kind.Unknown }, 0)]
+    public void An_unknown_type_takes_the_first_owned_type_s_place(Kind[] owned, int position)
+    {
+        var map = new CatalogueMap<Kind, Entry>(static e => e.Type);
+        var catalogue = new[] { new Entry(Kind.Zero), new Entry(Kind.One), new Entry(Kind.Two), new Entry(Kind.Three) };
+        Assert.Equal(position, map.PositionOf(catalogue, Kind.Unknown, owned.ToList()));
+    }
+
     [Fact]
     public void Skin_types_map_to_their_catalogue_position_and_unknown_ones_to_the_first_owned_skin()
     {

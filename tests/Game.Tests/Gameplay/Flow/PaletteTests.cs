@@ -77,6 +77,29 @@ public class PaletteTests
         }
     }
 
+    // Palettes may be fewer than when the record was written: a stored index past them draws the first one.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void A_stored_palette_past_the_palettes_draws_the_first(int past)
+    {
+        var folder = GameSession.NewFolder();
+        int index;
+        using (var s = new GameSession(folder))
+        {
+            index = s.Data.ColorsContainer!.GetColorsPalleteCount() + past;
+            s.Pref.ChangeGameColors(index);
+            s.Quit();
+        }
+        using (var s = new GameSession(folder))
+        {
+            Assert.Equal(index, s.Pref.ColorPaletteIndex);
+            var first = s.Data.ColorsContainer!.m_colorsPalette[0];
+            Assert.Equal(first.m_bg1, s.Pref.GetMaterilByIndex(0).Color);
+            Assert.Equal(first.m_pipe, s.Pref.GetMaterilByIndex(3).Color);
+        }
+    }
+
     [Fact]
     public void A_first_start_draws_the_default_palette()
     {

@@ -148,11 +148,15 @@ public class ProgressStateTests
         s.Frames(1);
         Assert.InRange(bar.Value, 0.09f, 0.11f);
         Assert.Null(s.World.FindObjectOfType<DataManager>());
+        var loadingManager = s.World.FindObjectOfType<LoadingManager>()!;
+        Assert.False(loadingManager.IsTestLoad);
         // Then the scene's load fills the bar's second tenths-range, from 0.3 to 0.6.
         var seen = new List<float>();
         for (int i = 0; i < 10; i++) { s.Frames(1); seen.Add(bar.Value); }
         Assert.Contains(seen, v => v > 0.3f && v <= 0.6f);
         Assert.All(seen, v => Assert.InRange(v, 0.09f, 0.6f));
+        // The bar showed exactly 0.3 on the way (the SDK done, the load not begun).
+        Assert.True(loadingManager.IsTestLoad);
         Assert.NotNull(s.World.FindObjectOfType<GameManager>());
         var manager = s.World.FindObjectOfType<LoadingManager>();
         Assert.NotNull(manager);

@@ -84,15 +84,17 @@ public class SchedulingTests
 
     // Frames until a tracked delay runs, requested between frames; it never runs in the frame that asked.
     [Theory]
-    [InlineData(0f, 1)]
-    [InlineData(0.5f, 30)]
-    public void A_tracked_delay_runs_once_no_sooner_than_its_time(float delay, int frame)
+    [InlineData(0f, 1f, 1)]
+    [InlineData(0.5f, 1f, 30)]
+    [InlineData(0f, 0f, 1)]     // no wait at all, even with the clock stopped
+    public void A_tracked_delay_runs_once_no_sooner_than_its_time(float delay, float timeScale, int frame)
     {
         var (w, host) = NewWorld();
         using (w)
         {
             var delays = w.CreateObject("d").AddComponent<DelayManager>();
             host.Run(1);
+            w.Time.TimeScale = timeScale;
             int ran = 0, at = -1;
             delays.NewDelayWithStoppingPrevious(() => { ran++; at = w.Time.FrameCount; }, delay);
             int asked = w.Time.FrameCount;
@@ -100,6 +102,56 @@ public class SchedulingTests
             host.Run(60);
             Assert.Equal(1, ran);
             Assert.InRange(at - asked, frame, frame + 1);
+            Assert.False(delays.HasPendingDelay);
+        }
+    }
+
+    // Asks for a tracked delay from its own Update, which runs before the delay service's in the same frame.
+    sealed class Asker : Behaviour
+    {
+        public DelayManager? Delays;
+        public Action? Action;
+        public int AskedAt = -1;
+
+        protected override void Update()
+        {
+            if (Delays == null || AskedAt >= 0) return;
+            AskedAt = World.Time.FrameCount;
+            Delays.NewDelayWithStoppingPrevious(Action, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_tracked_delay_asked_for_during_a_frame_runs_in_the_next_one()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var asker = w.CreateObject("a").AddComponent<Asker>();
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int at = -1;
+            host.Run(2);
+            asker.Action = () => at = w.Time.FrameCount;
+            asker.Delays = delays;
+            host.Run(1);
+            Assert.Equal(-1, at);
+            host.Run(1);
+            Assert.Equal(asker.AskedAt + 1, at);
+        }
+    }
+
+    [Fact]
+    public void A_tracked_action_may_ask_for_the_next_tracked_delay()
+    {
+        var (w, host) = NewWorld();
+        using (w)
+        {
+            var delays = w.CreateObject("d").AddComponent<DelayManager>();
+            int ran = 0;
+            void Again() { if (++ran < 3) delays.NewDelayWithStoppingPrevious(Again, 0.1f); }
+            delays.NewDelayWithStoppingPrevious(Again, 0.1f);
+            host.Run(60);
+            Assert.Equal(3, ran);
             Assert.False(delays.HasPendingDelay);
         }
     }

@@ -23,6 +23,50 @@ public class SettingsKeysTests
         Assert.Empty(copies);
     }
 
+    // The names under which earlier versions stored their values: renaming one loses the player's value.
+    static readonly string[] StoredNames =
+    {
+        "SavedData", "force_enable_sound", "IsVictory", "HammerCounterInGameplay", "IsHammerShouldGenerateOnLevel",
+        "IsBoosterEnable", "Settings.CurrentLanguage", "PopupsCounter", "CompliteCount", "PopupCount", "PimpleTypeInPopUp",
+        "PreviousPimpleTypeInPopUp", "IsPlayerTryingNewPimple", "LevelsCompliteCountForSlicerPopup", "SlicerPopupCount",
+        "idCurrentBowl", "StatePartLayers", "CostBonus", "SaveColors", "StartMainLayersSprite", "StartEllipseLayersSprite",
+        "bolwShowCount", "countGiveKit", "lookId", "RateUsPopupShowedCount", "unlockCount", "QI", "QF", "ZI", "ZF",
+        "indexCurrentStartPack", "RE", "REE", "RB", "Velocity", "Expand", "Compress", "HintHoldToCutDone",
+        "HintReleaseToPassDone", "HintHoldThroughRingDone",
+    };
+
+    [Fact]
+    public void A_settings_file_kept_from_an_earlier_version_reads_back_every_value()
+    {
+        using var temp = new TempFolder("slicer-keys");
+        var kinds = SettingsKeys.All.ToDictionary(e => e.Key, e => e.Kind);
+        var stored = new List<string>();
+        foreach (var name in StoredNames)
+        {
+            string value = kinds.GetValueOrDefault(name) switch
+            {
+                SettingsKeys.Kind.Int => "{\"type\":\"int\",\"value\":7}",
+                SettingsKeys.Kind.Float => "{\"type\":\"float\",\"value\":0.75}",
+                _ => "{\"type\":\"string\",\"value\":\"kept\"}",
+            };
+            stored.Add($"\"{name}\":{value}");
+        }
+        File.WriteAllText(Path.Combine(temp.Path, "settings.json"), "{" + string.Join(",", stored) + "}");
+        using var w = new World(1, temp.Path);
+        Assert.Equal(StoredNames.Length, SettingsKeys.All.Length);
+        foreach (var e in SettingsKeys.All)
+        {
+            object read = e.Kind switch
+            {
+                SettingsKeys.Kind.Int => e.GetInt(),
+                SettingsKeys.Kind.Float => e.GetFloat(),
+                _ => e.GetString(),
+            };
+            object expected = e.Kind switch { SettingsKeys.Kind.Int => 7, SettingsKeys.Kind.Float => 0.75f, _ => "kept" };
+            Assert.True(expected.Equals(read), $"{e.Key} reads {read}");
+        }
+    }
+
     [Fact]
     public void Every_entry_reads_its_default_when_absent_and_what_was_written_after()
     {

@@ -27,6 +27,8 @@ public class StartUpHandOverTests
             {
                 drawnOnce++;
                 Assert.True(ui.m_playActivity!.IsPanelVisible && ui.m_winActivity!.IsPanelVisible && ui.m_loseContinueActivity!.IsPanelVisible);
+                // The booster gauge is drawn half full once.
+                Assert.Equal(LoadingManager.WarmUpBoosterValue, ui.m_playActivity.m_leftBoosterIndicator!.FillAmount);
             }
             Assert.False(ui.IsCTAActive);
             Assert.NotEqual(LoadingManager.ScreensSortingOrder, canvas.SortingOrder);

@@ -134,13 +134,16 @@ public class TrackPiecesTests
     }
 
     [Theory]
-    [InlineData(1f, 0.8f, 6)]     // the thinnest pipe: the least ratio and count
-    [InlineData(2f, 1.4f, 12)]    // the thickest: the largest
-    [InlineData(1.5f, 1.1f, 9)]
-    public void The_piece_record_works_out_ring_size_and_count_from_the_radius_once(float radius, float ratio, int count)
+    [InlineData(1f, 0.8f, 6, 2f)]     // the thinnest pipe: the least ratio and count
+    [InlineData(2f, 1.4f, 12, 2f)]    // the thickest: the largest
+    [InlineData(1.5f, 1.1f, 9, 2f)]
+    [InlineData(1.5f, 1.1f, 9, 3f)]   // halfway along a wider span of pipes
+    [InlineData(1.25f, 0.95f, 7, 4f)]
+    public void The_piece_record_works_out_ring_size_and_count_from_the_radius_once(float radius, float ratio, int count, float thickest)
     {
         using var s = new GameSession();
         var gen = s.Data.PipesGeneratorPreferences1;
+        gen.MaxPipeRadius = thickest;
         var skin = s.Data.PimplePreferences!;
         skin.m_minSizeRatio = 0.8f;
         skin.m_maxSuperSizeRatio = 1.4f;

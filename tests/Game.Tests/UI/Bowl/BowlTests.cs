@@ -144,8 +144,73 @@ public class BowlTests
         Assert.Equal(3, f.Bowl.LayersCount);
         Assert.False(f.Bowl.CurrentBowl!.ActiveSelf);
         Assert.True(f.Played(Game.Audio.SoundPlace.BowlSell) > 0);
-        f.Seconds(8.1f);
-        Assert.True(old.IsDestroyed);
+        f.Seconds(7.8f);
+        Assert.True(old.ActiveInHierarchy);
+        f.Seconds(0.3f);
+        Assert.False(old.ActiveInHierarchy);
+    }
+
+    // Every object's place, turn, scale and switch, every picture's colour and switch, every group's opacity, by path.
+    static List<string> Pose(SceneObject root)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            var o = t.Owner;
+            lines.Add($"{path} {t.LocalPosition} {t.LocalRotation} {t.LocalScale} {(path.Length == 0 || o.ActiveSelf)}");
+            var graphics = new List<UiGraphic>();
+            o.GetComponents(graphics);
+            foreach (var g in graphics) lines.Add($"{path} {g.GetType().Name} {g.Color} {g.Enabled}");
+            var groups = new List<CanvasGroup>();
+            o.GetComponents(groups);
+            foreach (var c in groups) lines.Add($"{path} group {c.Alpha}");
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).Owner.GetComponent<PartBigBowlProto>() == null) Walk(t.GetChild(i), path + "/" + t.GetChild(i).Owner.Name);
+        }
+        Walk(root.Transform, "");
+        return lines;
+    }
+
+    [Fact]
+    public void A_sold_bowl_comes_back_at_a_later_sale_as_a_new_one_with_no_layers()
+    {
+        using var f = new ScreensFixture();
+        Open(f);
+        var fresh = Pose(f.World.Instantiate(f.Bowl.bowls.listBowls[0].bowl!));
+        var seen = new List<SceneObject> { f.Bowl.CurrentBowl! };
+        for (int sale = 0; sale < 3; sale++)
+        {
+            // Every layer poured with its clips run: the lid closes, the jar wobbles, the small bowl leaves.
+            while (!f.Bowl.IsFull)
+            {
+                int cost = f.Bowl.cost;
+                f.Bowl.SetHeight();
+                f.Bowl.GeneratePart();
+                Assert.True(f.Until(() => f.Bowl.cost > cost, 900) < 900);
+            }
+            f.Seconds(2f);
+            Assert.Equal(1f, f.Bowl.BowlProto!.litAnimation!.Owner.GetComponent<CanvasGroup>()!.Alpha);
+            f.Bowl.CreateNewBowl(() => { });
+            seen.Add(f.Bowl.CurrentBowl!);
+            Assert.Empty(Layers(f.Bowl));
+            Assert.Equal("0", f.Bowl.BowlProto!.priceText!.Text);
+            Assert.Equal(fresh, Pose(f.Bowl.CurrentBowl!));
+            f.Seconds(8.1f);
+            f.Bowl.CreateNewBowl(() => { });
+        }
+        // Two bowls take turns.
+        Assert.NotSame(seen[0], seen[1]);
+        Assert.Same(seen[0], seen[2]);
+        Assert.Same(seen[1], seen[3]);
+
+        // Poured again, it pours as the first one did: one layer at the floor, with its images up.
+        f.Bowl.SetHeight();
+        f.Bowl.GeneratePart();
+        var layer = Assert.Single(Layers(f.Bowl));
+        f.Until(() => layer.Transform.LocalPosition.Y == -122f, 600);
+        Assert.False(layer.IsBodyHidden);
+        Assert.Equal(-122f, layer.Transform.LocalPosition.Y);
+        Assert.True(f.Bowl.cost > 0);
     }
 
     [Fact]
