@@ -157,4 +157,17 @@ public class LoseScreensTests
         Assert.Equal(0f, f.Play.m_leftBoosterIndicator!.FillAmount);
         Assert.False(f.Play.m_combo!.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_restart_tap_on_a_continue_screen_already_gone_restarts_nothing_more()
+    {
+        using var f = new ScreensFixture();
+        Crash(f, adAvailable: false);
+        var zone = f.Continue.m_tapZone!;
+        zone.OnClick.Invoke();
+        Assert.False(f.Continue.IsPanelVisible);
+        zone.OnClick.Invoke();
+        Assert.Equal(1, f.Services.Restarts);
+        Assert.Single(f.Services.Interstitials);
+    }
 }
