@@ -9,6 +9,16 @@ namespace Game.Tests.UI;
 /// <summary>The main screen's buttons and its show motion.</summary>
 public class MainScreenButtonsTests
 {
+    /// <summary>The main screen shown with a main-menu ad to offer, its show motion done.</summary>
+    static ScreensFixture WithMainMenuAd()
+    {
+        var f = new ScreensFixture();
+        f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
+        f.Ui.RenderMainActivity(true);
+        f.Frames(30);
+        return f;
+    }
+
     [Theory]
     [InlineData("pipes")]
     [InlineData("slicers")]
@@ -32,10 +42,7 @@ public class MainScreenButtonsTests
     [Fact]
     public void A_closed_shop_gives_back_the_main_screen_with_its_start_control_and_the_ad_button_only_while_an_ad_is_there()
     {
-        using var f = new ScreensFixture();
-        f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
-        f.Ui.RenderMainActivity(true);
-        f.Frames(30);
+        using var f = WithMainMenuAd();
         var start = f.Main.m_canvasImageComponent!.Owner;
         f.Tap(f.Main.m_btnPimplesList!);
         Assert.False(start.ActiveSelf);
@@ -53,10 +60,7 @@ public class MainScreenButtonsTests
     [Fact]
     public void A_main_menu_ad_not_watched_to_the_end_takes_the_button_away_and_pays_nothing()
     {
-        using var f = new ScreensFixture();
-        f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
-        f.Ui.RenderMainActivity(true);
-        f.Frames(30);
+        using var f = WithMainMenuAd();
         Assert.True(f.Main.IsAdButtonVisible);
         f.Pref.Coins = 40;
         f.Tap(f.Main.m_btnWatchAd!);
@@ -84,10 +88,7 @@ public class MainScreenButtonsTests
     [Fact]
     public void Starting_a_level_zeroes_the_points_puts_the_ad_button_away_and_takes_the_current_skin_out_of_the_random_round()
     {
-        using var f = new ScreensFixture();
-        f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
-        f.Ui.RenderMainActivity(true);
-        f.Frames(30);
+        using var f = WithMainMenuAd();
         Assert.Equal(1f, f.Main.m_btnWatchAd!.Transform.LocalScale.X, 3);
         var data = Game.Gameplay.Flow.DataManager.Instance!;
         data.PimplePreferences = new Game.Gameplay.Pimples.PimplePreferences { m_type = Game.Gameplay.Flow.PimplesType._3 };
