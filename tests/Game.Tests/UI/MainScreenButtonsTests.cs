@@ -121,4 +121,16 @@ public class MainScreenButtonsTests
         Assert.False(f.Play.IsActive());
         Assert.True(f.Main.IsActive());
     }
+
+    [Fact]
+    public void A_watched_main_menu_ad_books_its_gift_in_the_coin_ledger()
+    {
+        using var f = WithMainMenuAd();
+        long promised = Game.Gameplay.Flow.GameStats.Current.Ledger.Promised;
+        int gift = Game.Gameplay.Flow.DataManager.Instance!.MonetizationPreferences.watchAdGift;
+        f.Tap(f.Main.m_btnWatchAd!);
+        f.Services.Answer(true);
+        f.Seconds(2f);
+        Assert.Equal(promised + gift, Game.Gameplay.Flow.GameStats.Current.Ledger.Promised);
+    }
 }
