@@ -141,4 +141,33 @@ public class LoseScreensTests
         Assert.Equal(0, f.Pref.TotalPoints);
         Assert.Single(f.Services.Failed);
     }
+
+    [Fact]
+    public void The_revive_offer_takes_the_gauges_and_the_combo_off_the_dimmed_level()
+    {
+        using var f = new ScreensFixture(c => c.ab_IsBoosterEnable = 1);
+        f.StartLevel();
+        f.Pref.ComboCount = 2;
+        f.Play.OnComboChanged(2);
+        f.Play.ChangeBoosterIndicatorValue(0.6f);
+        Assert.False(f.Play.AreBoosterIndicatorsHidden);
+        f.Services.Available.Add(AdPlace.Rewarded_Revive);
+        f.Ui.RenderLoseActivity(() => { }, () => { });
+        Assert.True(f.Play.AreBoosterIndicatorsHidden);
+        Assert.Equal(0f, f.Play.m_leftBoosterIndicator!.FillAmount);
+        Assert.False(f.Play.m_combo!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_tap_on_a_continue_screen_already_gone_restarts_nothing_more()
+    {
+        using var f = new ScreensFixture();
+        Crash(f, adAvailable: false);
+        var zone = f.Continue.m_tapZone!;
+        zone.OnClick.Invoke();
+        Assert.False(f.Continue.IsPanelVisible);
+        zone.OnClick.Invoke();
+        Assert.Equal(1, f.Services.Restarts);
+        Assert.Single(f.Services.Interstitials);
+    }
 }

@@ -133,7 +133,10 @@ public class MainAndPlayScreenTests
 
     [Theory]
     [InlineData(2, true, "x2")]
+    [InlineData(3, true, "x3")]
+    [InlineData(4, true, "x4")]
     [InlineData(5, true, "x5")]
+    [InlineData(6, true, "x5")]
     [InlineData(1, false, null)]
     [InlineData(0, false, null)]
     public void The_combo_label_shows_from_a_count_of_two(int count, bool shown, string? text)

@@ -115,11 +115,18 @@ public class ScreenManagerFlowTests
         Ui.RenderPlayActivity();
         Ui.m_winActivity!.ShowPanel();
         Ui.m_loseContinueActivity!.ShowPanel();
+        Ui.settingsActivity!.Activate();
+        Ui.pimplesListActivity!.ShowPanel();
+        Ui.slicersListActivity!.ShowPanel();
         Assert.True(Ui.m_mainActivity!.IsPanelVisible);
 
         Ui.EnableDebugMenu();
-        Activity[] screens = { Ui.m_mainActivity, Ui.m_playActivity!, Ui.m_winActivity, Ui.m_loseActivity!, Ui.m_loseContinueActivity };
+        Activity[] screens = { Ui.m_mainActivity, Ui.m_playActivity!, Ui.m_winActivity, Ui.m_loseActivity!, Ui.m_loseContinueActivity,
+            Ui.pimplesListActivity, Ui.slicersListActivity };
         Assert.All(screens, a => Assert.False(a.IsPanelVisible, a.Name));
+        // The settings leave with their hide motion.
+        s.Seconds(1f);
+        Assert.False(Ui.settingsActivity.IsPanelVisible);
         Assert.False(Ui.IsCTAActive);
     }
 

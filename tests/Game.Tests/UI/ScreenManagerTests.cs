@@ -84,6 +84,65 @@ public class ScreenManagerTests
         Assert.Equal(1, f.Bowl.statePart);
     }
 
+    public static IEnumerable<object[]> PopupMarks() => new[]
+    {
+        new object[] { TypeActivity.TryUse }, new object[] { TypeActivity.RateUs }, new object[] { TypeActivity.Settings },
+        new object[] { TypeActivity.PipesShop }, new object[] { TypeActivity.SlicerShop }, new object[] { TypeActivity.PopupSlicer },
+        new object[] { TypeActivity.HideUpgrade }, new object[] { TypeActivity.UnlockEffectActivity },
+    };
+
+    static Activity Panel(ScreensFixture f, TypeActivity type) => type switch
+    {
+        TypeActivity.TryUse => f.Ui.TryPimpleActivity!,
+        TypeActivity.RateUs => f.Ui.m_rateUsActivity!,
+        TypeActivity.Settings => f.Ui.settingsActivity!,
+        TypeActivity.PipesShop => f.Ui.pimplesListActivity!,
+        TypeActivity.SlicerShop => f.Ui.slicersListActivity!,
+        TypeActivity.PopupSlicer or TypeActivity.HideUpgrade => f.Ui.slicersPopupActivity!,
+        TypeActivity.UnlockEffectActivity => f.Ui.unlockEffectActivity!,
+        _ => throw new ArgumentOutOfRangeException(nameof(type)),
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupMarks))]
+    public void SwitchEnable_hides_the_identified_popup_or_shop_at_the_end_of_its_hide_motion(TypeActivity type)
+    {
+        using var f = new ScreensFixture();
+        var panel = Panel(f, type);
+        panel.ShowPanel();
+        f.Ui.SwitchEnable(type, true);
+        Assert.True(panel.IsPanelVisible);
+        f.Ui.SwitchEnable(type, false);
+        Assert.False(panel.IsPanelVisible);
+    }
+
+    [Fact]
+    public void The_end_marks_of_the_bowl_the_use_card_and_the_chest_room_also_go_on_with_what_waited_for_them()
+    {
+        using var f = new ScreensFixture();
+        int next = 0, used = 0, roomLeft = 0;
+        f.Ui.RenderWinActivityImmediately(() => next++);
+        f.Ui.SwitchEnable(TypeActivity.HideBowl, true);
+        Assert.Equal(0, next);
+        f.Ui.SwitchEnable(TypeActivity.HideBowl, false);
+        Assert.Equal(1, next);
+        Assert.False(f.Win.IsPanelVisible);
+
+        var use = (Game.Economy.Unlock.UsePopupActivity)f.Ui.usePopup!;
+        use.ActivateSlicerUsePopup(null, () => used++);
+        Assert.True(use.IsPanelVisible);
+        f.Ui.SwitchEnable(TypeActivity.HideUsePopup, false);
+        Assert.False(use.IsPanelVisible);
+        Assert.Equal(1, used);
+
+        var room = (Game.Economy.Chests.ChestsController)f.Ui.chestActivity!;
+        room.Show(() => roomLeft++);
+        room.ShowPanel();
+        f.Ui.SwitchEnable(TypeActivity.Chests, false);
+        Assert.False(room.IsPanelVisible);
+        Assert.Equal(1, roomLeft);
+    }
+
     [Fact]
     public void SwitchEnable_with_Debug_changes_nothing()
     {

@@ -48,7 +48,6 @@ public sealed class RateUsActivity : Activity
         yield return m_wait;
         m_noThanks = null;
         Ui.ShowCTA(UIManager.TextNoThanks, OnNoThanksClicked);
-        if (Ui.ctaBtn != null) Ui.ctaBtn.RaycastTarget = true;
     }
 
     void OnNoThanksClicked()
