@@ -81,6 +81,28 @@ public class SaveRecordTests
         Assert.Single(s.Log, l => l.Contains("Progress saved: level 1, 40 coins"));
     }
 
+    // A record from a version that knew fewer fields: what it lacks starts as on a first start.
+    [Fact]
+    public void Fields_a_record_lacks_take_the_first_start_values()
+    {
+        using var s = new GameSession(WithRecord("{\"Coins\":40,\"AvailablePimples\":[0]}"));
+        Assert.Equal(40, s.Pref.Coins);
+        Assert.Equal(1, s.Pref.MissionIndex);
+        Assert.Equal(13, s.Pref.ColorPaletteIndex);
+        Assert.Equal(GameMode.Random, s.Pref.GameMode);
+        Assert.True(s.Data.SettingsData.IsSoundActive);
+    }
+
+    [Theory]
+    [InlineData(900, 900)]
+    [InlineData(200, 500)]
+    public void The_best_score_is_never_below_the_score(int total, int best)
+    {
+        using var s = new GameSession(WithRecord(Good));
+        s.Pref.TotalPoints = total;
+        Assert.Equal(best, s.Pref.BestScore);
+    }
+
     [Fact]
     public void One_field_of_the_wrong_type_takes_its_default_and_every_other_field_is_kept()
     {
