@@ -45,28 +45,13 @@ public class HammerRowTests
         Assert.Equal(new[] { true, true, true }, Filled(row));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_delayed_close_comes_after_its_delay_unless_the_row_is_brought_up_again(bool broughtUp)
-    {
-        using var s = new GameSession();
-        var row = UIManager.Existing!.hammers!;
-        var clips = row.animation!.Animation;
-        row.Activate();
-        s.Seconds(0.5f);
-        row.Hide(true);
-        s.Seconds(HammersIndicator.HideDelay - 0.1f);
-        Assert.False(clips.IsPlaying("HammersHide"));
-        if (broughtUp) row.Activate();
-        s.Seconds(0.2f);
-        Assert.Equal(!broughtUp, clips.IsPlaying("HammersHide"));
-        row.Hide(false);
-        Assert.True(clips.IsPlaying("HammersHide"));
-    }
+    public enum Meanwhile { Nothing, BroughtUp, HiddenAgain }
 
-    [Fact]
-    public void A_second_delayed_close_starts_the_delay_again()
+    [Theory]
+    [InlineData(Meanwhile.Nothing)]
+    [InlineData(Meanwhile.BroughtUp)]
+    [InlineData(Meanwhile.HiddenAgain)]
+    public void A_delayed_close_comes_after_its_delay_unless_the_row_is_brought_up_or_the_delay_starts_again(Meanwhile meanwhile)
     {
         using var s = new GameSession();
         var row = UIManager.Existing!.hammers!;
@@ -75,10 +60,13 @@ public class HammerRowTests
         s.Seconds(0.5f);
         row.Hide(true);
         s.Seconds(1f);
-        row.Hide(true);
-        s.Seconds(0.4f);
-        Assert.False(clips.IsPlaying("HammersHide"));
+        if (meanwhile == Meanwhile.BroughtUp) row.Activate();
+        if (meanwhile == Meanwhile.HiddenAgain) row.Hide(true);
+        s.Seconds(HammersIndicator.HideDelay - 1f + 0.1f);
+        Assert.Equal(meanwhile == Meanwhile.Nothing, clips.IsPlaying("HammersHide"));
         s.Seconds(1f);
+        Assert.Equal(meanwhile == Meanwhile.HiddenAgain, clips.IsPlaying("HammersHide"));
+        row.Hide(false);
         Assert.True(clips.IsPlaying("HammersHide"));
     }
 }

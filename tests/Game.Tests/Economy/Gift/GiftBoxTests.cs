@@ -179,20 +179,25 @@ public class GiftBoxTests
         Assert.Equal(prize == Prize.Slicer ? UsePopupActivity.ButtonUse : UsePopupActivity.ButtonGet,
             s.Use.btnUse!.GetComponentInChildren<UiLabel>(true)!.Text);
         Assert.False(s.Use.bg!.Owner.ActiveSelf);
+        // The card replaces the box: no box, no flare, no coins beside it.
+        Assert.Equal((false, 0f, false), (kit.objKit!.ActiveSelf, kit.flare!.Alpha, kit.objCoinReward!.ActiveSelf));
         s.Seconds(0.6f);
         s.Tap(s.Use.btnUse!);
         s.Until(() => continued == 1);
         Assert.Equal((slicers + (prize == Prize.Slicer ? 1 : 0), pipes + (prize == Prize.Pipe ? 1 : 0)),
             (s.Pref.AvailableSlicers.Count, s.Pref.AvailablePimples.Count));
+        if (prize == Prize.Pipe) Assert.True(s.Pref.IsChoosedPimplesContain(s.Pref.AvailablePimples[^1]));
     }
 
-    [Fact]
-    public void Misconfigured_bands_log_the_error_show_no_prize_and_still_count_the_gift()
+    [Theory]
+    [InlineData(80, 20)]
+    [InlineData(50, 50)]
+    public void Misconfigured_bands_log_the_error_show_no_prize_and_still_count_the_gift(int border1, int border2)
     {
         using var s = new OffersSession();
         var kit = s.Gift;
-        kit.border1 = 80;
-        kit.border2 = 20;
+        kit.border1 = border1;
+        kit.border2 = border2;
         kit.Activate(() => { });
         kit.RandomAward();
         Assert.Contains(s.Game.Log, l => l.Contains(Kit.BorderError));

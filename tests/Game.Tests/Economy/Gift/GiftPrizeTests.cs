@@ -1,6 +1,7 @@
 using Game.Economy.Gift;
 using Game.Gameplay.Flow;
 using Game.Tests.UI.Popups;
+using Game.UI;
 using Xunit;
 using AdPlace = Game.Ads.MonetizationPreferences.AdPlace;
 
@@ -32,11 +33,14 @@ public class GiftPrizeTests
         Assert.Equal((true, true, false, false, false, 1f), Look(kit));
         int prize = kit.TempCoinReward, balance = s.Pref.Coins;
         Assert.True(prize > 0);
+        Assert.Equal(NumberText.Get(prize), kit.textMeshCoinsRewatd!.Text);
+        int coinSounds = GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.CoinsFly);
         s.Seconds(0.6f);
         s.Tap(kit.buttonCollect!);
         kit.GetCoinReward();
         s.Until(() => continued == 1);
         Assert.Equal(balance + prize, s.Pref.Coins);
+        Assert.Equal(coinSounds + 1, GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.CoinsFly));
         Assert.False(kit.objCoinReward!.ActiveSelf);
         Assert.Equal(0f, kit.flare!.Alpha);
         s.Seconds(1f);
@@ -64,13 +68,47 @@ public class GiftPrizeTests
         Assert.True(kit.IsOpening);
     }
 
-    [Theory]
-    [InlineData(7)]
-    [InlineData(-3)]
-    public void A_stored_look_outside_the_variants_draws_from_all_of_them(int stored)
+    [Fact]
+    public void Without_a_coin_flight_collecting_pays_at_once_and_goes_on()
+    {
+        using var s = new OffersSession();
+        s.OwnEveryPipeSkin();
+        s.Game.World.Settings.SetInt(SettingsKeys.CountGiveKit.Key, 1);
+        var kit = s.Gift;
+        kit.coinFlyEffects = null;
+        int continued = 0;
+        kit.Activate(() => continued++);
+        kit.GetKit();
+        s.Ads.Answer(true);
+        s.Until(() => kit.objCoinReward!.ActiveSelf);
+        int balance = s.Pref.Coins;
+        kit.GetCoinReward();
+        Assert.Equal(balance + kit.TempCoinReward, s.Pref.Coins);
+        Assert.True(GameStats.Current.Ledger.Holds(s.Pref.Coins));
+        Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void A_declined_box_asks_for_no_second_ad()
     {
         using var s = new OffersSession();
         var kit = s.Gift;
+        kit.Activate(() => { });
+        kit.GetKit();
+        s.Ads.Answer(false);
+        kit.GetKit();
+        Assert.Empty(s.Ads.PendingRewarded);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(-3)]
+    public void A_stored_look_outside_the_variants_draws_from_all_of_them(int pastTheLast)
+    {
+        using var s = new OffersSession();
+        var kit = s.Gift;
+        int stored = pastTheLast < 0 ? pastTheLast : kit.bodiesVariants.Length + pastTheLast;
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
