@@ -189,8 +189,6 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         scene.Draw(World, Viewport, Raylib.GetScreenHeight());
-        // The scene is rasterised while the interface is submitted.
-        GpuFlush.Now();
         ui.Draw(World, Viewport);
         Raylib.BeginScissorMode(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
         overlay.Draw(this);
