@@ -32,6 +32,8 @@ public sealed class ChangeGradientColorFon : Behaviour
     public Vector3 resultUpColor;
     public Vector3 resultDownColor;
     Routine? m_routine;
+    // The routine object of the last run, started again by the next one.
+    Routine? m_lastRun;
 
     public bool IsRunning => m_routine != null && !m_routine.IsDone;
 
@@ -69,7 +71,7 @@ public sealed class ChangeGradientColorFon : Behaviour
     {
         Freeze();
         if (!Owner.ActiveInHierarchy || uiGradient == null) return;
-        m_routine = StartRoutine(Gradient());
+        m_routine = m_lastRun = RestartRoutine(m_lastRun, Gradient());
     }
 
     // One routine walks target after target: reaching a target starts over from the gradient's colours.
