@@ -66,9 +66,11 @@ public sealed class JsonFields<T> where T : class
         if (Unsafe.SizeOf<TEnum>() != sizeof(int)) throw new ArgumentException($"{typeof(TEnum).Name} is not int-backed.");
         // One view per field, pointed at the record's list on each write: a save boxes nothing.
         var view = new EnumAsInts<TEnum>();
+        // Room for every value from the start: a value added in play (a skin unlocked) grows nothing.
+        int values = Enum.GetValues<TEnum>().Length;
         return IntList(name, r => view.Over(get(r)), (r, ints) =>
         {
-            var list = new List<TEnum>(ints.Count);
+            var list = new List<TEnum>(Math.Max(ints.Count, values));
             for (int i = 0; i < ints.Count; i++)
             {
                 int v = ints[i];
