@@ -65,9 +65,12 @@ public sealed partial class World
 
     void FlushSystems() => settings?.FlushIfDirty();
 
+    // Pause, quit, a scene's end and disposal: what changed is on disk before the call returns.
+    void FlushSystemsAndWait() => settings?.FlushAndWait();
+
     void DisposeSystems()
     {
-        settings?.FlushIfDirty();
+        FlushSystemsAndWait();
         Audio.Dispose();
     }
 
@@ -77,6 +80,7 @@ public sealed partial class World
     {
         var old = ActiveScene;
         for (int i = old.roots.Count - 1; i >= 0; i--) DestroyImmediate(old.roots[i]);
+        FlushSystemsAndWait();
         old.IsLoaded = false;
         scenes.Remove(old);
         scenes.Add(next);

@@ -350,7 +350,7 @@ public sealed partial class World : IDisposable
             try { call(c, value); } catch (Exception e) { Report(e, c, callback); }
         }
         appListeners.EndWalk();
-        FlushSystems();
+        FlushSystemsAndWait();
     }
 
     public void Dispose()

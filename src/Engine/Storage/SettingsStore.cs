@@ -9,8 +9,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Integer, float and string values under string keys, kept in a JSON file. A value read with the wrong
-/// type gives the default. Writes are atomic (temp file, flush, rename) and happen at the end of every
-/// frame in which something changed, and on pause and quit. At start a complete temp file newer than the file is
+/// type gives the default. Writes are atomic (temp file, flush, rename), made by a background writer from a snapshot
+/// taken at the end of every frame in which something changed; pause, quit and a scene's end wait for them. At start a complete temp file newer than the file is
 /// taken (the process ended between writing and renaming it) and a partial one removed. Unreadable entries are
 /// dropped with the file copied aside first; a file that is no JSON object is moved aside and the store starts
 /// empty; a file that exists but cannot be read makes the store run without saving. Each with one log line.
@@ -55,20 +55,19 @@ public sealed class SettingsStore
     readonly Dictionary<string, Entry> values = new(128, StringComparer.Ordinal);
     bool dirty;
 
-    // Reused by every save, so that writing the file builds nothing in the frame: the JSON buffer and writer, the
-    // temp file's path, and whether the folder is known to be there.
+    // Reused by every save, so that a save builds nothing in the frame: the JSON buffer and writer. The file itself
+    // is written (and its handle made) on the background writer.
     readonly ArrayBufferWriter<byte> json = new(4096);
     Utf8JsonWriter? writer;
     readonly string tempPath;
-    readonly string? folder;
-    bool folderMade;
+    readonly BackgroundFileWriter file;
     static readonly JsonEncodedText TypeName = JsonEncodedText.Encode("type"), ValueName = JsonEncodedText.Encode("value");
     static readonly JsonEncodedText IntType = JsonEncodedText.Encode("int"), FloatType = JsonEncodedText.Encode("float"),
         StringType = JsonEncodedText.Encode("string");
 
     public string FilePath { get; }
-    /// <summary>Test seam: called between writing the temp file and renaming it over the real one.</summary>
-    internal Action? BeforeCommit;
+    /// <summary>Test seam: called (on the writer) between writing the temp file and renaming it over the real one.</summary>
+    internal Action? BeforeCommit { get => file.BeforeCommit; set => file.BeforeCommit = value; }
     /// <summary>Where a corrupt file was moved, when it was.</summary>
     public string? QuarantinedPath { get; private set; }
 
@@ -81,8 +80,10 @@ public sealed class SettingsStore
     {
         FilePath = filePath;
         tempPath = filePath + ".tmp";
-        folder = Path.GetDirectoryName(filePath);
+        file = new BackgroundFileWriter(filePath, tempPath);
         readAllBytes = read ?? File.ReadAllBytes;
+        // A store opened again in this process (a restart) reads what the last one wrote.
+        BackgroundFileWriter.WaitForAll();
         Load();
     }
 
@@ -147,38 +148,57 @@ public sealed class SettingsStore
         dirty = true;
     }
 
+    /// <summary>
+    /// At the end of a frame: hands a snapshot to the writer when something changed, without waiting for the disk.
+    /// A failed write comes back here (reported, and the data dirty again for the next try).
+    /// </summary>
     public void FlushIfDirty()
     {
-        if (dirty) Save();
+        TakeOutcome();
+        if (dirty) Hand();
     }
 
     /// <summary>
-    /// Writes the whole store now. A failure is reported once for the data folder and the data stays dirty for the
-    /// next try. A store whose file exists but could not be read never writes, so that file is not lost.
+    /// Writes the whole store now and waits for the disk. A failure is reported once for the data folder and the
+    /// data stays dirty for the next try. A store whose file exists but could not be read never writes, so that file
+    /// is not lost.
     /// </summary>
     public void Save()
     {
+        TakeOutcome();
+        Hand();
+        WaitForWrites();
+    }
+
+    /// <summary>Hands over what changed and waits until the writer has it on disk (pause, quit, a scene's end).</summary>
+    public void FlushAndWait()
+    {
+        FlushIfDirty();
+        WaitForWrites();
+    }
+
+    /// <summary>Waits for the writes handed over so far, then reports how they went.</summary>
+    public void WaitForWrites()
+    {
+        file.Wait();
+        TakeOutcome();
+    }
+
+    void Hand()
+    {
         if (ReadOnly) return;
-        try
-        {
-            if (!folderMade && !string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            folderMade = true;
-            var bytes = Serialize();
-            using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            BeforeCommit?.Invoke();
-            File.Move(tempPath, FilePath, true);
-            dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Retried every dirty frame (the folder made again, in case it went); the data folder's failure is said once.
-            folderMade = false;
-            SaveFailures.Report(FilePath, e);
-        }
+        file.Queue(Serialize());
+        dirty = false;
+    }
+
+    void TakeOutcome()
+    {
+        bool again;
+        Exception? failure;
+        try { again = file.TakeOutcome(out failure); }
+        catch { dirty = true; throw; }
+        if (failure != null) SaveFailures.Report(FilePath, failure);
+        if (again) dirty = true;
     }
 
     /// <summary>True when the file exists but could not be read: the store then runs without saving.</summary>

@@ -27,11 +27,12 @@ public class SettingsStoreFlushTests(ITestOutputHelper output)
         }
         Array.Sort(made);
         output.WriteLine($"bytes allocated by a flush: median {made[made.Length / 2]}, most {made[^1]}");
-        // The file handle is the one object a write needs. The median, because the runtime may now and then make
-        // something of its own on this thread (seen once on a loaded machine); a flush that builds its text anew
-        // makes kilobytes every time.
-        Assert.InRange(made[made.Length / 2], 0, 128);
+        // The file and its handle are made on the writer, so the frame's thread makes nothing. The median, because the
+        // runtime may now and then make something of its own on this thread (seen once on a loaded machine); a flush
+        // that builds its text anew makes kilobytes every time.
+        Assert.InRange(made[made.Length / 2], 0, 0);
 
+        // Opened again, it waits for the writer and reads the last flush.
         var back = new SettingsStore(path);
         Assert.Equal(20, back.GetInt("level"));
         Assert.Equal("value 59", back.GetString("key59"));

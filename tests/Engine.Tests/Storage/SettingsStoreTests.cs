@@ -175,12 +175,15 @@ public class SettingsStoreTests
         s.SetInt("a", 1);
         using var log = new LogCapture();
         s.FlushIfDirty();
+        s.WaitForWrites();
         s.FlushIfDirty();
+        s.WaitForWrites();
         Assert.True(s.IsDirty);
         var line = Assert.Single(log.Lines);
         Assert.Contains("Cannot save in '" + dir.Path + "'", line.message);
         Assert.Contains("plays on", line.message);
         s.FlushIfDirty();
+        s.WaitForWrites();
         Assert.False(s.IsDirty);
         Assert.Equal(1, new SettingsStore(path).GetInt("a"));
 
@@ -345,8 +348,9 @@ public class SettingsStoreTests
             Prefs.SetFloat("vol", 0.5f);
             Assert.Equal(0, writes);
             w.Step(1 / 60f);
-            Assert.Equal(1, writes);
+            // Opening the file again waits for the writer.
             Assert.Equal(3, new SettingsStore(dir.File("settings.json")).GetInt("level"));
+            Assert.Equal(1, writes);
 
             // Same values again, a read, a delete of nothing: not a change.
             Prefs.SetInt("level", 3);
