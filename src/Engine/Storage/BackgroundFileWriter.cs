@@ -51,6 +51,12 @@ internal sealed class BackgroundFileWriter : IThreadPoolWorkItem
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
+    /// <summary>True when every snapshot handed over is on disk.</summary>
+    public bool IsDone
+    {
+        get { lock (gate) return !running && !lastFailed; }
+    }
+
     /// <summary>Blocks until every snapshot handed over is on disk or has failed.</summary>
     public void Wait()
     {

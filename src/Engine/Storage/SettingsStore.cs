@@ -87,7 +87,10 @@ public sealed class SettingsStore
         Load();
     }
 
+    /// <summary>Something changed that is not yet handed to the writer.</summary>
     public bool IsDirty => dirty;
+    /// <summary>Everything set so far is on disk: nothing changed since, and the writer has finished without failing.</summary>
+    public bool IsSaved => !dirty && file.IsDone;
     public int Count => values.Count;
 
     public int GetInt(string key, int defaultValue = 0) =>

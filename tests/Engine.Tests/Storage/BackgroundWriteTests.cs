@@ -65,7 +65,9 @@ public class BackgroundWriteTests
             s.SetString("skin", "skin" + coins);
             s.FlushIfDirty();
         }
+        // Handed over but not on disk: not saved yet.
         Assert.False(s.IsDirty);
+        Assert.False(s.IsSaved);
         held.Set();
 
         // Opened again at once (a restart), the file has the last snapshot.
@@ -74,5 +76,6 @@ public class BackgroundWriteTests
         Assert.Equal("skin5", back.GetString("skin"));
         // The first write and the newest waiting one: the ones in between were overtaken.
         Assert.Equal(2, Volatile.Read(ref writes));
+        Assert.True(s.IsSaved);
     }
 }

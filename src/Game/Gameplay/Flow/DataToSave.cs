@@ -176,7 +176,7 @@ public sealed class DataToSave
     public void SaveIfChanged()
     {
         if (!Snapshot.Of(this).Equals(m_written)) SaveIntermediateData();
-        if (m_boundaryToReport && !Engine.Runtime.World.Current.Settings.IsDirty)
+        if (m_boundaryToReport && Engine.Runtime.World.Current.Settings.IsSaved)
         {
             m_boundaryToReport = false;
             Debug.Log(Describe("Progress saved"));
