@@ -179,7 +179,7 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
         }
         var line = label.GetLine(0);
         int n = Math.Min(caret, line.Text.Length);
-        float w = World.Ui.TextMeasurer.MeasureWidth(line.Text.AsSpan(0, n), label.ResolvedFontSize, label.Bold);
+        float w = World.Ui.TextMeasurer.MeasureWidth(line.Text[..n], label.ResolvedFontSize, label.Bold);
         point = new Vector2(line.X + w, line.Y);
         return true;
     }
@@ -213,7 +213,7 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
         float prev = 0f;
         for (int i = 1; i <= line.Text.Length; i++)
         {
-            float w = m.MeasureWidth(line.Text.AsSpan(0, i), size, label.Bold);
+            float w = m.MeasureWidth(line.Text[..i], size, label.Bold);
             if (x < (prev + w) * 0.5f) return i - 1;
             prev = w;
         }

@@ -16,8 +16,51 @@ public sealed class UiLabel : UiGraphic
         public float Width;
     }
 
-    string text = "";
-    public string Text { get => text; set => text = value ?? ""; }
+    // The text is a string, or characters copied into a reused buffer (see SetText): a counter or score that
+    // changes makes no string. The string of buffered characters is made only if someone asks for it.
+    string? text = "";
+    char[]? chars;
+    int charCount;
+    bool fromChars;
+
+    public string Text
+    {
+        get => text ??= new string(chars!, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (Chars.SequenceEqual(value))
+            {
+                // Same text: kept as the string given, shown as before.
+                text = value;
+                fromChars = false;
+                return;
+            }
+            text = value;
+            fromChars = false;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>Shows these characters, copied into the label's own buffer: no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Chars.SequenceEqual(value)) return;
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(32, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        text = null;
+        TextVersion++;
+    }
+
+    /// <summary>What the label shows, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => fromChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    ReadOnlyMemory<char> Memory => fromChars ? chars.AsMemory(0, charCount) : text.AsMemory();
+
+    /// <summary>Changes whenever the shown text does.</summary>
+    public int TextVersion { get; private set; }
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize = 40f;
@@ -45,7 +88,7 @@ public sealed class UiLabel : UiGraphic
     // layout cache
     readonly List<UiTextLine> lines = new(4);
     readonly List<Span> spans = new(4);
-    string? laidText;
+    int laidVersion = -1;
     float laidFontSize, laidMin, laidMax, laidSpacing, laidW, laidH;
     bool laidBold, laidWrap, laidBestFit;
     TextAnchor laidAlignment;
@@ -69,13 +112,14 @@ public sealed class UiLabel : UiGraphic
         get
         {
             var m = World.Ui.TextMeasurer;
+            var text = Chars;
             float widest = 0f;
             int start = 0;
             while (start <= text.Length)
             {
-                int end = text.IndexOf('\n', start);
-                if (end < 0) end = text.Length;
-                widest = MathF.Max(widest, m.MeasureWidth(text.AsSpan(start, end - start), FontSize, Bold));
+                int end = text[start..].IndexOf('\n');
+                end = end < 0 ? text.Length : start + end;
+                widest = MathF.Max(widest, m.MeasureWidth(text.Slice(start, end - start), FontSize, Bold));
                 start = end + 1;
             }
             return widest;
@@ -92,13 +136,13 @@ public sealed class UiLabel : UiGraphic
         var m = ui.TextMeasurer;
         var r = UiRect;
         float w = r.Width, h = r.Height;
-        if (laidText != null && string.Equals(laidText, text, StringComparison.Ordinal) && laidFontSize == FontSize && laidBold == Bold
+        if (laidVersion == TextVersion && laidFontSize == FontSize && laidBold == Bold
             && laidWrap == WrapWords && laidBestFit == BestFit && laidMin == BestFitMinSize && laidMax == BestFitMaxSize
             && laidSpacing == LineSpacing && laidAlignment == Alignment && laidW == w && laidH == h
             && ReferenceEquals(laidMeasurer, m) && laidMeasurerVersion == ui.MeasurerVersion)
             return;
 
-        laidText = text; laidFontSize = FontSize; laidBold = Bold; laidWrap = WrapWords; laidBestFit = BestFit;
+        laidVersion = TextVersion; laidFontSize = FontSize; laidBold = Bold; laidWrap = WrapWords; laidBestFit = BestFit;
         laidMin = BestFitMinSize; laidMax = BestFitMaxSize; laidSpacing = LineSpacing; laidAlignment = Alignment;
         laidW = w; laidH = h; laidMeasurer = m; laidMeasurerVersion = ui.MeasurerVersion;
 
@@ -116,7 +160,7 @@ public sealed class UiLabel : UiGraphic
     float Fit(ITextMeasurer m, float w, float h)
     {
         float min = BestFit ? MathF.Max(1f, BestFitMinSize) : FontSize;
-        if (text.Length == 0) return BestFit ? MathF.Floor(BestFitMaxSize) : FontSize;
+        if (Chars.Length == 0) return BestFit ? MathF.Floor(BestFitMaxSize) : FontSize;
         if (w <= 0f) return BestFit ? MathF.Ceiling(min) : FontSize;
         if (!BestFit && Fits(m, FontSize, w, h)) return FontSize;
         int hi = (int)MathF.Floor(BestFit ? BestFitMaxSize : FontSize);
@@ -144,6 +188,7 @@ public sealed class UiLabel : UiGraphic
     int Flow(ITextMeasurer m, float size, float width, out float widest, out bool brokeWord)
     {
         spans.Clear();
+        var text = Chars;
         widest = 0f;
         brokeWord = false;
         bool wrap = WrapWords && width > 0f;
@@ -151,8 +196,8 @@ public sealed class UiLabel : UiGraphic
         if (n == 0) return 0;
         while (true)
         {
-            int pe = text.IndexOf('\n', start);
-            if (pe < 0) pe = n;
+            int pe = text[start..].IndexOf('\n');
+            pe = pe < 0 ? n : start + pe;
             int paraEnd = pe > start && text[pe - 1] == '\r' ? pe - 1 : pe;
             if (!wrap) Emit(m, size, start, paraEnd, ref widest);
             else
@@ -166,7 +211,7 @@ public sealed class UiLabel : UiGraphic
                         int we = k;
                         while (we < paraEnd && text[we] == ' ') we++;
                         while (we < paraEnd && text[we] != ' ') we++;
-                        if (m.MeasureWidth(text.AsSpan(ls, we - ls), size, Bold) > width) break;
+                        if (m.MeasureWidth(text.Slice(ls, we - ls), size, Bold) > width) break;
                         fitEnd = we;
                         k = we;
                     }
@@ -201,8 +246,9 @@ public sealed class UiLabel : UiGraphic
 
     void Emit(ITextMeasurer m, float size, int start, int end, ref float widest)
     {
+        var text = Chars;
         while (end > start && text[end - 1] == ' ') end--;
-        float w = end > start ? m.MeasureWidth(text.AsSpan(start, end - start), size, Bold) : 0f;
+        float w = end > start ? m.MeasureWidth(text.Slice(start, end - start), size, Bold) : 0f;
         if (w > widest) widest = w;
         spans.Add(new Span { Start = start, Length = end - start, Width = w });
     }
@@ -213,13 +259,13 @@ public sealed class UiLabel : UiGraphic
         float total = spans.Count * lineHeight;
         int a = (int)Alignment;
         int row = a / 3, col = a % 3;
+        var text = Memory;
         float top = row == 0 ? h : row == 1 ? (h + total) * 0.5f : total;
         for (int i = 0; i < spans.Count; i++)
         {
             var s = spans[i];
             float x = col == 0 ? 0f : col == 1 ? (w - s.Width) * 0.5f : w - s.Width;
-            string t = s.Start == 0 && s.Length == text.Length ? text : text.Substring(s.Start, s.Length);
-            lines.Add(new UiTextLine(t, x, top - (i + 1) * lineHeight, s.Width));
+            lines.Add(new UiTextLine(text.Slice(s.Start, s.Length), x, top - (i + 1) * lineHeight, s.Width));
         }
     }
 }

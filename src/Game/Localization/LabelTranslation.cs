@@ -27,4 +27,23 @@ public static class LabelTranslation
         binding?.Release();
         label.Text = text;
     }
+
+    /// <summary>
+    /// Shows an English text with a number in it, given as its format ("LEVEL {0}", 12), in the current language.
+    /// The same as <c>ShowText("LEVEL 12")</c>, but a changing number makes no string.
+    /// </summary>
+    public static void ShowText(this UiLabel label, string format, int number)
+    {
+        var binding = label.GetComponent<TextTranslate>();
+        if (binding != null && binding.ShowsSource(format, number)) return;
+        if (TextKeys.TryFind(format, out var key, out var args) && args.Length == 0)
+        {
+            binding ??= label.Owner.AddComponent<TextTranslate>();
+            binding.SetId(key, number);
+            binding.NoteSource(format, number);
+            return;
+        }
+        binding?.Release();
+        TextTranslate.Show(label, format, number);
+    }
 }

@@ -34,4 +34,33 @@ public static class TextManagerExtensions
             return text;
         }
     }
+
+    /// <summary>
+    /// The text with each "{0}" replaced by <paramref name="arg0"/>'s digits, written into <paramref name="into"/>
+    /// as string.Format would write it. False for a text with any other placeholder or a brace out of place (the
+    /// caller then formats as a string), and when the room is too small.
+    /// </summary>
+    internal static bool TryFormat(ReadOnlySpan<char> text, int arg0, Span<char> into, out int written)
+    {
+        written = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '{' || c == '}')
+            {
+                if (i + 1 < text.Length && text[i + 1] == c) i++;
+                else if (c == '{' && i + 2 < text.Length && text[i + 1] == '0' && text[i + 2] == '}')
+                {
+                    if (!arg0.TryFormat(into[written..], out int digits, default, CultureInfo.InvariantCulture)) return false;
+                    written += digits;
+                    i += 2;
+                    continue;
+                }
+                else return false;
+            }
+            if (written == into.Length) return false;
+            into[written++] = c;
+        }
+        return true;
+    }
 }

@@ -12,12 +12,17 @@ public sealed class TextTranslate : Behaviour
     public string m_id = "";
     string? m_arg0, m_arg1, m_arg2;
     int m_argCount;
+    // A number argument, kept as a number so a changing count makes no string.
+    bool m_hasNumber;
+    int m_number;
     UiLabel? m_label;
-    /// <summary>What the label showed when this last wrote it (or when it was bound).</summary>
-    string? m_shown;
+    /// <summary>The label's text version when this last wrote it (or when it was bound); -1 when none.</summary>
+    int m_shown = -1;
     TextManager? m_manager;
-    // The English text this binding was found from (see LabelTranslation), and the key table it was found in.
+    // The English text this binding was found from (see LabelTranslation), its number, and the key table it was found in.
     string? m_source;
+    bool m_sourceHasNumber;
+    int m_sourceNumber;
     int m_sourceVersion;
 
     public UiLabel? Label => m_label ??= GetComponent<UiLabel>();
@@ -42,6 +47,7 @@ public sealed class TextTranslate : Behaviour
     public void SetId(string id, IReadOnlyList<string?> args)
     {
         m_source = null;
+        m_hasNumber = false;
         m_id = id ?? "";
         m_argCount = Math.Min(args.Count, 3);
         m_arg0 = m_argCount > 0 ? args[0] : null;
@@ -50,34 +56,55 @@ public sealed class TextTranslate : Behaviour
         Refresh();
     }
 
+    /// <summary>Shows the key's text with its "{0}" filled by <paramref name="number"/> from now on.</summary>
+    public void SetId(string id, int number)
+    {
+        m_source = null;
+        m_id = id ?? "";
+        m_argCount = 0;
+        m_arg0 = m_arg1 = m_arg2 = null;
+        m_hasNumber = true;
+        m_number = number;
+        Refresh();
+    }
+
     /// <summary>Lets go of the label: it keeps its text and no longer follows the language.</summary>
     public void Release()
     {
         m_id = "";
-        m_shown = null;
+        m_shown = -1;
         m_source = null;
     }
 
-    internal void NoteSource(string text)
+    internal void NoteSource(string text) => NoteSource(text, false, 0);
+
+    internal void NoteSource(string format, int number) => NoteSource(format, true, number);
+
+    void NoteSource(string text, bool hasNumber, int number)
     {
         // Only a text this wrote: before the text manager is made, the label still shows what it had.
         if (TextManager.TryInstance == null) return;
         m_source = text;
+        m_sourceHasNumber = hasNumber;
+        m_sourceNumber = number;
         m_sourceVersion = TextKeys.Version;
     }
 
     /// <summary>Whether the label shows, as this wrote it, what <paramref name="text"/> would give now.</summary>
-    internal bool ShowsSource(string text) =>
-        m_source != null && m_shown != null && m_id.Length > 0 && TextManager.TryInstance != null
-        && string.Equals(m_source, text, StringComparison.Ordinal)
-        && Label is { } label && string.Equals(label.Text, m_shown, StringComparison.Ordinal)
+    internal bool ShowsSource(string text) => !m_sourceHasNumber && ShowsSource(text, 0);
+
+    internal bool ShowsSource(string format, int number) =>
+        m_source != null && m_shown >= 0 && m_id.Length > 0 && TextManager.TryInstance != null
+        && string.Equals(m_source, format, StringComparison.Ordinal)
+        && (!m_sourceHasNumber || m_sourceNumber == number)
+        && Label is { } label && label.TextVersion == m_shown
         && m_sourceVersion == TextKeys.Version;
 
     void OnLanguageChanged()
     {
         var label = Label;
         if (label == null || m_id.Length == 0) return;
-        if (m_shown != null && !string.Equals(label.Text, m_shown, StringComparison.Ordinal))
+        if (m_shown >= 0 && label.TextVersion != m_shown)
         {
             Release();
             return;
@@ -93,7 +120,13 @@ public sealed class TextTranslate : Behaviour
         if (TextManager.TryInstance == null)
         {
             // Not made yet (a layout built before start-up): the label keeps its text until this is created.
-            m_shown = label.Text;
+            m_shown = label.TextVersion;
+            return;
+        }
+        if (m_hasNumber)
+        {
+            Show(label, m_id.Translate(), m_number);
+            m_shown = label.TextVersion;
             return;
         }
         string text = m_argCount switch
@@ -104,6 +137,16 @@ public sealed class TextTranslate : Behaviour
             _ => m_id.Translate(m_arg0, m_arg1, m_arg2),
         };
         label.Text = text;
-        m_shown = label.Text;
+        m_shown = label.TextVersion;
+    }
+
+    /// <summary>Shows a text with "{0}" filled by the number, in the label's own characters when it can.</summary>
+    internal static void Show(UiLabel label, string format, int number)
+    {
+        Span<char> room = stackalloc char[256];
+        if (format.Length <= 200 && TextManagerExtensions.TryFormat(format, number, room, out int written))
+            label.SetText(room[..written]);
+        else
+            label.Text = TextManagerExtensions.Format(format, number.ToString(System.Globalization.CultureInfo.InvariantCulture), null, null, 1);
     }
 }

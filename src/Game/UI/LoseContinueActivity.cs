@@ -36,10 +36,10 @@ public sealed class LoseContinueActivity : Activity
 
     public void Activate(int totalScore, int bestScore, int complitedProgress, int level, Action ctaAction)
     {
-        if (m_bestScore != null) m_bestScore.ShowText("BEST " + NumberText.Get(bestScore));
+        if (m_bestScore != null) m_bestScore.ShowText("BEST {0}", bestScore);
         if (m_totalScore != null) m_totalScore.Text = NumberText.Get(totalScore);
-        if (m_complitedValue != null) m_complitedValue.ShowText("COMPLETED " + NumberText.Get(complitedProgress) + "%");
-        if (m_level != null) m_level.ShowText("LEVEL " + NumberText.Get(level));
+        if (m_complitedValue != null) m_complitedValue.ShowText("COMPLETED {0}%", complitedProgress);
+        if (m_level != null) m_level.ShowText("LEVEL {0}", level);
         GameActions.Current = m_settlement ??= SettleFailure;
         m_ctaAction = ctaAction;
         ActivateCTABtn();

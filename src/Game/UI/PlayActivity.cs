@@ -61,7 +61,7 @@ public sealed class PlayActivity : Activity
 
     public void Activate(int totalPoints, int levelIndex)
     {
-        if (m_level != null) m_level.ShowText(LevelText(levelIndex));
+        if (m_level != null) m_level.ShowText("LEVEL {0}", levelIndex);
         m_shownTotal = totalPoints;
         ChangeTotalPointsText(totalPoints);
         HideScorePop();
@@ -73,8 +73,6 @@ public sealed class PlayActivity : Activity
     }
 
     public override void Activate() => Activate(GamePref.TotalPoints, GamePref.MissionIndex);
-
-    static string LevelText(int level) => "LEVEL " + NumberText.Get(level);
 
     /// <summary>Only shows the panel: texts and progress stay as they were.</summary>
     public void SimpleActivation() => ShowPanel();
@@ -130,7 +128,7 @@ public sealed class PlayActivity : Activity
         if (g.GameState == GameState.Prestart)
         {
             // Reading the best score raises it to the total first.
-            m_totalPoints.ShowText("BEST " + NumberText.Get(g.BestScore));
+            m_totalPoints.ShowText("BEST {0}", g.BestScore);
         }
         else
         {

@@ -58,7 +58,7 @@ public sealed class RewardActivity : Activity
         if (Ui.Services.IsRewardedAvailable(MonetizationPreferences.AdPlace.Rewarded_GetCoins))
         {
             var label = m_btnGet?.GetComponentInChildren<UiLabel>(true);
-            if (label != null) label.ShowText("GET x" + NumberText.Get(Multiplier));
+            if (label != null) label.ShowText("GET x{0}", Multiplier);
             if (m_btnGet != null) m_btnGet.Owner.SetActive(true);
             m_noThanksRoutine = StartRoutine(NoThanksLater());
         }

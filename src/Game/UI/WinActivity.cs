@@ -56,7 +56,7 @@ public sealed class WinActivity : Activity
     {
         if (m_totalScore != null) m_totalScore.Text = NumberText.Get(totalScore);
         if (m_bestScore != null) m_bestScore.Text = NumberText.Get(bestScore);
-        if (m_levelText != null) m_levelText.ShowText("LEVEL " + NumberText.Get(level));
+        if (m_levelText != null) m_levelText.ShowText("LEVEL {0}", level);
         this.onReject = onReject;
         ShowPanel();
         Ui.PlayActivity?.HideBoosterIndicator();

@@ -28,7 +28,7 @@ public class LabelTests
     static string[] Lines(UiLabel l)
     {
         var s = new string[l.LineCount];
-        for (int i = 0; i < s.Length; i++) s[i] = l.GetLine(i).Text;
+        for (int i = 0; i < s.Length; i++) s[i] = l.GetLine(i).Text.ToString();
         return s;
     }
 
