@@ -44,6 +44,45 @@ public class LabelTests
         var l = Label(w, text, width, 100f);
         l.WrapWords = wrap;
         Assert.Equal(expected, Lines(l));
+        // Given as characters, it lays out alike.
+        l.SetText("zz");
+        l.SetText(text.AsSpan());
+        Assert.Equal(expected, Lines(l));
+        Assert.Equal(text, l.Text);
+    }
+
+    [Fact]
+    public void A_number_given_as_characters_relays_the_label_and_makes_nothing()
+    {
+        using var w = NewWorld();
+        var l = Label(w, "0", 1000f, 100f);
+        Span<char> digits = stackalloc char[16];
+        for (int n = 1; n <= 3; n++)
+        {
+            n.TryFormat(digits, out int len, default, System.Globalization.CultureInfo.InvariantCulture);
+            l.SetText(digits[..len]);
+            l.EnsureLayout();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 990; n <= 1010; n++)
+        {
+            n.TryFormat(digits, out int len, default, System.Globalization.CultureInfo.InvariantCulture);
+            l.SetText(digits[..len]);
+            l.EnsureLayout();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1010", l.GetLine(0).Text.ToString());
+        Assert.Equal(20f, l.GetLine(0).Width, 3);
+        Assert.Equal("1010", l.Text);
+
+        // A string set afterwards, and the same characters again, show what they say.
+        int version = l.TextVersion;
+        l.Text = "1010";
+        Assert.Equal(version, l.TextVersion);
+        l.Text = "abc";
+        Assert.Equal(new[] { "abc" }, Lines(l));
+        l.SetText("7");
+        Assert.Equal(new[] { "7" }, Lines(l));
     }
 
     [Theory]

@@ -70,6 +70,44 @@ public class RelabelTests
     }
 
     [Theory]
+    [InlineData("LEVEL {0}", "play_level")]
+    [InlineData("BEST {0}", "play_best")]
+    [InlineData("COMPLETED {0}%", "lose_completed")]
+    [InlineData("GET x{0}", "reward_get_x")]
+    public void A_changing_number_shows_as_its_text_would_and_makes_nothing_after_its_first_frames(string format, string key)
+    {
+        using var s = new GameSession();
+        var level = s.Ui.m_playActivity!.m_level!;
+        var ru = File(SystemLanguage.Russian);
+        LanguagePicker.Choose(SystemLanguage.Russian);
+        // The same as the text with the number in it.
+        level.ShowText(format.Replace("{0}", "12"));
+        string asText = level.Text;
+        level.ShowText(format, 12);
+        Assert.Equal(asText, level.Text);
+        Assert.Equal(ru[key].Replace("{0}", "12"), level.Text);
+
+        level.ShowText(format, 1);
+        level.EnsureLayout();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 95; n <= 130; n++)
+        {
+            level.ShowText(format, n);
+            level.EnsureLayout();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ru[key].Replace("{0}", "130"), level.GetLine(0).Text.ToString());
+
+        // It follows the language, and a hand-set text is kept.
+        LanguagePicker.Choose(SystemLanguage.English);
+        Assert.Equal(format.Replace("{0}", "130"), level.Text);
+        level.Text = "1234";
+        LanguagePicker.Choose(SystemLanguage.Polish);
+        Assert.Equal("1234", level.Text);
+        LanguagePicker.Choose(SystemLanguage.English);
+    }
+
+    [Theory]
     [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
     public void No_screen_shows_a_raw_key_or_an_unfilled_placeholder(SystemLanguage language)
     {
