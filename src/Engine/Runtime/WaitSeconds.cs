@@ -5,7 +5,8 @@ public sealed class WaitSeconds : RoutineWait
 {
     /// <summary>Distinct lengths kept by <see cref="For"/>; lengths past this get a wait of their own.</summary>
     const int MaxShared = 256;
-    static readonly Dictionary<float, WaitSeconds> shared = new();
+    // Room for every shared length from the start, so a length first asked for in play grows nothing.
+    static readonly Dictionary<float, WaitSeconds> shared = new(MaxShared);
 
     public readonly float Seconds;
 

@@ -25,6 +25,7 @@ public sealed class RewardActivity : Activity
     public ParticleSystem? effectsGetX3;
     int m_reward;
     Routine? m_noThanksRoutine;
+    Action? m_showNoThanks;
     readonly WaitSeconds m_noThanksDelay = new(3f);
     UIManager? m_ui;
     Action<string>? m_showText;
@@ -60,18 +61,14 @@ public sealed class RewardActivity : Activity
             var label = m_btnGet?.GetComponentInChildren<UiLabel>(true);
             if (label != null) label.ShowText("GET x{0}", Multiplier);
             if (m_btnGet != null) m_btnGet.Owner.SetActive(true);
-            m_noThanksRoutine = StartRoutine(NoThanksLater());
+            m_noThanksRoutine = RestartInvokeAfter(m_noThanksRoutine, m_noThanksDelay, m_showNoThanks ??= ShowNoThanks);
         }
         else GoToNextStepAfterGetCoins();
     }
 
     static int Multiplier => Gameplay.Flow.DataManager.Instance!.MonetizationPreferences.rewardMultiplier;
 
-    IEnumerator NoThanksLater()
-    {
-        yield return m_noThanksDelay;
-        Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
-    }
+    void ShowNoThanks() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
 
     void OnNoThanks()
     {
@@ -83,8 +80,8 @@ public sealed class RewardActivity : Activity
 
     public void GoToNextStepAfterGetCoins()
     {
+        // Kept, so the next showing restarts the same routine.
         StopRoutine(m_noThanksRoutine);
-        m_noThanksRoutine = null;
         Ui.HideCTA();
         if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
         ShowCollectButton();
@@ -106,8 +103,8 @@ public sealed class RewardActivity : Activity
     void OnBtnGetClicked()
     {
         // Once the offer is taken the pending "NO THANKS" must not lead to a second collect.
+        // Kept, so the next showing restarts the same routine.
         StopRoutine(m_noThanksRoutine);
-        m_noThanksRoutine = null;
         FadeOutFlares();
         Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_GetCoins, m_getResult ??= OnGetResult);
     }

@@ -40,7 +40,13 @@ public sealed class SlicersPopupActivity : Activity
     public AdPlace Place => m_adPlace;
     public bool IsUpgradeForm => m_upgradeEffect != null && m_upgradeEffect.ActiveSelf;
 
-    protected override void Awake() => m_btnUse?.OnClick.AddListener(OnBtnUseClick);
+    protected override void Awake()
+    {
+        m_btnUse?.OnClick.AddListener(OnBtnUseClick);
+        // Made with the screen, not on its first showing in play.
+        _ = NoThanks;
+        m_closeClick = OnBtnCloseClick;
+    }
 
     public void Activate(Sprite? slicerIcon, string quastionText, string btnText, AdPlace adPlace, Action positive, Action negative)
     {

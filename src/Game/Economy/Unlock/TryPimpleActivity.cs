@@ -40,7 +40,13 @@ public sealed class TryPimpleActivity : Activity
 
     public PimplesType Offered => m_pimpleType;
 
-    protected override void Awake() => m_btnUse?.OnClick.AddListener(OnBtnUseClick);
+    protected override void Awake()
+    {
+        m_btnUse?.OnClick.AddListener(OnBtnUseClick);
+        // Made with the screen, not on its first showing in play.
+        _ = NoThanks;
+        m_closeClick = OnBtnCloseClick;
+    }
 
     public void Activate(PimplesType pimple, string btnText, AdPlace adPlace, Action positive, Action negative)
     {

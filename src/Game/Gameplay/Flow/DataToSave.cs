@@ -208,8 +208,36 @@ public sealed class DataToSave
     string Describe(string what)
     {
         var gp = gamePref;
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, stackalloc char[256],
-            $"{what}: level {gp.MissionIndex}, {gp.Coins} coins, score {gp.TotalPoints}, best score {gp.BestScore}, {gp.AvailablePimples.Count} pipe skins, {gp.AvailableSlicers.Count} slicer skins.");
+        // Numbers written straight into the buffer: the generic interpolation path boxes them while it is not yet optimised.
+        Span<char> line = stackalloc char[256];
+        int at = 0;
+        Put(line, ref at, what);
+        Put(line, ref at, ": level ");
+        Put(line, ref at, gp.MissionIndex);
+        Put(line, ref at, ", ");
+        Put(line, ref at, gp.Coins);
+        Put(line, ref at, " coins, score ");
+        Put(line, ref at, gp.TotalPoints);
+        Put(line, ref at, ", best score ");
+        Put(line, ref at, gp.BestScore);
+        Put(line, ref at, ", ");
+        Put(line, ref at, gp.AvailablePimples.Count);
+        Put(line, ref at, " pipe skins, ");
+        Put(line, ref at, gp.AvailableSlicers.Count);
+        Put(line, ref at, " slicer skins.");
+        return new string(line[..at]);
+    }
+
+    static void Put(Span<char> line, ref int at, ReadOnlySpan<char> text)
+    {
+        int n = Math.Min(text.Length, line.Length - at);
+        text[..n].CopyTo(line[at..]);
+        at += n;
+    }
+
+    static void Put(Span<char> line, ref int at, int number)
+    {
+        if (number.TryFormat(line[at..], out int n, default, System.Globalization.CultureInfo.InvariantCulture)) at += n;
     }
 
     // ---- filling ------------------------------------------------------------------------------
