@@ -13,6 +13,8 @@ public abstract class Component
 {
     internal SceneObject? owner;
     internal long creationIndex;
+    /// <summary>The pointer handlers this is (see PointerHandlers), set when it is attached.</summary>
+    internal byte pointerHandlers;
     internal bool awoken, started, enabledCalled;
     bool enabled = true;
 

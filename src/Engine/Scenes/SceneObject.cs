@@ -94,6 +94,7 @@ public sealed class SceneObject
         if (c.owner != null) throw new InvalidOperationException("Component already belongs to an object.");
         c.owner = this;
         c.creationIndex = World.NextCreationIndex();
+        c.pointerHandlers = Engine.UI.PointerHandlers.Of(c);
         components.Add(c);
         World.Register(c);
         if (ActiveInHierarchy) c.HierarchyActivated();

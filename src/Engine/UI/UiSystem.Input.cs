@@ -43,10 +43,10 @@ public sealed partial class UiSystem
         float notches = wheelFeed;
         wheelFeed = 0f;
         if (notches == 0f) return;
-        var target = FindHandler<IScrollHandler>(hit?.Owner);
+        var target = FindHandler(hit?.Owner, PointerHandlers.Scroll);
         if (target == null) return;
         eventData.ScrollDelta = notches;
-        Execute(target, ScrollCall);
+        Execute(target, ScrollCall, PointerHandlers.Scroll);
         eventData.ScrollDelta = 0f;
     }
 
@@ -63,13 +63,13 @@ public sealed partial class UiSystem
         lastPosition = pos;
         var start = hit?.Owner;
         // Grabbing content that is still gliding stops it, as a finger would.
-        var drag = FindHandler<IDragHandler>(start);
+        var drag = FindHandler(start, PointerHandlers.Drag);
         eventData.PointerDrag = drag;
         drag?.GetComponent<UiScrollView>()?.StopMovement();
-        var down = FindHandler<IPointerDownHandler>(start);
-        eventData.PointerPress = down ?? FindHandler<IPointerClickHandler>(start);
+        var down = FindHandler(start, PointerHandlers.Down);
+        eventData.PointerPress = down ?? FindHandler(start, PointerHandlers.Click);
         if (focused != null && (eventData.PointerPress == null || eventData.PointerPress != focused.Owner)) SetFocus(null);
-        if (down != null) Execute(down, DownCall);
+        if (down != null) Execute(down, DownCall, PointerHandlers.Down);
     }
 
     void Move(Vector2 pos)
@@ -83,16 +83,16 @@ public sealed partial class UiSystem
             var press = eventData.PointerPress;
             if (press != drag && Vector2.Distance(pos, eventData.PressPosition) < DragThreshold) return;
             eventData.Dragging = true;
-            Execute(drag, BeginDragCall);
+            Execute(drag, BeginDragCall, PointerHandlers.BeginDrag);
             // A drag that another object takes cancels the press: no click follows.
             if (press != null && press != drag)
             {
-                Execute(press, UpCall);
+                Execute(press, UpCall, PointerHandlers.Up);
                 eventData.EligibleForClick = false;
                 eventData.PointerPress = null;
             }
         }
-        Execute(drag, DragCall);
+        Execute(drag, DragCall, PointerHandlers.Drag);
     }
 
     void Release(Vector2 pos, UiGraphic? hit)
@@ -101,35 +101,37 @@ public sealed partial class UiSystem
         var press = eventData.PointerPress;
         if (press != null)
         {
-            Execute(press, UpCall);
+            Execute(press, UpCall, PointerHandlers.Up);
             // Look again: the press feedback just ended, so the release is judged against the resting layout.
             hit = Raycast(pos);
-            var clickObj = FindHandler<IPointerClickHandler>(hit?.Owner);
-            if (eventData.EligibleForClick && clickObj == press) Execute(press, ClickCall);
+            var clickObj = FindHandler(hit?.Owner, PointerHandlers.Click);
+            if (eventData.EligibleForClick && clickObj == press) Execute(press, ClickCall, PointerHandlers.Click);
         }
-        if (eventData.Dragging && eventData.PointerDrag != null) Execute(eventData.PointerDrag, EndDragCall);
+        if (eventData.Dragging && eventData.PointerDrag != null) Execute(eventData.PointerDrag, EndDragCall, PointerHandlers.EndDrag);
         eventData.ResetPress();
         pressActive = false;
     }
 
-    static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    static SceneObject? FindHandler(SceneObject? start, byte handler)
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
             var comps = t.Owner.components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.Owner;
+                if ((comps[i].pointerHandlers & handler) != 0 && comps[i].IsActiveAndEnabled) return t.Owner;
         }
         return null;
     }
 
-    void Execute<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    void Execute<T>(SceneObject target, Action<T, PointerEventData> call, byte handler) where T : class
     {
         if (target.IsDestroyed) return;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            if ((comps[i].pointerHandlers & handler) == 0 || !comps[i].IsActiveAndEnabled) continue;
+            // The bit says it is a T.
+            var h = System.Runtime.CompilerServices.Unsafe.As<T>(comps[i]);
             try { call(h, eventData); }
             catch (Exception e) { World.Report(e, comps[i], "pointer handler"); }
         }
