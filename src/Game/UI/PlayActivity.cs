@@ -33,7 +33,8 @@ public sealed class PlayActivity : Activity
     bool m_bosterIndicatorsState = true;
     GamePreferences? m_gamePref;
     int m_shownTotal;
-    static readonly string[] s_plus = MakePlusTexts(50);
+    // Made with the first screen (Awake), not at the first ring cut, which would run a static initialiser in play.
+    static string[]? s_plus;
 
     /// <summary>Progress from which the finish indicator shows.</summary>
     public const float FinishIndicatorProgress = 0.9f;
@@ -47,6 +48,7 @@ public sealed class PlayActivity : Activity
 
     protected override void Awake()
     {
+        s_plus ??= MakePlusTexts(50);
         if (DataManager.Instance!.BoosterPreferences.IsBoosterEnable != 0)
         {
             m_hideBoosterIndicator = false;
@@ -141,7 +143,8 @@ public sealed class PlayActivity : Activity
     void PopScore(int points)
     {
         if (m_scorePop == null) return;
-        m_scorePop.Text = points < s_plus.Length ? s_plus[points] : "+" + NumberText.Get(points);
+        var plus = s_plus;
+        m_scorePop.Text = plus != null && points < plus.Length ? plus[points] : "+" + NumberText.Get(points);
         m_scorePop.Owner.TrySetActive(true);
         m_scorePopAnimation?.Play(ClipScorePop);
     }
