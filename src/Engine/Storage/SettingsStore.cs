@@ -85,9 +85,19 @@ public sealed class SettingsStore
         // A store opened again in this process (a restart) reads what the last one wrote.
         BackgroundFileWriter.WaitForAll();
         Load();
+        WarmEscapeBuffers();
     }
 
     /// <summary>Something changed that is not yet handed to the writer.</summary>
+    /// <summary>
+    /// The JSON writer escapes a long string value (a save record with quotes in it) in a buffer from the shared
+    /// pool: one of each size is taken and given back now, so the first long value written in play finds one waiting.
+    /// </summary>
+    static void WarmEscapeBuffers()
+    {
+        for (int size = 1024; size <= 64 * 1024; size *= 2) ArrayPool<byte>.Shared.Return(ArrayPool<byte>.Shared.Rent(size));
+    }
+
     public bool IsDirty => dirty;
     /// <summary>Everything set so far is on disk: nothing changed since, and the writer has finished without failing.</summary>
     public bool IsSaved => !dirty && file.IsDone;
