@@ -167,6 +167,8 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     {
         m_debugActivity?.Init();
         m_started = true;
+        // Made now: the first delegate to the screen's Activate costs the runtime kilobytes, which would land in play.
+        _ = RateUsShow(m_rateUsActivity);
         // Asked for while the game loaded (a save that lands on level 2): it opens now, in place of the main screen.
         if (m_rateUsPending)
         {
@@ -279,7 +281,21 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
             return;
         }
         var rateUs = m_rateUsActivity;
-        if (rateUs != null) Services.DelayedCall(this, rateUs.Activate, 0.1f);
+        if (rateUs != null) Services.DelayedCall(this, RateUsShow(rateUs)!, 0.1f);
+    }
+
+    Action? m_rateUsShow;
+    Activity? m_rateUsShowFor;
+
+    Action? RateUsShow(Activity? rateUs)
+    {
+        if (rateUs == null) return null;
+        if (!ReferenceEquals(m_rateUsShowFor, rateUs))
+        {
+            m_rateUsShow = rateUs.Activate;
+            m_rateUsShowFor = rateUs;
+        }
+        return m_rateUsShow;
     }
 
     // ---- shops and popups over the screens ------------------------------------------------------
