@@ -6,13 +6,18 @@ namespace Engine.Storage;
 /// Writes one file atomically (temp file, flush to disk, rename) off the calling thread, so a save costs the frame a
 /// copy and no disk time. The caller hands over whole snapshots; one write runs at a time and the newest snapshot
 /// waiting is the next one written, so the last snapshot always wins. Outcomes are handed back to the caller's thread
-/// by <see cref="TakeOutcome"/>, so failures are reported where they always were.
+/// by <see cref="TakeOutcome"/>, so failures are reported where they always were. All writers share one thread of
+/// their own, started with the first write: a pool thread would be made again, on the caller's thread and with its
+/// garbage, whenever the pool had let its idle threads go between two saves.
 /// </summary>
-internal sealed class BackgroundFileWriter : IThreadPoolWorkItem
+internal sealed class BackgroundFileWriter
 {
-    // Every writer in the process, so a store opened on a file waits for what another store is still writing to it.
+    // Every writer in the process, so a store opened on a file waits for what another store is still writing to it;
+    // and the writers waiting for the thread, each at most once.
     static readonly object allGate = new();
     static int inFlight;
+    static readonly Queue<BackgroundFileWriter> waitingWriters = new(16);
+    static Thread? thread;
 
     readonly string path, tempPath;
     readonly string? folder;
@@ -47,8 +52,31 @@ internal sealed class BackgroundFileWriter : IThreadPoolWorkItem
             if (running) return;
             running = true;
         }
-        lock (allGate) inFlight++;
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        lock (allGate)
+        {
+            inFlight++;
+            waitingWriters.Enqueue(this);
+            if (thread == null)
+            {
+                thread = new Thread(WriteLoop) { IsBackground = true, Name = "Settings writer" };
+                thread.Start();
+            }
+            Monitor.PulseAll(allGate);
+        }
+    }
+
+    static void WriteLoop()
+    {
+        while (true)
+        {
+            BackgroundFileWriter next;
+            lock (allGate)
+            {
+                while (waitingWriters.Count == 0) Monitor.Wait(allGate);
+                next = waitingWriters.Dequeue();
+            }
+            next.WriteAll();
+        }
     }
 
     /// <summary>True when every snapshot handed over is on disk.</summary>
@@ -93,7 +121,8 @@ internal sealed class BackgroundFileWriter : IThreadPoolWorkItem
         return again;
     }
 
-    void IThreadPoolWorkItem.Execute()
+    // On the writer thread: every snapshot handed over until none is waiting.
+    void WriteAll()
     {
         while (true)
         {
