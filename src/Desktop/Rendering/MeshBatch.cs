@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Renderers sharing a batch key and material, merged into as few meshes as raylib's 16-bit indices allow.
+/// Renderers sharing a batch key and material, merged (their corners welded) into as few meshes as raylib's 16-bit indices allow.
 /// The merged vertices are in the space of the key's transform (when the key is an object, component or
 /// transform), so moving the whole piece costs nothing; the mesh is rebuilt only when a member moves within
 /// it, hides, changes mesh or joins. Members are merged in the order of their angle round the key's local y axis,
@@ -79,11 +79,12 @@ sealed unsafe class MeshBatch
             while (end < Members.Count)
             {
                 var m = order[end].Mesh!;
-                int v = m.Vertices.Length;
+                var w = GpuMesh.Weld(m);
+                int v = w.VertexCount;
                 if (verts + v > MaxChunkVertices && end > start) break;
                 verts += v;
-                tris += m.Indices.Length / 3;
-                colors |= m.Colors != null && m.Colors.Length == v;
+                tris += w.Indices.Length / 3;
+                colors |= m.Colors != null && m.Colors.Length == m.Vertices.Length;
                 end++;
             }
             if (verts > 0 && tris > 0) BuildChunk(states, start, end, verts, tris, colors, ref min, ref max);
@@ -134,12 +135,14 @@ sealed unsafe class MeshBatch
             float reach = 0f;
             Matrix4x4.Invert(rel, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
-            int v = m.Vertices.Length;
-            bool hasNormals = m.Normals.Length == v;
-            bool hasColors = m.Colors != null && m.Colors.Length == v;
+            var w = GpuMesh.Weld(m);
+            int v = w.VertexCount;
+            bool hasNormals = m.Normals.Length == m.Vertices.Length;
+            bool hasColors = m.Colors != null && m.Colors.Length == m.Vertices.Length;
             for (int i = 0; i < v; i++)
             {
-                var p = Vector3.Transform(m.Vertices[i], rel);
+                int s = w.Source[i];
+                var p = Vector3.Transform(m.Vertices[s], rel);
                 pos[vBase + i] = p;
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
@@ -147,18 +150,18 @@ sealed unsafe class MeshBatch
                 reach = MathF.Max(reach, Vector3.DistanceSquared(p, pivot));
                 yMin = MathF.Min(yMin, p.Y);
                 yMax = MathF.Max(yMax, p.Y);
-                var n = hasNormals ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
+                var n = hasNormals ? Vector3.TransformNormal(m.Normals[s], normalMatrix) : Vector3.UnitY;
                 float len = n.Length();
                 nor[vBase + i] = len > 1e-12f ? n / len : Vector3.UnitY;
-                if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![i]) : 0xFFFFFFFFu;
+                if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![s]) : 0xFFFFFFFFu;
             }
             // How far round the axis the member reaches either side of its pivot.
             float pivotRho = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
             reach = MathF.Sqrt(reach);
             omega = MathF.Max(omega, reach >= pivotRho ? MathF.PI : MathF.Asin(reach / pivotRho));
             IndexStarts[k] = iBase;
-            int triIndices = m.Indices.Length - m.Indices.Length % 3;
-            for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + Math.Clamp(m.Indices[i], 0, v - 1));
+            int triIndices = w.Indices.Length;
+            for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + w.Indices[i]);
             vBase += v;
             iBase += triIndices;
         }
