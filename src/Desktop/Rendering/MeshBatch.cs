@@ -19,9 +19,9 @@ sealed unsafe class MeshBatch
     public Engine.Scenes.Transform? Anchor { get; private set; }
     /// <summary>Members seen this frame (room for a long piece's rings of pimples, so a first fill does not grow it).</summary>
     public readonly List<MeshRenderer> Members = new(1024);
-    public readonly List<Raylib_cs.Mesh> Chunks = new(1);
+    public readonly List<Raylib_cs.Mesh> Chunks = new(4);
     /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
-    public ChunkShape[] Shapes = new ChunkShape[4];
+    public ChunkShape[] Shapes = new ChunkShape[8];
     /// <summary>Members in merge order while a batch is rebuilt (one rebuild at a time, on the window's thread).</summary>
     static MeshRenderer[] order = new MeshRenderer[4096];
     /// <summary>Per member in merge order: its angle round the axis and where its indices start in its chunk (room for a long piece).</summary>

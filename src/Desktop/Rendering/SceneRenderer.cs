@@ -31,7 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new(64);
     readonly List<InstanceGroup> groupList = new(64);
     readonly List<MeshRenderer> singles = new(64);
-    TransparentItem[] transparent = new TransparentItem[64];
+    TransparentItem[] transparent = new TransparentItem[256];
     int transparentCount;
     readonly SpriteDrawer sprites = new();
     readonly ParticleDrawer particles = new();
