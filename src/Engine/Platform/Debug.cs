@@ -59,7 +59,7 @@ public static class Debug
         Action<string, string, LogType>? handlers;
         lock (gate) handlers = MessageLogged;
         if (handlers == null) return;
-        foreach (Action<string, string, LogType> h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             // A failing listener must not take the others (or the caller) down with it.
             try { h(message, stack, type); } catch { }
@@ -80,6 +80,18 @@ public static class Debug
         public void Write(string message, string stack, LogType type)
         {
             if (Severity(type) < minSeverity) return;
+            if (type != LogType.Exception && message.IndexOfAny(Breaks) < 0)
+            {
+                // The common line goes out in pieces, so logging it makes no garbage.
+                lock (writer)
+                {
+                    writer.Write('[');
+                    writer.Write(TypeName(type));
+                    writer.Write("] ");
+                    writer.WriteLine(message);
+                }
+                return;
+            }
             var line = $"[{type}] {OneLine(message)}";
             if (type == LogType.Exception)
             {
@@ -88,6 +100,15 @@ public static class Debug
             }
             writer.WriteLine(line);
         }
+
+        static string TypeName(LogType type) => type switch
+        {
+            LogType.Log => nameof(LogType.Log),
+            LogType.Warning => nameof(LogType.Warning),
+            LogType.Error => nameof(LogType.Error),
+            LogType.Assert => nameof(LogType.Assert),
+            _ => type.ToString(),
+        };
 
         static string OneLine(string s) =>
             s.IndexOfAny(Breaks) < 0 ? s : s.Replace("\r\n", " | ").Replace('\n', '|').Replace('\r', '|');

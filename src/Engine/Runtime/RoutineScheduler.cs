@@ -10,6 +10,12 @@ public sealed class RoutineScheduler
 {
     readonly World world;
     readonly DeferredList<Routine> running = new(64);
+    readonly Stack<Routine> free = new(16);
+    readonly Stack<DelayedCall> calls = new(16);
+
+    /// <summary>A routine body that waits on <paramref name="wait"/> (none: no wait), then calls <paramref name="action"/>.</summary>
+    internal IEnumerator DelayedCall(object? wait, Action? action) =>
+        (calls.Count > 0 ? calls.Pop() : new DelayedCall(calls)).Arm(wait, action);
 
     internal RoutineScheduler(World world) { this.world = world; }
 
@@ -25,16 +31,33 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, reuse: null, pooled: false);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on a routine object of the owner's own (<paramref name="reuse"/>, stopped first
+    /// when still running) or, with <paramref name="pooled"/>, on one the scheduler keeps: no caller holds it.
+    /// </summary>
+    internal Routine Start(Behaviour owner, IEnumerator body, Routine? reuse, bool pooled)
     {
         if (!Component.Alive(owner) || !owner.Owner.ActiveInHierarchy)
         {
             Debug.LogWarning($"Routine not started: '{owner.Name}' is inactive.");
-            return new Routine { IsDone = true };
+            reuse?.Stop();
+            return reuse ?? new Routine { IsDone = true };
         }
-        var r = new Routine { Owner = owner };
+        Routine r;
+        if (reuse != null && reuse.Owner == owner && !reuse.pooled && !reuse.stepping)
+        {
+            reuse.Stop();
+            // Still listed when it stopped this frame: it goes to the end, as a new routine would.
+            if (reuse.listed) running.Remove(reuse);
+            r = reuse;
+        }
+        else if (pooled && free.Count > 0) r = free.Pop();
+        else r = new Routine { pooled = pooled };
+        r.Begin(owner, body);
         owner.routineCount++;
-        r.stack.Add(body);
+        r.listed = true;
         running.Add(r);
         Advance(r);
         return r;
@@ -59,9 +82,20 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (r == null) continue;
             if (!r.IsDone && Ready(r, endOfFrame, time)) Advance(r);
-            if (r.IsDone) running.RemoveAt(i);
+            if (r.IsDone) Leave(r, i);
         }
         running.EndWalk();
+    }
+
+    void Leave(Routine r, int index)
+    {
+        running.RemoveAt(index);
+        r.listed = false;
+        if (r.pooled)
+        {
+            r.Owner = null;
+            free.Push(r);
+        }
     }
 
     static bool Ready(Routine r, bool endOfFrame, TimeState time)
@@ -86,8 +120,9 @@ public sealed class RoutineScheduler
         r.waitingEndOfFrame = false;
         while (!r.IsDone)
         {
-            var top = r.stack[^1];
+            var top = r.Top!;
             bool more;
+            r.stepping = true;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
@@ -95,21 +130,18 @@ public sealed class RoutineScheduler
                 r.Stop();
                 return;
             }
+            finally { r.stepping = false; }
             if (r.IsDone) return; // stopped from inside its own body
             if (!more)
             {
-                r.stack.RemoveAt(r.stack.Count - 1);
-                if (r.stack.Count == 0)
-                {
-                    r.Stop();
-                    return;
-                }
-                continue;
+                if (r.Pop()) continue;
+                r.Stop();
+                return;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                r.stack.Add(nested);
+                r.Push(nested);
                 continue;
             }
             r.wait = y;

@@ -10,6 +10,16 @@ public abstract class Behaviour : Component
 
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts <paramref name="body"/> in place of <paramref name="previous"/> (stopped when still running), on the same
+    /// routine object when it is this behaviour's: a routine kept in a field and started again makes no new one.
+    /// Hand it only the routine this call last returned for that field.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator body) => World.Routines.Start(this, body, previous, pooled: false);
+
+    /// <summary>Starts a routine no one will stop or ask about: it runs on a routine object the world reuses.</summary>
+    public void RunRoutine(IEnumerator body) => World.Routines.Start(this, body, null, pooled: true);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) routine.Stop();
@@ -23,11 +33,16 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Calls a parameterless method of this behaviour by name after a delay (scaled time).</summary>
-    public void Invoke(Action action, float delay) => StartRoutine(InvokeLater(action, delay));
+    public void Invoke(Action action, float delay) =>
+        RunRoutine(World.Routines.DelayedCall(delay > 0f ? WaitSeconds.For(delay) : null, action));
 
-    static IEnumerator InvokeLater(Action action, float delay)
-    {
-        if (delay > 0f) yield return WaitSeconds.For(delay);
-        action();
-    }
+    /// <summary>Calls <paramref name="action"/> (when not null) once <paramref name="wait"/> is over, in the routine phase.</summary>
+    public void InvokeAfter(RoutineWait wait, Action? action) => RunRoutine(World.Routines.DelayedCall(wait, action));
+
+    /// <summary>
+    /// As <see cref="InvokeAfter"/>, in place of <paramref name="previous"/> (see <see cref="RestartRoutine"/>): the
+    /// routine returned can be stopped or asked whether the call is still to come.
+    /// </summary>
+    public Routine RestartInvokeAfter(Routine? previous, RoutineWait wait, Action? action) =>
+        RestartRoutine(previous, World.Routines.DelayedCall(wait, action));
 }

@@ -64,9 +64,13 @@ public sealed class JsonFields<T> where T : class
         int min = int.MinValue, int max = int.MaxValue) where TEnum : struct, Enum
     {
         if (Unsafe.SizeOf<TEnum>() != sizeof(int)) throw new ArgumentException($"{typeof(TEnum).Name} is not int-backed.");
-        return IntList(name, r => new EnumAsInts<TEnum>(get(r)), (r, ints) =>
+        // One view per field, pointed at the record's list on each write: a save boxes nothing.
+        var view = new EnumAsInts<TEnum>();
+        // Room for every value from the start: a value added in play (a skin unlocked) grows nothing.
+        int values = Enum.GetValues<TEnum>().Length;
+        return IntList(name, r => view.Over(get(r)), (r, ints) =>
         {
-            var list = new List<TEnum>(ints.Count);
+            var list = new List<TEnum>(Math.Max(ints.Count, values));
             for (int i = 0; i < ints.Count; i++)
             {
                 int v = ints[i];
@@ -242,10 +246,11 @@ public sealed class JsonFields<T> where T : class
     Utf8JsonWriter? writer;
 
     /// <summary>An enumeration list seen as its numbers, without copying.</summary>
-    readonly struct EnumAsInts<TEnum> : IReadOnlyList<int> where TEnum : struct, Enum
+    sealed class EnumAsInts<TEnum> : IReadOnlyList<int> where TEnum : struct, Enum
     {
-        readonly List<TEnum> list;
-        public EnumAsInts(List<TEnum>? list) { this.list = list ?? new List<TEnum>(); }
+        static readonly List<TEnum> None = new();
+        List<TEnum> list = None;
+        public EnumAsInts<TEnum> Over(List<TEnum>? seen) { list = seen ?? None; return this; }
         public int Count => list.Count;
         public int this[int index] { get { var e = list[index]; return Unsafe.As<TEnum, int>(ref e); } }
         public IEnumerator<int> GetEnumerator() { for (int i = 0; i < list.Count; i++) yield return this[i]; }

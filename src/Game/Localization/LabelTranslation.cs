@@ -15,10 +15,13 @@ public static class LabelTranslation
     public static void ShowText(this UiLabel label, string text)
     {
         var binding = label.GetComponent<TextTranslate>();
+        // The same text again, still on show as the binding wrote it: nothing to find or make.
+        if (binding != null && binding.ShowsSource(text)) return;
         if (TextKeys.TryFind(text, out var key, out var args))
         {
             binding ??= label.Owner.AddComponent<TextTranslate>();
             binding.SetId(key, args);
+            binding.NoteSource(text);
             return;
         }
         binding?.Release();

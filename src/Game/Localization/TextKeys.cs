@@ -24,6 +24,7 @@ public static class TextKeys
     static readonly object gate = new();
     static readonly string SourcePath = TextManager.DefaultPathToLanguages + SourceLanguage;
     static string? s_source;
+    static int s_version;
     static Dictionary<string, string> s_byText = new(StringComparer.Ordinal);
     static List<Format> s_formats = new();
     static readonly SortedSet<string> s_missing = new(StringComparer.Ordinal);
@@ -34,7 +35,9 @@ public static class TextKeys
     public static void ClearMissing() { lock (gate) s_missing.Clear(); }
 
     /// <summary>Whether a text says anything to translate: numbers and signs alone do not.</summary>
-    public static bool HasWords(string text)
+    public static bool HasWords(string text) => HasWords(text.AsSpan());
+
+    static bool HasWords(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
             if (char.IsLetter(c)) return true;
@@ -71,12 +74,26 @@ public static class TextKeys
         }
     }
 
+    /// <summary>Changes whenever the table is rebuilt (the English file changed): a key found before may be stale.</summary>
+    public static int Version
+    {
+        get
+        {
+            lock (gate)
+            {
+                Refresh();
+                return s_version;
+            }
+        }
+    }
+
     /// <summary>The English file as the resources have it now; the table is rebuilt when it changes.</summary>
     static void Refresh()
     {
         var file = Resources.Load<string>(SourcePath);
         if (ReferenceEquals(file, s_source)) return;
         s_source = file;
+        s_version++;
         s_byText = new Dictionary<string, string>(StringComparer.Ordinal);
         s_formats = new List<Format>();
         if (file == null) return;
@@ -113,7 +130,9 @@ public static class TextKeys
     {
         args = Array.Empty<string?>();
         if (!text.StartsWith(f.Parts[0], StringComparison.Ordinal)) return false;
-        var found = new string?[3];
+        // Where each placeholder's text lies, found before anything is made: a format that does not match costs nothing.
+        Span<int> starts = stackalloc int[3], lengths = stackalloc int[3];
+        starts.Fill(-1);
         int at = f.Parts[0].Length;
         for (int s = 0; s < f.Slots.Length; s++)
         {
@@ -123,15 +142,18 @@ public static class TextKeys
                 : at + 1 >= text.Length ? -1 : text.IndexOf(next, at + 1, StringComparison.Ordinal);
             if (next.Length == 0 && s + 1 < f.Slots.Length) return false;
             if (end <= at) return false;
-            var arg = text.Substring(at, end - at);
-            if (HasWords(arg)) return false;
-            found[f.Slots[s]] = arg;
+            if (HasWords(text.AsSpan(at, end - at))) return false;
+            starts[f.Slots[s]] = at;
+            lengths[f.Slots[s]] = end - at;
             at = end + next.Length;
         }
         if (at != text.Length) return false;
         int count = 0;
         foreach (int slot in f.Slots) count = Math.Max(count, slot + 1);
-        args = found.AsSpan(0, count).ToArray();
+        var found = new string?[count];
+        for (int i = 0; i < count; i++)
+            if (starts[i] >= 0) found[i] = text.Substring(starts[i], lengths[i]);
+        args = found;
         return true;
     }
 }

@@ -16,6 +16,9 @@ public sealed class TextTranslate : Behaviour
     /// <summary>What the label showed when this last wrote it (or when it was bound).</summary>
     string? m_shown;
     TextManager? m_manager;
+    // The English text this binding was found from (see LabelTranslation), and the key table it was found in.
+    string? m_source;
+    int m_sourceVersion;
 
     public UiLabel? Label => m_label ??= GetComponent<UiLabel>();
 
@@ -38,6 +41,7 @@ public sealed class TextTranslate : Behaviour
     /// <summary>Shows the key's text formatted with up to three arguments from now on.</summary>
     public void SetId(string id, IReadOnlyList<string?> args)
     {
+        m_source = null;
         m_id = id ?? "";
         m_argCount = Math.Min(args.Count, 3);
         m_arg0 = m_argCount > 0 ? args[0] : null;
@@ -51,7 +55,23 @@ public sealed class TextTranslate : Behaviour
     {
         m_id = "";
         m_shown = null;
+        m_source = null;
     }
+
+    internal void NoteSource(string text)
+    {
+        // Only a text this wrote: before the text manager is made, the label still shows what it had.
+        if (TextManager.TryInstance == null) return;
+        m_source = text;
+        m_sourceVersion = TextKeys.Version;
+    }
+
+    /// <summary>Whether the label shows, as this wrote it, what <paramref name="text"/> would give now.</summary>
+    internal bool ShowsSource(string text) =>
+        m_source != null && m_shown != null && m_id.Length > 0 && TextManager.TryInstance != null
+        && string.Equals(m_source, text, StringComparison.Ordinal)
+        && Label is { } label && string.Equals(label.Text, m_shown, StringComparison.Ordinal)
+        && m_sourceVersion == TextKeys.Version;
 
     void OnLanguageChanged()
     {

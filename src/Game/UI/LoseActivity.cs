@@ -55,7 +55,7 @@ public sealed class LoseActivity : Activity
         }
         ShowPanel();
         m_timerRoutine = StartRoutine(ActivateTimer(CountdownTime));
-        StartRoutine(NoThanksLater());
+        RunRoutine(NoThanksLater());
     }
 
     IEnumerator NoThanksLater()

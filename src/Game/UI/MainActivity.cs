@@ -74,7 +74,7 @@ public sealed class MainActivity : Activity
         if (completed)
         {
             int gift = DataManager.Instance!.MonetizationPreferences.watchAdGift;
-            StartRoutine(Ui.coinUp(gift, WatchAdCountUpSpeed, AddCoins));
+            RunRoutine(Ui.coinUp(gift, WatchAdCountUpSpeed, AddCoins));
             m_isAdButtonVisible = false;
             am?.PlayAnimation(am.adsCoin, 2);
             AudioManager.Instance?.Play(SoundPlace.CoinsFly);

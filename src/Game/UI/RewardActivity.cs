@@ -100,7 +100,7 @@ public sealed class RewardActivity : Activity
 
     void FadeOutFlares()
     {
-        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) StartRoutine(FlareFade.Out(m_flares));
+        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) RunRoutine(FlareFade.Out(m_flares));
     }
 
     void OnBtnGetClicked()
@@ -121,7 +121,7 @@ public sealed class RewardActivity : Activity
         }
         effectsGetX3?.Play();
         m_reward *= Multiplier;
-        StartRoutine(Ui.coinUp(m_reward, CountUpStep(m_reward), m_showText, m_countUpDone ??= OnCountUpDone));
+        RunRoutine(Ui.coinUp(m_reward, CountUpStep(m_reward), m_showText, m_countUpDone ??= OnCountUpDone));
         Ui.HideCTA();
         if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
     }
@@ -134,7 +134,7 @@ public sealed class RewardActivity : Activity
 
     void OnCountUpDone()
     {
-        if (m_flares != null) StartRoutine(FlareFade.In(m_flares));
+        if (m_flares != null) RunRoutine(FlareFade.In(m_flares));
         ShowCollectButton();
         var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);

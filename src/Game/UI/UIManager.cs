@@ -197,7 +197,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     /// <summary>Shows the revive offer after <paramref name="t"/> seconds.</summary>
     public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler, float t) =>
-        StartRoutine(LoseAfter(ReviveHandler, RegectHandler, t));
+        RunRoutine(LoseAfter(ReviveHandler, RegectHandler, t));
 
     IEnumerator LoseAfter(Action revive, Action reject, float t)
     {
@@ -235,8 +235,24 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     public void RenderWinActivity(bool delay, Action onReject)
     {
-        if (delay) StartRoutine(WinAfterDelay(onReject));
-        else RenderWinActivityImmediately(onReject);
+        if (!delay) RenderWinActivityImmediately(onReject);
+        else if (m_winPending is { IsDone: false }) RunRoutine(WinAfterDelay(onReject));
+        else
+        {
+            m_winReject = onReject;
+            m_winPending = RestartInvokeAfter(m_winPending, m_winDelay, m_winAfterDelay ??= WinAfterDelay);
+        }
+    }
+
+    // The delayed win screen of the last level: its routine and reject handler are kept for the next level's.
+    Routine? m_winPending;
+    Action? m_winReject, m_winAfterDelay;
+
+    void WinAfterDelay()
+    {
+        var onReject = m_winReject!;
+        m_winReject = null;
+        RenderWinActivityImmediately(onReject);
     }
 
     IEnumerator WinAfterDelay(Action onReject)

@@ -34,6 +34,7 @@ public sealed class WinActivity : Activity
     Action? m_nextClick;
     Action<bool>? m_newCupResult;
     Routine? m_sellRoutine;
+    Action? m_nextAfterDelay;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
     public const int KeysForBoxRoom = 3;
@@ -91,7 +92,7 @@ public sealed class WinActivity : Activity
                     && bowl.GetRemainingLayersCount == 2 && g.MissionIndex >= 3)
                 {
                     ActivateNewCupBtn();
-                    StartRoutine(NextAfterDelay());
+                    InvokeAfter(m_continueBtnDelay, m_nextAfterDelay ??= ActivateCTABtn);
                 }
                 else ActivateCTABtn();
             }
@@ -102,12 +103,6 @@ public sealed class WinActivity : Activity
             }
         }
         else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine(SellButtonRoutine());
-    }
-
-    IEnumerator NextAfterDelay()
-    {
-        yield return m_continueBtnDelay;
-        ActivateCTABtn();
     }
 
     IEnumerator SellButtonRoutine()
@@ -136,7 +131,7 @@ public sealed class WinActivity : Activity
 
     public void ActivateNewCupBtn()
     {
-        if (m_flares != null) StartRoutine(FlareFade.In(m_flares));
+        if (m_flares != null) RunRoutine(FlareFade.In(m_flares));
         if (m_btnNewCup == null) return;
         m_btnNewCup.Transform.LocalScale = System.Numerics.Vector3.Zero;
         m_btnNewCup.Owner.SetActive(true);

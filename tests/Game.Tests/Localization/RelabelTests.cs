@@ -42,6 +42,33 @@ public class RelabelTests
         Assert.Equal(File(SystemLanguage.Polish)["play_level"].Replace("{0}", "4"), level.Text);
     }
 
+    [Fact]
+    public void The_same_text_given_again_makes_nothing_and_still_follows_hand_set_texts_and_the_language()
+    {
+        using var s = new GameSession();
+        var level = s.Ui.m_playActivity!.m_level!;
+        var ru = File(SystemLanguage.Russian);
+        level.ShowText("LEVEL 7");
+        level.ShowText("LEVEL 7");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        level.ShowText("LEVEL 7");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("LEVEL 7", level.Text);
+
+        // Set by hand meanwhile, the same text puts the label back.
+        level.Text = "1234";
+        level.ShowText("LEVEL 7");
+        Assert.Equal("LEVEL 7", level.Text);
+
+        // After a language change the same text stays in the new language, and a new number is shown.
+        LanguagePicker.Choose(SystemLanguage.Russian);
+        level.ShowText("LEVEL 7");
+        Assert.Equal(ru["play_level"].Replace("{0}", "7"), level.Text);
+        level.ShowText("LEVEL 8");
+        Assert.Equal(ru["play_level"].Replace("{0}", "8"), level.Text);
+        LanguagePicker.Choose(SystemLanguage.English);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
     public void No_screen_shows_a_raw_key_or_an_unfilled_placeholder(SystemLanguage language)

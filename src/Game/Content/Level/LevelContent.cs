@@ -322,6 +322,8 @@ public static class LevelContent
             var renderer = ring.AddComponent(new MeshRenderer(a.FinishRingMesh, a.FinishRingMaterial));
             ring.AddComponent(TriggerVolume.CreateCylinder(4f, 0.4f));
             ring.AddComponent<FinishRingsController>().m_renderer = renderer;
+            // Each ring brightens on its own: its copy of the material is made with the finish, not on first show.
+            _ = renderer.Material;
         }
     });
 

@@ -76,7 +76,7 @@ public sealed class ChestsProto : Behaviour
             else if (imgActive != null) imgActive.Owner.TrySetActive(true);
             objCoinReward.TrySetActive(true);
             // The room runs the wait: a chest's panel may close before it ends, and the coins must still come.
-            room.StartRoutine(FlyLater(coins));
+            room.RunRoutine(FlyLater(coins));
         }
         HapticController.VibrateImpact(ImpactFeedback.Medium);
     }

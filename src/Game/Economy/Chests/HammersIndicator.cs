@@ -50,13 +50,16 @@ public sealed class HammersIndicator : Behaviour
     public void Hide(bool withDelay)
     {
         StopPendingHide();
-        if (withDelay) m_hideRoutine = StartRoutine(HideLater());
+        if (withDelay) m_hideRoutine = m_lastHide = RestartInvokeAfter(m_lastHide, m_hideDelay, m_hideLater ??= HideLater);
         else Close();
     }
 
-    IEnumerator HideLater()
+    // The routine object of the last delayed hide, started again by the next one.
+    Routine? m_lastHide;
+    Action? m_hideLater;
+
+    void HideLater()
     {
-        yield return m_hideDelay;
         m_hideRoutine = null;
         Close();
     }

@@ -62,7 +62,7 @@ public sealed class CoinFly : Behaviour
         m_flying = true;
         Ledger.Promise(cost);
         particleSystem.Play();
-        StartRoutine(Flight(cost, callback, endCallback, animationCallback));
+        RunRoutine(Flight(cost, callback, endCallback, animationCallback));
     }
 
     IEnumerator Flight(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)

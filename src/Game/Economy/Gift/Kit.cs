@@ -123,7 +123,7 @@ public sealed class Kit : Activity
         ShowPanel();
         ResetBox();
         Anim?.PlayLegacyAnimation(Anim.kitRewardActivity, ShowStep);
-        StartRoutine(NoThanksLater());
+        RunRoutine(NoThanksLater());
         OfferCounts.Shown(OfferKind.Gift);
     }
 

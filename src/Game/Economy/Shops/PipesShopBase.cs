@@ -111,7 +111,7 @@ public abstract class PipesShopBase : Behaviour, IPipesShop
 
     public void OnShopActive(bool isInitOpen)
     {
-        if (isInitOpen) StartRoutine(GlideToTarget());
+        if (isInitOpen) RunRoutine(GlideToTarget());
     }
 
     IEnumerator GlideToTarget()

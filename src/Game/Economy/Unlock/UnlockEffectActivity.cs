@@ -26,14 +26,14 @@ public sealed class UnlockEffectActivity : Activity
         ShowPanel();
         m_animations?.PlayLegacyInCurrentQueueStep(ShowStep);
         m_burst?.Play();
-        StartRoutine(CloseLater(onReject));
+        RunRoutine(CloseLater(onReject));
     }
 
     IEnumerator CloseLater(Action? onReject)
     {
         yield return m_shown;
         // A routine of its own rather than the shared delayed-call slot, which a later request would cancel.
-        StartRoutine(ContinueLater(onReject));
+        RunRoutine(ContinueLater(onReject));
         // A clip still running must not keep the panel up for good: the close takes over.
         if (m_animations == null)
         {

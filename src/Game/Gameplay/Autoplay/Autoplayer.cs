@@ -98,7 +98,7 @@ public sealed class Autoplayer : Behaviour
         {
             m_visiting = true;
             m_visitedAtRun = m_runs;
-            StartRoutine(Visit());
+            RunRoutine(Visit());
             return;
         }
         AnswerScreens(state);

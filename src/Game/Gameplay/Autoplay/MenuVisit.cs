@@ -19,8 +19,6 @@ internal sealed class MenuVisit
 
     public MenuVisit(Autoplayer player) { this.player = player; }
 
-    World World => player.World;
-
     public IEnumerator Run()
     {
         var ui = UIManager.Existing;
@@ -121,22 +119,14 @@ internal sealed class MenuVisit
 
     // ---- the pointer ------------------------------------------------------------------------------
 
+    // Each step kind is at most once on a routine's stack at a time (a visit never nests a tap in a tap), so
+    // one object of each kind, set up again at each use, serves the whole visit without garbage.
+    TapStep? m_tap;
+    TapAtStep? m_tapAt;
+    WaitStep? m_wait;
+
     /// <summary>Taps a control once it is on top where it is tapped; an ad over it is closed first, as a player would.</summary>
-    IEnumerator Tap(Component? control)
-    {
-        if (control == null) yield break;
-        for (int wait = 0; wait < 40; wait++)
-        {
-            if (!control.Owner.ActiveInHierarchy) yield break;
-            if (IsOnTop(control, out var at))
-            {
-                yield return TapAt(at);
-                yield break;
-            }
-            if (player.FindButton(Autoplayer.TapTag, out var close)) yield return TapAt(close);
-            yield return Wait(0.25f);
-        }
-    }
+    TapStep Tap(Component? control) => (m_tap ??= new TapStep(this)).Arm(control);
 
     /// <summary>Whether the control takes a tap at its centre (nothing else is over it there).</summary>
     public static bool IsOnTop(Component control, out Vector2 centre)
@@ -149,18 +139,122 @@ internal sealed class MenuVisit
         return hit != null && hit.Transform.IsChildOf(control.Transform);
     }
 
-    IEnumerator TapAt(Vector2 at)
+    /// <summary>Presses at <paramref name="at"/> for a frame, lets go, and gives the screen two frames.</summary>
+    TapAtStep TapAt(Vector2 at) => (m_tapAt ??= new TapAtStep(player)).Arm(at);
+
+    /// <summary>Frames until <paramref name="seconds"/> of unscaled time have gone by.</summary>
+    WaitStep Wait(float seconds) => (m_wait ??= new WaitStep(player)).Arm(seconds);
+
+    sealed class TapStep : IEnumerator
     {
-        player.Feed(true, at);
-        yield return null;
-        player.Feed(false, at);
-        yield return null;
-        yield return null;
+        readonly MenuVisit visit;
+        Component? control;
+        int tries;
+        bool tapped;
+
+        public TapStep(MenuVisit visit) { this.visit = visit; }
+
+        public TapStep Arm(Component? target)
+        {
+            control = target;
+            tries = 0;
+            tapped = false;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            if (control == null || tapped) return false;
+            // Each round: tapped when on top; else an ad closed if one shows, then a quarter second.
+            while (tries < 80)
+            {
+                bool closePhase = tries % 2 == 0;
+                tries++;
+                if (closePhase)
+                {
+                    if (!control.Owner.ActiveInHierarchy) return false;
+                    if (IsOnTop(control, out var at))
+                    {
+                        tapped = true;
+                        Current = visit.TapAt(at);
+                        return true;
+                    }
+                    if (visit.player.FindButton(Autoplayer.TapTag, out var close))
+                    {
+                        Current = visit.TapAt(close);
+                        return true;
+                    }
+                    continue;
+                }
+                Current = visit.Wait(0.25f);
+                return true;
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
-    IEnumerator Wait(float seconds)
+    sealed class TapAtStep : IEnumerator
     {
-        for (float t = 0f; t < seconds; t += World.Time.UnscaledDeltaTime) yield return null;
+        readonly Autoplayer player;
+        Vector2 at;
+        int step;
+
+        public TapAtStep(Autoplayer player) { this.player = player; }
+
+        public TapAtStep Arm(Vector2 point)
+        {
+            at = point;
+            step = 0;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: player.Feed(true, at); return true;
+                case 1: player.Feed(false, at); return true;
+                case 2: return true;
+                default: return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    sealed class WaitStep : IEnumerator
+    {
+        readonly Autoplayer player;
+        float seconds, t;
+        bool started;
+
+        public WaitStep(Autoplayer player) { this.player = player; }
+
+        public WaitStep Arm(float length)
+        {
+            seconds = length;
+            t = 0f;
+            started = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (started) t += player.World.Time.UnscaledDeltaTime;
+            started = true;
+            return t < seconds;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Drags the list a part of its height at a time until the target lies wholly inside it.</summary>

@@ -32,6 +32,8 @@ public sealed class ChangeGradientColorFon : Behaviour
     public Vector3 resultUpColor;
     public Vector3 resultDownColor;
     Routine? m_routine;
+    // The routine object of the last run, started again by the next one.
+    Routine? m_lastRun;
 
     public bool IsRunning => m_routine != null && !m_routine.IsDone;
 
@@ -69,38 +71,66 @@ public sealed class ChangeGradientColorFon : Behaviour
     {
         Freeze();
         if (!Owner.ActiveInHierarchy || uiGradient == null) return;
-        m_routine = StartRoutine(Gradient());
+        m_routine = m_lastRun = RestartRoutine(m_lastRun, Gradient());
     }
 
-    // One routine walks target after target: reaching a target starts over from the gradient's colours.
-    IEnumerator Gradient()
+    // One routine walks target after target: reaching a target starts over from the gradient's colours. Its
+    // body is one object, set up again for each run (only one runs at a time).
+    GradientWalk Gradient() => (m_walk ??= new GradientWalk(this)).Arm(uiGradient!);
+
+    GradientWalk? m_walk;
+
+    sealed class GradientWalk : IEnumerator
     {
-        var gradient = uiGradient!;
-        while (true)
+        readonly ChangeGradientColorFon c;
+        BackdropGradient? gradient;
+        bool begun;
+
+        public GradientWalk(ChangeGradientColorFon owner) { c = owner; }
+
+        public GradientWalk Arm(BackdropGradient target)
         {
-            currentColorUp = Rgb(gradient.Color1);
-            currentColorDown = Rgb(gradient.Color2);
-            lastStartUpColor = Rgb(gradient.Color1);
-            nextColor = Rgb(nextUpColor);
-            while (true)
-            {
-                if (Same(currentColorUp, nextColor) && Same(lastStartUpColor, currentColorDown))
-                {
-                    lastStartUpColor = currentColorUp;
-                    NextTarget();
-                    break;
-                }
-                currentColorUp = Rgb(gradient.Color1);
-                currentColorDown = Rgb(gradient.Color2);
-                float step = speedChangeGradient > 0f ? Time.DeltaTime / speedChangeGradient : 1f;
-                resultUpColor = MoveTowards(currentColorUp, Rgb(nextUpColor), step);
-                resultDownColor = MoveTowards(currentColorDown, lastStartUpColor, step);
-                gradient.Color1 = Opaque(resultUpColor);
-                gradient.Color2 = Opaque(resultDownColor);
-                if (plankton != null) plankton.Color = new Color(resultUpColor.X, resultUpColor.Y, resultUpColor.Z, 0.3f);
-                yield return null;
-            }
+            gradient = target;
+            begun = false;
+            return this;
         }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var g = gradient!;
+            if (!begun)
+            {
+                begun = true;
+                FromGradient(g);
+            }
+            while (Same(c.currentColorUp, c.nextColor) && Same(c.lastStartUpColor, c.currentColorDown))
+            {
+                c.lastStartUpColor = c.currentColorUp;
+                c.NextTarget();
+                FromGradient(g);
+            }
+            c.currentColorUp = Rgb(g.Color1);
+            c.currentColorDown = Rgb(g.Color2);
+            float step = c.speedChangeGradient > 0f ? Time.DeltaTime / c.speedChangeGradient : 1f;
+            c.resultUpColor = MoveTowards(c.currentColorUp, Rgb(c.nextUpColor), step);
+            c.resultDownColor = MoveTowards(c.currentColorDown, c.lastStartUpColor, step);
+            g.Color1 = Opaque(c.resultUpColor);
+            g.Color2 = Opaque(c.resultDownColor);
+            if (c.plankton != null) c.plankton.Color = new Color(c.resultUpColor.X, c.resultUpColor.Y, c.resultUpColor.Z, 0.3f);
+            return true;
+        }
+
+        void FromGradient(BackdropGradient g)
+        {
+            c.currentColorUp = Rgb(g.Color1);
+            c.currentColorDown = Rgb(g.Color2);
+            c.lastStartUpColor = Rgb(g.Color1);
+            c.nextColor = Rgb(c.nextUpColor);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     void NextTarget()

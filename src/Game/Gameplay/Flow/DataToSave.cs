@@ -95,7 +95,7 @@ public sealed class DataToSave
         }
         FillGameData(record);
         m_written = Snapshot.Of(this);
-        Debug.Log($"Saved game loaded: {Describe()}.");
+        Debug.Log(Describe("Saved game loaded"));
     }
 
     DataToSave? ReadStored()
@@ -179,7 +179,7 @@ public sealed class DataToSave
         if (m_boundaryToReport && !Engine.Runtime.World.Current.Settings.IsDirty)
         {
             m_boundaryToReport = false;
-            Debug.Log($"Progress saved: {Describe()}.");
+            Debug.Log(Describe("Progress saved"));
         }
     }
 
@@ -204,11 +204,12 @@ public sealed class DataToSave
         Fields.WriteTo(record, Engine.Runtime.World.Current.Settings, SettingsKeys.SavedData.Key);
     }
 
-    string Describe()
+    /// <summary>"<paramref name="what"/>: level …, … slicer skins." made as one string, with no pieces on the way.</summary>
+    string Describe(string what)
     {
         var gp = gamePref;
-        return $"level {gp.MissionIndex}, {gp.Coins} coins, score {gp.TotalPoints}, best score {gp.BestScore}, " +
-               $"{gp.AvailablePimples.Count} pipe skins, {gp.AvailableSlicers.Count} slicer skins";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, stackalloc char[256],
+            $"{what}: level {gp.MissionIndex}, {gp.Coins} coins, score {gp.TotalPoints}, best score {gp.BestScore}, {gp.AvailablePimples.Count} pipe skins, {gp.AvailableSlicers.Count} slicer skins.");
     }
 
     // ---- filling ------------------------------------------------------------------------------

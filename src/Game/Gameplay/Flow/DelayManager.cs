@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Utilites;
 
@@ -18,7 +17,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     bool m_curPending;
 
     /// <summary>Runs <paramref name="action"/> (when not null) after <paramref name="delay"/> seconds; any number may run.</summary>
-    public Routine NewDelay(Action? action, float delay) => StartRoutine(Delayed(action, GetDelayEntity(delay)));
+    public void NewDelay(Action? action, float delay) => InvokeAfter(GetDelayEntity(delay), action);
 
     /// <summary>Cancels the tracked delay, if any, and tracks this one instead.</summary>
     public void NewDelayWithStoppingPrevious(Action? action, float delay)
@@ -52,10 +51,4 @@ public sealed class DelayManager : Singleton<DelayManager>
 
     /// <summary>The shared wait object for this delay, created on first request.</summary>
     public WaitSeconds GetDelayEntity(float delay) => WaitSeconds.For(delay);
-
-    static IEnumerator Delayed(Action? action, WaitSeconds wait)
-    {
-        yield return wait;
-        action?.Invoke();
-    }
 }

@@ -77,8 +77,8 @@ public sealed class LoadingManager : Behaviour
     {
         var pimples = fillProgressbar?.particleSystemPimples;
         if (pimples != null) pimples.LocalScale *= 0.2f;
-        StartRoutine(PreLoadComponent());
-        StartRoutine(Load());
+        RunRoutine(PreLoadComponent());
+        RunRoutine(Load());
     }
 
     /// <summary>Draws every screen once with the gauge and the slicer's effects on, then puts them back.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game.Gameplay.Flow;
@@ -10,6 +9,9 @@ public sealed class TimerInstance : Behaviour
 
     Action m_onTimerFinished = Empty;
     Routine? m_timerWait;
+    // The routine object of the last wait, started again by the next one.
+    Routine? m_lastWait;
+    Action? m_finish;
     bool m_isInited;
 
     public bool IsInited => m_isInited;
@@ -25,12 +27,11 @@ public sealed class TimerInstance : Behaviour
     {
         if (!m_isInited) return;
         if (m_timerWait != null) StopRoutine(m_timerWait);
-        m_timerWait = StartRoutine(Run(WaitSeconds.For(t)));
+        m_timerWait = m_lastWait = RestartInvokeAfter(m_lastWait, WaitSeconds.For(t), m_finish ??= Finish);
     }
 
-    IEnumerator Run(WaitSeconds wait)
+    void Finish()
     {
-        yield return wait;
         m_timerWait = null;
         m_onTimerFinished();
     }

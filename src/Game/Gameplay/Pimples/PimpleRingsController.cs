@@ -15,8 +15,11 @@ namespace Game.Gameplay.Pimples;
 public sealed class PimpleRingsController : Behaviour
 {
     const int PrewarmCount = 30;
-    /// <summary>Room made for rings on one piece (the most seen is 25; more only grows the list).</summary>
-    const int MostRingsOnAPiece = 40;
+    /// <summary>
+    /// Room made for rings on one piece: the most on show is 25, but the rings of a skin left behind stay under the
+    /// piece beside the new skin's, and long runs measured more than 42 children (more only grows the list).
+    /// </summary>
+    const int MostRingsOnAPiece = 96;
 
     HammerController? m_hummerController;
     RingStock? m_stock;

@@ -46,6 +46,7 @@ public sealed class PlayerController : Behaviour
     float m_basicRotationAnimationSpeed;
     bool m_isSliceStarted;
     Routine? m_invisibleRoutine;
+    Action? m_endInvisibility;
 
     // Spin-speed change in progress, stepped once per frame after Update.
     bool m_rotating;
@@ -397,15 +398,12 @@ public sealed class PlayerController : Behaviour
     public void ActivateInvisibleEffect()
     {
         if (m_invisibleRoutine != null && !m_invisibleRoutine.IsDone) StopRoutine(m_invisibleRoutine);
-        m_invisibleRoutine = StartRoutine(Invisibility());
+        m_invisibleRoutine = RestartInvokeAfter(m_invisibleRoutine, m_invisibleTimer!, m_endInvisibility ??= EndInvisibility);
+        // Not started on an inactive slicer: then it does not turn invisible either.
+        if (!m_invisibleRoutine.IsDone) m_playerPref!.IsInvisible = true;
     }
 
-    IEnumerator Invisibility()
-    {
-        m_playerPref!.IsInvisible = true;
-        yield return m_invisibleTimer;
-        m_playerPref.IsInvisible = false;
-    }
+    void EndInvisibility() => m_playerPref!.IsInvisible = false;
 
     public void StopRotation() => m_rotating = false;
 

@@ -19,7 +19,7 @@ public sealed class AutoAnimationController : Behaviour
     protected override void OnEnable()
     {
         if (animationController == null) return;
-        if (isDelay) StartRoutine(PlayLater());
+        if (isDelay) RunRoutine(PlayLater());
         else animationController.PlayFirstAnimation();
     }
 

@@ -17,7 +17,7 @@ public abstract class FlickerEffect<TGraphic> : Behaviour where TGraphic : UiGra
 
     protected override void OnEnable()
     {
-        if (target != null) StartRoutine(Flicker(target));
+        if (target != null) RunRoutine(Flicker(target));
     }
 
     /// <summary>The colour the flicker runs on; its opacity is replaced.</summary>

@@ -108,7 +108,7 @@ public sealed class PlayQueueAnimations : Behaviour
     public void Stop() => Animation.Stop();
 
     /// <summary>Plays the clips one after another from the current step (see the limits <see cref="maxQueue"/>, <see cref="maxStep"/>).</summary>
-    public void PlayQueue() => StartRoutine(QueueRoutine());
+    public void PlayQueue() => RunRoutine(QueueRoutine());
 
     IEnumerator QueueRoutine()
     {

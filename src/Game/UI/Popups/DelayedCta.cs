@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game.UI.Popups;
@@ -13,6 +12,9 @@ public sealed class DelayedCta
     readonly Behaviour m_host;
     readonly WaitSeconds m_delay;
     Routine? m_pending;
+    // The routine object of the last lend, started again by the next one.
+    Routine? m_lastLend;
+    Action? m_later;
     string m_text = "";
     Action? m_onClick;
 
@@ -33,12 +35,11 @@ public sealed class DelayedCta
         Stop();
         m_text = text;
         m_onClick = onClick;
-        m_pending = m_host.StartRoutine(Later());
+        m_pending = m_lastLend = m_host.RestartInvokeAfter(m_lastLend, m_delay, m_later ??= Later);
     }
 
-    IEnumerator Later()
+    void Later()
     {
-        yield return m_delay;
         m_pending = null;
         Lend(m_text, m_onClick);
         s_lender = this;

@@ -34,8 +34,8 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
 
         Assert.True(Playing(4), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
-        // Today about 15 KB over some 4,300 frames: routines and closures of the screens and popups, texts with
-        // numbers, a log line and the settings file's handle per boundary.
-        Assert.InRange(bytes, 0, 17 << 10);
+        // Today about 7.5 KB over some 4,300 frames: the label texts with numbers, the settings file's handle per
+        // save, a log line per boundary, ad callbacks and the iterators of screen routines.
+        Assert.InRange(bytes, 0, 9 << 10);
     }
 }
