@@ -9,10 +9,12 @@ public static class HeadlessRunner
     {
         var host = new HeadlessHost(world, width, height);
         meter.Begin();
+        var garbage = new LoadingGarbage();
         int n = 0;
         while (n < frames)
         {
             bool go = host.RunFrame();
+            garbage.AfterStep(world);
             n++;
             meter.FrameDone(world);
             if (!go) break;

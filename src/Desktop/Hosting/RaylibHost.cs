@@ -27,6 +27,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     readonly SceneRenderer scene;
     readonly OverlayDrawer overlay;
     readonly UiDrawer ui;
+    readonly LoadingGarbage loadingGarbage = new();
     long lastTimestamp, nextFrameAt;
     readonly int fpsCap;
     bool focused = true, focusKnown, quitSent, closed;
@@ -135,6 +136,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         CheckFocus();
         input.Feed(World, Viewport);
         World.Tick(dt);
+        loadingGarbage.AfterStep(World);
         audio.Pump(World, World.Time.UnscaledDeltaTime);
         rumble.Pump(World.Haptics);
         long stepped = Stopwatch.GetTimestamp();

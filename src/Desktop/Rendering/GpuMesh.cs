@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// An engine mesh uploaded to the GPU, kept in <see cref="Engine.Rendering.Mesh.HostData"/> and uploaded again when
-/// the mesh's version changes. Meshes past raylib's 16-bit index range are drawn unindexed.
+/// An engine mesh uploaded to the GPU, kept in <see cref="Engine.Rendering.Mesh.HostData"/> with its welded corners
+/// (<see cref="MeshWeld"/>), both made again when the mesh's version changes. Meshes past raylib's 16-bit index
+/// range are drawn unindexed.
 /// </summary>
 sealed unsafe class GpuMesh
 {
@@ -14,15 +15,34 @@ sealed unsafe class GpuMesh
     public int Version = -1;
     public bool Valid;
     public bool HasUvs;
+    MeshWeld? weld;
 
+    /// <summary>The uploaded mesh of <paramref name="source"/>.</summary>
     public static GpuMesh Get(Engine.Rendering.Mesh source)
     {
-        if (source.HostData is not GpuMesh gpu)
-        {
-            gpu = new GpuMesh();
-            source.HostData = gpu;
-        }
+        var gpu = Of(source);
         if (gpu.Version != source.Version) gpu.Upload(source);
+        return gpu;
+    }
+
+    /// <summary>The welded corners of <paramref name="source"/> (made once per version: lasting content, not garbage of play).</summary>
+    public static MeshWeld Weld(Engine.Rendering.Mesh source)
+    {
+        var gpu = Of(source);
+        if (gpu.weld == null || gpu.weld.Version != source.Version)
+        {
+            using var counted = Engine.Runtime.ContentBytes.Making();
+            gpu.weld = MeshWeld.Of(source);
+        }
+        return gpu.weld;
+    }
+
+    static GpuMesh Of(Engine.Rendering.Mesh source)
+    {
+        if (source.HostData is GpuMesh gpu) return gpu;
+        using var counted = Engine.Runtime.ContentBytes.Making();
+        gpu = new GpuMesh();
+        source.HostData = gpu;
         return gpu;
     }
 
@@ -30,14 +50,16 @@ sealed unsafe class GpuMesh
     {
         Release();
         Version = src.Version;
-        int vCount = src.Vertices.Length;
         int iCount = src.Indices.Length - src.Indices.Length % 3;
-        if (vCount == 0 || iCount == 0) return;
+        if (src.Vertices.Length == 0 || iCount == 0) return;
+        var w = Weld(src);
+        int vCount = w.VertexCount;
         bool indexed = vCount <= ushort.MaxValue + 1;
         int outVerts = indexed ? vCount : iCount;
-        bool normals = src.Normals.Length == vCount;
-        HasUvs = src.Uvs.Length == vCount;
-        bool colors = src.Colors != null && src.Colors.Length == vCount;
+        int srcCount = src.Vertices.Length;
+        bool normals = src.Normals.Length == srcCount;
+        HasUvs = src.Uvs.Length == srcCount;
+        bool colors = src.Colors != null && src.Colors.Length == srcCount;
 
         var m = new Raylib_cs.Mesh(outVerts, iCount / 3);
         m.AllocVertices();
@@ -50,19 +72,23 @@ sealed unsafe class GpuMesh
         var col = colors ? new Span<uint>(m.Colors, outVerts) : default;
         if (indexed)
         {
-            src.Vertices.AsSpan(0, vCount).CopyTo(pos);
-            if (normals) src.Normals.AsSpan(0, vCount).CopyTo(nor); else nor.Fill(Vector3.UnitY);
-            if (HasUvs) src.Uvs.AsSpan(0, vCount).CopyTo(uv);
-            if (colors) for (int i = 0; i < vCount; i++) col[i] = Pack(src.Colors![i]);
+            for (int i = 0; i < vCount; i++)
+            {
+                int k = w.Source[i];
+                pos[i] = src.Vertices[k];
+                nor[i] = normals ? src.Normals[k] : Vector3.UnitY;
+                if (HasUvs) uv[i] = src.Uvs[k];
+                if (colors) col[i] = Pack(src.Colors![k]);
+            }
             m.AllocIndices();
             var idx = new Span<ushort>(m.Indices, iCount);
-            for (int i = 0; i < iCount; i++) idx[i] = (ushort)Math.Clamp(src.Indices[i], 0, vCount - 1);
+            for (int i = 0; i < iCount; i++) idx[i] = (ushort)w.Indices[i];
         }
         else
         {
             for (int i = 0; i < iCount; i++)
             {
-                int k = Math.Clamp(src.Indices[i], 0, vCount - 1);
+                int k = Math.Clamp(src.Indices[i], 0, srcCount - 1);
                 pos[i] = src.Vertices[k];
                 nor[i] = normals ? src.Normals[k] : Vector3.UnitY;
                 if (HasUvs) uv[i] = src.Uvs[k];

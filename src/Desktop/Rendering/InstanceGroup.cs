@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 sealed class InstanceGroup
 {
     public InstanceKey Key { get; private set; }
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    public Matrix4x4[] Transforms = new Matrix4x4[64];
     /// <summary>The untransposed world matrix and colour of the first instance, for a plain draw when it is alone.</summary>
     public Matrix4x4 FirstWorld;
     public Engine.Mathx.Color FirstColor;

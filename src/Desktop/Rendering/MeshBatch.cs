@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Renderers sharing a batch key and material, merged into as few meshes as raylib's 16-bit indices allow.
+/// Renderers sharing a batch key and material, merged (their corners welded) into as few meshes as raylib's 16-bit indices allow.
 /// The merged vertices are in the space of the key's transform (when the key is an object, component or
 /// transform), so moving the whole piece costs nothing; the mesh is rebuilt only when a member moves within
-/// it, hides, changes mesh or joins. Members are merged in the order of their angle round the key's local y axis,
+/// it, changes mesh, joins or comes back (a member that hides has its vertices collapsed instead). Members are merged in the order of their angle round the key's local y axis,
 /// and each chunk keeps its triangles twice over in that order, so any arc of them is one run of indices: what
 /// occluding cylinders along that axis hide is left out by uploading the run that can be seen (<see cref="Occlusion"/>).
 /// </summary>
@@ -19,15 +20,21 @@ sealed unsafe class MeshBatch
     public Engine.Scenes.Transform? Anchor { get; private set; }
     /// <summary>Members seen this frame (room for a long piece's rings of pimples, so a first fill does not grow it).</summary>
     public readonly List<MeshRenderer> Members = new(1024);
-    public readonly List<Raylib_cs.Mesh> Chunks = new(1);
+    public readonly List<Raylib_cs.Mesh> Chunks = new(4);
     /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
-    public ChunkShape[] Shapes = new ChunkShape[4];
-    /// <summary>Members in merge order while a batch is rebuilt (one rebuild at a time, on the window's thread).</summary>
-    static MeshRenderer[] order = new MeshRenderer[4096];
+    public ChunkShape[] Shapes = new ChunkShape[8];
+    /// <summary>Members in merge order as last built.</summary>
+    MeshRenderer?[] order = new MeshRenderer[2048];
     /// <summary>Per member in merge order: its angle round the axis and where its indices start in its chunk (room for a long piece).</summary>
     public float[] Angles = new float[2048];
     public int[] IndexStarts = new int[2048];
+    /// <summary>Per member in merge order: its chunk, where its vertices start in it and how many, whether they are collapsed.</summary>
+    int[] chunkOf = new int[2048], vertexStarts = new int[2048], vertexCounts = new int[2048];
+    bool[] collapsed = new bool[2048];
+    int collapsedCount;
     public int BuiltCount = -1;
+    /// <summary>Members of the last build still drawn (not collapsed).</summary>
+    public int ShownCount => BuiltCount - collapsedCount;
     public bool Dirty = true;
     public double SeenTime;
     public Bounds LocalBounds;
@@ -66,6 +73,7 @@ sealed unsafe class MeshBatch
         Rebuilds++;
         Dirty = false;
         BuiltCount = Members.Count;
+        collapsedCount = 0;
         TriangleCount = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -78,30 +86,69 @@ sealed unsafe class MeshBatch
             bool colors = false;
             while (end < Members.Count)
             {
-                var m = order[end].Mesh!;
-                int v = m.Vertices.Length;
+                var m = order[end]!.Mesh!;
+                var w = GpuMesh.Weld(m);
+                int v = w.VertexCount;
                 if (verts + v > MaxChunkVertices && end > start) break;
                 verts += v;
-                tris += m.Indices.Length / 3;
-                colors |= m.Colors != null && m.Colors.Length == v;
+                tris += w.Indices.Length / 3;
+                colors |= m.Colors != null && m.Colors.Length == m.Vertices.Length;
                 end++;
             }
             if (verts > 0 && tris > 0) BuildChunk(states, start, end, verts, tris, colors, ref min, ref max);
             start = end;
         }
         LocalBounds = Chunks.Count > 0 ? Bounds.FromMinMax(min, max) : default;
-        Array.Clear(order, 0, Members.Count);
+    }
+
+    /// <summary>True when the last build holds <paramref name="r"/> (in <paramref name="slot"/>) still drawn.</summary>
+    public bool Shows(MeshRenderer r, int slot) => slot >= 0 && slot < BuiltCount && order[slot] == r && !collapsed[slot];
+
+    /// <summary>
+    /// Members of the last build not collected in <paramref name="frame"/> (a cut ring, hidden) are left out by
+    /// collapsing their vertices onto one point in the uploaded buffer: a small upload instead of merging the whole
+    /// piece again. True when what is drawn then is exactly this frame's members.
+    /// </summary>
+    public bool CollapseUnseen(Dictionary<MeshRenderer, RendererState> states, int frame)
+    {
+        for (int k = 0; k < BuiltCount; k++)
+        {
+            if (collapsed[k]) continue;
+            var r = order[k]!;
+            if (states.TryGetValue(r, out var s) && s.SeenFrame == frame && s.Batch == this && s.Slot == k) continue;
+            Collapse(k);
+        }
+        return ShownCount == Members.Count;
+    }
+
+    void Collapse(int k)
+    {
+        collapsed[k] = true;
+        collapsedCount++;
+        int n = vertexCounts[k];
+        if (n == 0) return;
+        var chunk = Chunks[chunkOf[k]];
+        var pos = new Span<Vector3>((Vector3*)chunk.Vertices + vertexStarts[k], n);
+        pos.Fill(pos[0]);
+        Raylib.UpdateMeshBuffer(chunk, Raylib_cs.Mesh.VboIdIndexVertices, chunk.Vertices + vertexStarts[k] * 3, n * sizeof(Vector3), vertexStarts[k] * sizeof(Vector3));
     }
 
     void SortByAngle(Dictionary<MeshRenderer, RendererState> states)
     {
         int n = Members.Count;
-        if (order.Length < n) order = new MeshRenderer[n * 2];
-        if (Angles.Length < n)
+        if (order.Length < n)
         {
+            Array.Clear(order);
+            order = new MeshRenderer[n * 2];
             Angles = new float[n * 2];
             IndexStarts = new int[n * 2];
+            chunkOf = new int[n * 2];
+            vertexStarts = new int[n * 2];
+            vertexCounts = new int[n * 2];
+            collapsed = new bool[n * 2];
         }
+        Array.Clear(order, n, order.Length - n);
+        Array.Clear(collapsed, 0, n);
         for (int i = 0; i < n; i++)
         {
             order[i] = Members[i];
@@ -109,6 +156,7 @@ sealed unsafe class MeshBatch
             Angles[i] = MathF.Atan2(p.Z, p.X);
         }
         Array.Sort(Angles, order, 0, n);
+        for (int i = 0; i < n; i++) CollectionsMarshal.GetValueRefOrNullRef(states, order[i]!).Slot = i;
     }
 
     void BuildChunk(Dictionary<MeshRenderer, RendererState> states, int start, int end, int verts, int tris, bool colors, ref Vector3 min, ref Vector3 max)
@@ -127,19 +175,21 @@ sealed unsafe class MeshBatch
         float rhoMax = 0f, omega = 0f, yMin = float.MaxValue, yMax = float.MinValue;
         for (int k = start; k < end; k++)
         {
-            var r = order[k];
+            var r = order[k]!;
             var m = r.Mesh!;
             var rel = states[r].Relative;
             var pivot = rel.Translation;
             float reach = 0f;
             Matrix4x4.Invert(rel, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
-            int v = m.Vertices.Length;
-            bool hasNormals = m.Normals.Length == v;
-            bool hasColors = m.Colors != null && m.Colors.Length == v;
+            var w = GpuMesh.Weld(m);
+            int v = w.VertexCount;
+            bool hasNormals = m.Normals.Length == m.Vertices.Length;
+            bool hasColors = m.Colors != null && m.Colors.Length == m.Vertices.Length;
             for (int i = 0; i < v; i++)
             {
-                var p = Vector3.Transform(m.Vertices[i], rel);
+                int s = w.Source[i];
+                var p = Vector3.Transform(m.Vertices[s], rel);
                 pos[vBase + i] = p;
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
@@ -147,18 +197,21 @@ sealed unsafe class MeshBatch
                 reach = MathF.Max(reach, Vector3.DistanceSquared(p, pivot));
                 yMin = MathF.Min(yMin, p.Y);
                 yMax = MathF.Max(yMax, p.Y);
-                var n = hasNormals ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
+                var n = hasNormals ? Vector3.TransformNormal(m.Normals[s], normalMatrix) : Vector3.UnitY;
                 float len = n.Length();
                 nor[vBase + i] = len > 1e-12f ? n / len : Vector3.UnitY;
-                if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![i]) : 0xFFFFFFFFu;
+                if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![s]) : 0xFFFFFFFFu;
             }
             // How far round the axis the member reaches either side of its pivot.
             float pivotRho = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
             reach = MathF.Sqrt(reach);
             omega = MathF.Max(omega, reach >= pivotRho ? MathF.PI : MathF.Asin(reach / pivotRho));
             IndexStarts[k] = iBase;
-            int triIndices = m.Indices.Length - m.Indices.Length % 3;
-            for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + Math.Clamp(m.Indices[i], 0, v - 1));
+            chunkOf[k] = Chunks.Count;
+            vertexStarts[k] = vBase;
+            vertexCounts[k] = v;
+            int triIndices = w.Indices.Length;
+            for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + w.Indices[i]);
             vBase += v;
             iBase += triIndices;
         }
@@ -180,5 +233,8 @@ sealed unsafe class MeshBatch
         for (int i = 0; i < Chunks.Count; i++) Raylib.UnloadMesh(Chunks[i]);
         Chunks.Clear();
         TriangleCount = 0;
+        if (BuiltCount > 0) Array.Clear(order, 0, Math.Min(BuiltCount, order.Length));
+        BuiltCount = 0;
+        collapsedCount = 0;
     }
 }

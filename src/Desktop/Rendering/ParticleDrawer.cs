@@ -9,7 +9,7 @@ namespace Desktop.Rendering;
 /// </summary>
 sealed unsafe class ParticleDrawer
 {
-    ParticleSystem[] order = new ParticleSystem[16];
+    ParticleSystem[] order = new ParticleSystem[128];
     Matrix4x4[] instances = new Matrix4x4[256];
     // A cached comparison: sorting through an IComparer would make a new delegate on every call.
     static readonly Comparison<ParticleSystem> bySortingOrder = CompareOrder;

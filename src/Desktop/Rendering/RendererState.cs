@@ -12,11 +12,16 @@ struct RendererState
     public Engine.Rendering.Mesh? Mesh;
     public int MeshVersion;
     public int TransformVersion;
+    /// <summary>Where the renderer is in its batch's merge order as last built (-1: not in it).</summary>
+    public int Slot;
+    /// <summary>The host's frame in which the renderer was last collected into its batch.</summary>
+    public int SeenFrame;
 
     public RendererState()
     {
         MeshVersion = -1;
         TransformVersion = -1;
+        Slot = -1;
     }
     /// <summary>The renderer's placement relative to its batch's anchor.</summary>
     public Matrix4x4 Relative;

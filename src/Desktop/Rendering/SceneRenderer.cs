@@ -31,7 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new(64);
     readonly List<InstanceGroup> groupList = new(64);
     readonly List<MeshRenderer> singles = new(64);
-    TransparentItem[] transparent = new TransparentItem[64];
+    TransparentItem[] transparent = new TransparentItem[256];
     int transparentCount;
     readonly SpriteDrawer sprites = new();
     readonly ParticleDrawer particles = new();
@@ -211,7 +211,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (b.BuiltCount != 0) { b.Release(); b.BuiltCount = 0; }
                 continue;
             }
-            if (b.Dirty || b.BuiltCount != b.Members.Count)
+            if (!b.Dirty && b.ShownCount == b.Members.Count) continue;
+            if (b.Dirty || b.Members.Count > b.ShownCount || !b.CollapseUnseen(states, frame))
             {
                 b.Rebuild(states);
                 BatchRebuilds++;
@@ -233,6 +234,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(states, r, out bool known);
         if (!known) s = new RendererState();
+        s.SeenFrame = frame;
         if (s.Batch != batch)
         {
             if (s.Batch != null) s.Batch.Dirty = true;
@@ -246,6 +248,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             s.MeshVersion = mesh.Version;
             batch.Dirty = true;
         }
+        // Back after being left out of the drawn build: only a new build shows it.
+        if (!batch.Dirty && !batch.Shows(r, s.Slot)) batch.Dirty = true;
         int tv = r.Transform.Version;
         if (tv != s.TransformVersion)
         {

@@ -62,6 +62,8 @@ public class TrackPiecesTests
         piece.SetScale(3f, 3f, 1f, 1.5f);
         piece.SetPipeMode(PipeType.ExternalEnemy, true);
         var external = piece.m_enemyController!.ActiveEnemy!;
+        // Each kind is made from its own look.
+        Assert.Equal(s.Data.ExternalEnemyPreferences.m_enemyCylinderTemplate!.Name, external.Name);
         Assert.Equal(2f * s.Data.ExternalEnemyPreferences.DefCylinderRadius, external.Transform.LocalScale.X, 4);
         Assert.Equal(1.5f, external.Transform.LocalScale.Z, 4);
         piece.Reset();
@@ -70,6 +72,8 @@ public class TrackPiecesTests
         piece.SetPipeMode(PipeType.EnemyCylinder, true);
         var cylinder = piece.m_enemyController.ActiveEnemy!;
         Assert.NotSame(external, cylinder);
+        Assert.Equal(s.Data.EnemiesPreferences.m_enemyCylinderTemplate!.Name, cylinder.Name);
+        Assert.NotEqual(external.Name, cylinder.Name);
         var e = s.Data.EnemiesPreferences;
         Assert.InRange(cylinder.Transform.LocalScale.X, 2f * (1.5f + e.MinCylinderRadius) - 1e-3f, 2f * (1.5f + e.MaxCylinderRadius) + 1e-3f);
     }
