@@ -9,9 +9,11 @@ namespace Desktop.Rendering;
 /// rectangles (with two-colour gradients), sprites simple, sliced, tiled and filled (horizontal, vertical,
 /// radial), raw images and labels with outline and shadow. Quads go through raylib's batch; nothing allocates.
 /// </summary>
-public sealed class UiDrawer
+public sealed class UiDrawer : IDisposable
 {
     readonly TextRenderer text;
+    readonly OutlinedLabelCache outlined = new();
+    readonly UiTextMeasurer measurer;
     Letterbox vp;
     Rectangle currentClip;
     bool clipActive;
@@ -19,11 +21,16 @@ public sealed class UiDrawer
     /// <summary>Items drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
 
-    public UiDrawer(TextRenderer text) { this.text = text; }
+    public UiDrawer(TextRenderer text)
+    {
+        this.text = text;
+        measurer = new UiTextMeasurer(text);
+    }
 
     public void Draw(World world, Letterbox viewport)
     {
         vp = viewport;
+        outlined.NextFrame();
         var list = world.Ui.BuildDrawList();
         var items = list.Items;
         LastItemCount = items.Length;
@@ -50,7 +57,7 @@ public sealed class UiDrawer
             {
                 case UiDrawKind.Image: DrawImage(in d); break;
                 case UiDrawKind.RawImage: DrawRaw(in d); break;
-                case UiDrawKind.Label: DrawLabel(in d); break;
+                case UiDrawKind.Label: DrawLabel(in d, rotated); break;
             }
             if (rotated)
             {
@@ -83,6 +90,11 @@ public sealed class UiDrawer
         }
         else want = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         if (clipActive && want.X == currentClip.X && want.Y == currentClip.Y && want.Width == currentClip.Width && want.Height == currentClip.Height) return;
+        ApplyClip(want);
+    }
+
+    void ApplyClip(Rectangle want)
+    {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode((int)MathF.Floor(want.X), (int)MathF.Floor(want.Y), (int)MathF.Ceiling(want.Width), (int)MathF.Ceiling(want.Height));
         currentClip = want;
@@ -329,10 +341,38 @@ public sealed class UiDrawer
 
     // ---- labels --------------------------------------------------------------------------------
 
-    void DrawLabel(in UiDrawItem d)
+    void DrawLabel(in UiDrawItem d, bool rotated)
     {
         var label = d.Label;
         if (label == null || d.FontSize <= 0f) return;
+        int lines = label.LineCount;
+        if (d.OutlineWidth <= 0f || rotated || lines == 0)
+        {
+            DrawLabelPasses(in d, Vector2.Zero);
+            return;
+        }
+        switch (outlined.Look(in d, vp, text.EmScale, measurer, out var anchor, out int slot))
+        {
+            case OutlinedLabelCache.Use.Draw:
+                DrawLabelPasses(in d, Vector2.Zero);
+                break;
+            case OutlinedLabelCache.Use.Bake:
+                DrawLabelPasses(in d, outlined.BeginBake(slot, anchor));
+                bool baked = outlined.EndBake(slot);
+                ApplyClip(currentClip);
+                if (baked) outlined.Copy(slot, anchor);
+                else DrawLabelPasses(in d, Vector2.Zero);
+                break;
+            case OutlinedLabelCache.Use.Copy:
+                outlined.Copy(slot, anchor);
+                break;
+        }
+    }
+
+    /// <summary>A label's shadow, outline copies and fill, each line at its place moved by <paramref name="shift"/>.</summary>
+    void DrawLabelPasses(in UiDrawItem d, Vector2 shift)
+    {
+        var label = d.Label!;
         int lines = label.LineCount;
         float size = d.FontSize * text.EmScale;
         bool bold = label.Bold;
@@ -341,7 +381,7 @@ public sealed class UiDrawer
         {
             var line = label.GetLine(i);
             if (line.Text.Length == 0) continue;
-            var pos = ToWindow(new Vector2(d.Rect.X + line.X * d.Scale.X, d.Rect.Y + line.Y * d.Scale.Y + d.LineHeight));
+            var pos = OutlinedLabelCache.LinePosition(in d, line, vp) + shift;
             if (d.HasShadow) text.Draw(line.Text, pos + new Vector2(d.ShadowOffset.X, -d.ShadowOffset.Y), size, Rl(d.ShadowColor), bold);
             if (d.OutlineWidth > 0f)
             {
@@ -357,7 +397,12 @@ public sealed class UiDrawer
         }
     }
 
-    static Raylib_cs.Color Rl(Engine.Mathx.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    /// <summary>Outlined labels drawn into a picture since the start.</summary>
+    public int LabelBakes => outlined.Bakes;
+
+    public void Dispose() => outlined.Dispose();
+
+    static Raylib_cs.Color Rl(Engine.Mathx.Color c) => OutlinedLabelCache.ToRaylib(c);
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
