@@ -34,6 +34,7 @@ public sealed class WinActivity : Activity
     Action? m_nextClick;
     Action<bool>? m_newCupResult;
     Routine? m_sellRoutine;
+    RoutinePool? m_sellRoutines;
     Action? m_nextAfterDelay;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
@@ -102,21 +103,25 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine(SellButtonRoutine());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine((m_sellRoutines ??= new RoutinePool(SellButtonRoutine)).Take());
     }
 
-    IEnumerator SellButtonRoutine()
+    IEnumerator SellButtonRoutine(RoutineSlot slot)
     {
-        if (m_flares != null) m_flares.Owner.TrySetActive(true);
-        if (m_btnSell != null)
+        while (true)
         {
-            m_btnSell.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            m_btnSell.Owner.SetActive(true);
+            if (m_flares != null) m_flares.Owner.TrySetActive(true);
+            if (m_btnSell != null)
+            {
+                m_btnSell.Transform.LocalScale = System.Numerics.Vector3.Zero;
+                m_btnSell.Owner.SetActive(true);
+            }
+            var am = AnimationManager.Instance;
+            am?.PlayLegacyAnimation(am.winButtonSell, 0);
+            yield return m_flareAgainDelay;
+            if (m_flares != null) m_flares.Owner.TrySetActive(true);
+            yield return slot.Done();
         }
-        var am = AnimationManager.Instance;
-        am?.PlayLegacyAnimation(am.winButtonSell, 0);
-        yield return m_flareAgainDelay;
-        if (m_flares != null) m_flares.Owner.TrySetActive(true);
     }
 
     public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNext, m_nextClick ??= OnNextClicked);
