@@ -16,6 +16,7 @@ public sealed class CrashReporter : Singleton<CrashReporter>, ILogSink
 {
     public const int MaxReportsPerRun = 20;
     public const int LogTailLines = 40;
+    const int TailLineRoom = 256;
 
     // The last lines, copied into buffers of their own: keeping them makes no string per line.
     readonly char[][] tailText = new char[LogTailLines][];
@@ -31,6 +32,9 @@ public sealed class CrashReporter : Singleton<CrashReporter>, ILogSink
     public override void Init()
     {
         if (subscribed) return;
+        // Room for an ordinary line in every slot from the start: the first lines of a run grow nothing.
+        lock (tailText)
+            for (int i = 0; i < LogTailLines; i++) tailText[i] ??= new char[TailLineRoom];
         Debug.AddSink(this);
         subscribed = true;
     }
@@ -48,7 +52,7 @@ public sealed class CrashReporter : Singleton<CrashReporter>, ILogSink
         lock (tailText)
         {
             var line = tailText[tailNext];
-            if (line == null || line.Length < message.Length) tailText[tailNext] = line = new char[Math.Max(message.Length, 128)];
+            if (line == null || line.Length < message.Length) tailText[tailNext] = line = new char[Math.Max(message.Length, TailLineRoom)];
             message.CopyTo(line);
             tailLength[tailNext] = message.Length;
             tailType[tailNext] = type;
