@@ -1,6 +1,7 @@
 using Game.Tests.UI;
 using Engine;
 using Game.Economy.CoinFlight;
+using Game.Gameplay.Flow;
 using Game.UI.Animations;
 using Xunit;
 
@@ -35,7 +36,12 @@ public class CoinFlyTests
     {
         using var f = new ScreensFixture();
         var fly = f.Reward.coinsFlying!;
+        var ledger = GameStats.Current.Ledger;
+        long promised = ledger.Promised;
         var flight = Fly(f, fly, cost);
+        // Promised at the start, owed no more at the end.
+        Assert.Equal(promised + cost, ledger.Promised);
+        Assert.Equal(0, ledger.Outstanding);
         Assert.Equal(CoinFly.CoinsPerPrize, fly.TakenOver);
         Assert.Equal(byArrivals, flight.CoinsAtArrival);
         Assert.Equal(cost, flight.CoinsAtEnd);
@@ -152,10 +158,13 @@ public class CoinFlyTests
         var seen = new List<(float x, System.Numerics.Vector3 size)>();
         while (!ended && seen.Count < 200)
         {
+            // Owed while in the air: what has not landed yet.
+            Assert.Equal(60 - fly.Credited, GameStats.Current.Ledger.Outstanding);
             if (ps.ParticleCount > 0) seen.Add((ps.Live[0].Position.X, ps.Live[0].Size3D));
             f.Frames(1);
         }
         Assert.True(ended);
+        Assert.Equal(0, GameStats.Current.Ledger.Outstanding);
         float step = 10f / 60f, grow = 1f / 60f;
         Assert.True(seen.Count > 4);
         for (int i = 1; i < seen.Count; i++)
