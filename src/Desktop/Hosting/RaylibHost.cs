@@ -189,6 +189,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
     long DrawFrame()
     {
         Raylib.BeginDrawing();
+        ui.Prepare(World, Viewport);
         Raylib.ClearBackground(BarColor);
         scene.Draw(World, Viewport, Raylib.GetScreenHeight());
         ui.Draw(World, Viewport);

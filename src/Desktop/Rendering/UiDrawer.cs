@@ -14,6 +14,9 @@ public sealed class UiDrawer : IDisposable
     readonly TextRenderer text;
     readonly OutlinedLabelCache outlined = new();
     readonly UiTextMeasurer measurer;
+    /// <summary>How each item of the prepared draw list is drawn (outlined labels: copied from their picture or not).</summary>
+    LabelUse[] uses = new LabelUse[512];
+    int prepared;
     Letterbox vp;
     Rectangle currentClip;
     bool clipActive;
@@ -27,12 +30,42 @@ public sealed class UiDrawer : IDisposable
         measurer = new UiTextMeasurer(text);
     }
 
-    public void Draw(World world, Letterbox viewport)
+    /// <summary>
+    /// Takes this frame's draw list and draws the outlined labels due for a picture into it. Call before the scene is
+    /// drawn: the texture is then ready long before the labels are copied, and switching to it does not make the
+    /// window's thread wait for the scene's pixels.
+    /// </summary>
+    public void Prepare(World world, Letterbox viewport)
     {
         vp = viewport;
         outlined.NextFrame();
-        var list = world.Ui.BuildDrawList();
-        var items = list.Items;
+        var items = world.Ui.BuildDrawList().Items;
+        prepared = items.Length;
+        if (uses.Length < items.Length) Array.Resize(ref uses, Math.Max(items.Length, uses.Length * 2));
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            var use = OutlinedLabelCache.Use.Draw;
+            if (d.Kind == UiDrawKind.Label && d.Label != null && d.FontSize > 0f && d.OutlineWidth > 0f && d.Rotation == 0f && d.Label.LineCount > 0)
+            {
+                use = outlined.Look(in d, vp, text.EmScale, measurer, out var anchor, out int slot);
+                if (use == OutlinedLabelCache.Use.Bake)
+                {
+                    DrawLabelPasses(in d, outlined.BeginBake(slot, anchor));
+                    use = outlined.EndBake(slot) ? OutlinedLabelCache.Use.Copy : OutlinedLabelCache.Use.Draw;
+                }
+                uses[i] = new LabelUse(use, slot, anchor);
+                continue;
+            }
+            uses[i] = new LabelUse(use, -1, default);
+        }
+    }
+
+    /// <summary>Draws the draw list taken by <see cref="Prepare"/> over the scene.</summary>
+    public void Draw(World world, Letterbox viewport)
+    {
+        vp = viewport;
+        var items = world.Ui.DrawList.Items;
         LastItemCount = items.Length;
         if (items.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -57,7 +90,7 @@ public sealed class UiDrawer : IDisposable
             {
                 case UiDrawKind.Image: DrawImage(in d); break;
                 case UiDrawKind.RawImage: DrawRaw(in d); break;
-                case UiDrawKind.Label: DrawLabel(in d, rotated); break;
+                case UiDrawKind.Label: DrawLabel(in d, i < prepared ? uses[i] : default); break;
             }
             if (rotated)
             {
@@ -341,33 +374,15 @@ public sealed class UiDrawer : IDisposable
 
     // ---- labels --------------------------------------------------------------------------------
 
-    void DrawLabel(in UiDrawItem d, bool rotated)
+    void DrawLabel(in UiDrawItem d, LabelUse use)
     {
         var label = d.Label;
         if (label == null || d.FontSize <= 0f) return;
-        int lines = label.LineCount;
-        if (d.OutlineWidth <= 0f || rotated || lines == 0)
-        {
-            DrawLabelPasses(in d, Vector2.Zero);
-            return;
-        }
-        switch (outlined.Look(in d, vp, text.EmScale, measurer, out var anchor, out int slot))
-        {
-            case OutlinedLabelCache.Use.Draw:
-                DrawLabelPasses(in d, Vector2.Zero);
-                break;
-            case OutlinedLabelCache.Use.Bake:
-                DrawLabelPasses(in d, outlined.BeginBake(slot, anchor));
-                bool baked = outlined.EndBake(slot);
-                ApplyClip(currentClip);
-                if (baked) outlined.Copy(slot, anchor);
-                else DrawLabelPasses(in d, Vector2.Zero);
-                break;
-            case OutlinedLabelCache.Use.Copy:
-                outlined.Copy(slot, anchor);
-                break;
-        }
+        if (use.Use == OutlinedLabelCache.Use.Copy) outlined.Copy(use.Slot, use.Anchor);
+        else DrawLabelPasses(in d, Vector2.Zero);
     }
+
+    readonly record struct LabelUse(OutlinedLabelCache.Use Use, int Slot, Vector2 Anchor);
 
     /// <summary>A label's shadow, outline copies and fill, each line at its place moved by <paramref name="shift"/>.</summary>
     void DrawLabelPasses(in UiDrawItem d, Vector2 shift)
