@@ -101,8 +101,13 @@ public class FinishAndScrollTests
         var untouched = new Material("untouched", Color.Black);
         var bare = w.CreateObject("Bare").AddComponent<MaterialTint>();
         bare.Add(untouched, 0.5f, 2f);
-        w.Step(1f / 60f);
+        var faults = new List<string>();
+        void Listen(string m, string _, LogType t) { if (t != LogType.Log) faults.Add(m); }
+        Engine.Platform.Debug.MessageLogged += Listen;
+        try { w.Step(1f / 60f); }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
         Assert.Equal(Color.Black, untouched.Color);
+        Assert.Empty(faults);
     }
 
     static void Near(Color expected, Color actual)
