@@ -127,6 +127,27 @@ public class BowlTests
     }
 
     [Fact]
+    public void Each_pour_sounds_once_its_rise_vibrates_and_the_closing_lid_gives_one_success()
+    {
+        using var f = new ScreensFixture();
+        Open(f);
+        var feedback = GameStats.Current.Feedback;
+        for (int layer = 1; layer <= 5; layer++)
+        {
+            int cost = f.Bowl.cost, buzz = feedback.Haptics(Game.Audio.HapticKind.Vibrate);
+            f.Bowl.SetHeight();
+            f.Bowl.GeneratePart();
+            Assert.True(f.Until(() => f.Bowl.cost > cost, 900) < 900);
+            Assert.Equal(layer, f.Played(Game.Audio.SoundPlace.SingleBowlFilling));
+            Assert.True(feedback.Haptics(Game.Audio.HapticKind.Vibrate) > buzz);
+            Assert.Equal(0, feedback.Haptics(Game.Audio.HapticKind.NotificationSuccess));
+        }
+        f.Seconds(2f);
+        Assert.Equal(1, feedback.Haptics(Game.Audio.HapticKind.NotificationSuccess));
+        Assert.Equal(1, f.Played(Game.Audio.SoundPlace.BowlCover));
+    }
+
+    [Fact]
     public void A_full_bowl_left_unsold_is_discarded_at_the_next_start()
     {
         using var f = new ScreensFixture();
