@@ -231,7 +231,9 @@ public sealed class UIBowlManager : Behaviour
         if (proto?.particleSystemPipes != null) proto.particleSystemPipes.Main.StartColor = color;
         if (proto?.spriteWaterMiddle != null) proto.spriteWaterMiddle.Color = color;
         if (proto?.spriteWaterUp != null) proto.spriteWaterUp.Color = light;
-        saveColors = saveColors + ColorToHex(color);
+        Span<byte> hex = stackalloc byte[6];
+        ColorHex.WriteRgb(color, hex);
+        SettingsKeys.SaveColors.AppendUtf8(hex);
 
         var part = MakeLayer(Kind.partsPositionLayers);
         if (part != null)
