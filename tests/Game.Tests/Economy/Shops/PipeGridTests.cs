@@ -1,6 +1,7 @@
 using Game.Economy.Shops;
 using Game.UI.Shops;
 using Xunit;
+using static Game.Tests.UI.Shops.PipeShopTests;
 using static Game.Tests.UI.Shops.ShopDriver;
 
 namespace Game.Tests.Economy.Shops;
@@ -8,11 +9,6 @@ namespace Game.Tests.Economy.Shops;
 /// <summary>The pipe-shop grid on the running game's shop screen.</summary>
 public class PipeGridTests
 {
-    static PimplesListActivity Shop => (PimplesListActivity)Ui.pimplesListActivity!;
-    static PipesShopBase Grid => (PipesShopBase)Shop.Shop!;
-
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnPimplesList);
-
     static float CentreGap(UiRect tile) => tile.ScreenRect.Center.Y - Grid.scroll!.UiRect.ScreenRect.Center.Y;
 
     [Theory]

@@ -5,6 +5,7 @@ using Game.Economy.Shops;
 using Game.Gameplay.Flow;
 using Game.UI.Shops;
 using Xunit;
+using static Game.Tests.UI.Shops.PipeShopTests;
 using static Game.Tests.UI.Shops.ShopDriver;
 
 namespace Game.Tests.Economy.Shops;
@@ -12,30 +13,12 @@ namespace Game.Tests.Economy.Shops;
 /// <summary>The pipe shop's tiles in both grids: buying, choosing, the random mode and the looks they keep.</summary>
 public class PipeTilesTests
 {
-    static PimplesListActivity Shop => (PimplesListActivity)Ui.pimplesListActivity!;
-    static PipesShopBase Grid => (PipesShopBase)Shop.Shop!;
-    static PipeProtoBase Tile(int id) => Grid.pipeProtos[id];
-
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnPimplesList);
-
     /// <summary>A game whose pipe shop is the single-choice grid.</summary>
     static GameSession SingleChoice()
     {
         var config = Path.Combine(GameSession.NewFolder(), "config.json");
         File.WriteAllText(config, "{\"Tech_RandomShop\":0}");
         return new GameSession(options: new GameLaunchOptions { RemoteConfigPath = config });
-    }
-
-    /// <summary>Owns the catalogue entries given (chosen for the rotation too), with the coins given.</summary>
-    static void Own(GameSession s, int coins, params int[] ids)
-    {
-        var gp = s.Pref;
-        var owned = new List<PimplesType>();
-        foreach (int id in ids) owned.Add(gp.m_pimplesPreferences[id].m_type);
-        gp.AvailablePimples = owned;
-        gp.AddToChoosedPimples(owned);
-        gp.CalcUnactivePimplesIndexes();
-        gp.Coins = coins;
     }
 
     static bool Framed(int id) => Tile(id).imgSelect!.Owner.ActiveSelf;

@@ -1,20 +1,15 @@
 using Game.Audio;
 using Game.Economy.Shops;
 using Game.Gameplay.Flow;
-using Game.UI.Shops;
 using Xunit;
 using static Game.Tests.UI.Shops.ShopDriver;
+using static Game.Tests.UI.Shops.SlicerShopTests;
 
 namespace Game.Tests.Economy.Shops;
 
 /// <summary>The slicer shop's grid kept in line with the owned slicers across resets, unlocks and its spare tiles.</summary>
 public class SlicerGridTests
 {
-    static SlicersShopActivity Shop => (SlicersShopActivity)Ui.slicersListActivity!;
-    static SlicerShop Grid => Shop.m_slicerShop!;
-
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnSlicersList);
-
     static SlicerType[] Tiles() => Grid.protos.Select(t => t.slicerType).ToArray();
 
     [Fact]
