@@ -8,11 +8,11 @@ namespace Game.Tests.UI.Shops;
 
 public class SlicerShopTests
 {
-    static SlicersShopActivity Shop => (SlicersShopActivity)Ui.slicersListActivity!;
-    static SlicerShop Grid => Shop.m_slicerShop!;
+    internal static SlicersShopActivity Shop => (SlicersShopActivity)Ui.slicersListActivity!;
+    internal static SlicerShop Grid => Shop.m_slicerShop!;
     static UiButton NewSlicer => Shop.m_btnNewSlicer!;
 
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnSlicersList);
+    internal static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnSlicersList);
 
     static void Close(GameSession s)
     {
