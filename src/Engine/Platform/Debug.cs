@@ -1,18 +1,51 @@
 namespace Engine.Platform;
 
-/// <summary>The log. Listeners (console, crash reporter, tests) subscribe to <see cref="MessageLogged"/>.</summary>
+/// <summary>
+/// The log. Listeners (tests) subscribe to <see cref="MessageLogged"/>; the console and the crash reporter are
+/// sinks (<see cref="AddSink"/>), which take the characters, so a line logged from a buffer makes no string
+/// unless a string listener is attached.
+/// </summary>
 public static class Debug
 {
     static readonly object gate = new();
     static ConsoleListener? console;
+    static ILogSink[] sinks = [];
 
     /// <summary>Message, stack trace (empty unless an exception), type.</summary>
     public static event Action<string, string, LogType>? MessageLogged;
 
-    public static void Log(string message) => Emit(message, "", LogType.Log);
-    public static void LogWarning(string message) => Emit(message, "", LogType.Warning);
-    public static void LogError(string message) => Emit(message, "", LogType.Error);
-    public static void LogAssertion(string message) => Emit(message, Environment.StackTrace, LogType.Assert);
+    public static void Log(string message) => Emit(message, message, "", LogType.Log);
+    /// <summary>Logs the characters of <paramref name="message"/>; they become a string only for string listeners.</summary>
+    public static void Log(ReadOnlySpan<char> message) => Emit(message, null, "", LogType.Log);
+    public static void LogWarning(string message) => Emit(message, message, "", LogType.Warning);
+    public static void LogError(string message) => Emit(message, message, "", LogType.Error);
+    public static void LogAssertion(string message) => Emit(message, message, Environment.StackTrace, LogType.Assert);
+
+    /// <summary>Attaches a sink (once; attaching it again does nothing).</summary>
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            if (Array.IndexOf(sinks, sink) >= 0) return;
+            var grown = new ILogSink[sinks.Length + 1];
+            sinks.CopyTo(grown, 0);
+            grown[^1] = sink;
+            sinks = grown;
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            int i = Array.IndexOf(sinks, sink);
+            if (i < 0) return;
+            var shrunk = new ILogSink[sinks.Length - 1];
+            Array.Copy(sinks, 0, shrunk, 0, i);
+            Array.Copy(sinks, i + 1, shrunk, i, shrunk.Length - i);
+            sinks = shrunk;
+        }
+    }
 
     /// <summary>Longest exception text a log line carries; the stack trace is passed on whole.</summary>
     public const int MaxExceptionText = 400;
@@ -28,7 +61,7 @@ public static class Debug
         var text = e.GetType().Name + ": " + e.Message;
         if (!string.IsNullOrEmpty(source)) text = source + ": " + text;
         if (text.Length > MaxExceptionText) text = string.Concat(text.AsSpan(0, MaxExceptionText - 1), "…");
-        Emit(text, e.StackTrace ?? "", LogType.Exception);
+        Emit(text, text, e.StackTrace ?? "", LogType.Exception);
     }
 
     /// <summary>Log &lt; warning &lt; error and assertion &lt; exception.</summary>
@@ -50,15 +83,26 @@ public static class Debug
         ConsoleListener? old;
         lock (gate) { old = console; console = listener; }
         old?.Dispose();
-        MessageLogged += listener.Write;
+        AddSink(listener);
         return listener;
     }
 
-    static void Emit(string message, string stack, LogType type)
+    // The sinks array is replaced, never changed, so a sink attached or removed meanwhile takes effect at the next message.
+    static void Emit(ReadOnlySpan<char> chars, string? message, string stack, LogType type)
     {
         Action<string, string, LogType>? handlers;
-        lock (gate) handlers = MessageLogged;
+        ILogSink[] to;
+        lock (gate)
+        {
+            handlers = MessageLogged;
+            to = sinks;
+        }
+        for (int i = 0; i < to.Length; i++)
+        {
+            try { to[i].Write(chars, stack, type); } catch { }
+        }
         if (handlers == null) return;
+        message ??= new string(chars);
         foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             // A failing listener must not take the others (or the caller) down with it.
@@ -66,7 +110,7 @@ public static class Debug
         }
     }
 
-    sealed class ConsoleListener : IDisposable
+    sealed class ConsoleListener : ILogSink, IDisposable
     {
         readonly int minSeverity;
         readonly TextWriter writer;
@@ -77,7 +121,7 @@ public static class Debug
             this.writer = writer;
         }
 
-        public void Write(string message, string stack, LogType type)
+        public void Write(ReadOnlySpan<char> message, string stack, LogType type)
         {
             if (Severity(type) < minSeverity) return;
             if (type != LogType.Exception && message.IndexOfAny(Breaks) < 0)
@@ -92,7 +136,7 @@ public static class Debug
                 }
                 return;
             }
-            var line = $"[{type}] {OneLine(message)}";
+            var line = $"[{type}] {OneLine(new string(message))}";
             if (type == LogType.Exception)
             {
                 var at = FirstLine(stack);
@@ -123,7 +167,7 @@ public static class Debug
 
         public void Dispose()
         {
-            MessageLogged -= Write;
+            RemoveSink(this);
             lock (gate) if (console == this) console = null;
         }
     }

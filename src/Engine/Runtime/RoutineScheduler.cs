@@ -139,6 +139,13 @@ public sealed class RoutineScheduler
                 return;
             }
             var y = top.Current;
+            // A pooled body's end: it stays where it is, to go round again at its next start.
+            if (ReferenceEquals(y, RoutinePool.EndMark))
+            {
+                if (r.Pop()) continue;
+                r.Stop();
+                return;
+            }
             if (y is IEnumerator nested)
             {
                 r.Push(nested);

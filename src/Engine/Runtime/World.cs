@@ -59,6 +59,7 @@ public sealed partial class World : IDisposable
     /// <param name="identity">The game's name, store identifier and version, as the host gives them.</param>
     public World(int seed = 0, string? dataFolder = null, AppIdentity? identity = null)
     {
+        CastCacheWarmUp.Once();
         Identity = identity ?? AppIdentity.Unnamed;
         DataFolder = dataFolder ?? Identity.DefaultDataFolder();
         Random = new RandomSource(seed);

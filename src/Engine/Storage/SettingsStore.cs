@@ -44,10 +44,30 @@ public sealed class SettingsStore
 
         public void Set(ReadOnlySpan<byte> value)
         {
-            if (value.Length > bytes.Length) bytes = new byte[Math.Max(value.Length, bytes.Length * 2)];
+            Room(value.Length);
             value.CopyTo(bytes);
             length = value.Length;
             text = null;
+        }
+
+        public void Set(string value)
+        {
+            Room(Encoding.UTF8.GetByteCount(value));
+            length = Encoding.UTF8.GetBytes(value, bytes);
+            text = value;
+        }
+
+        public void Append(ReadOnlySpan<byte> more)
+        {
+            Room(length + more.Length);
+            more.CopyTo(bytes.AsSpan(length));
+            length += more.Length;
+            text = null;
+        }
+
+        void Room(int needed)
+        {
+            if (needed > bytes.Length) Array.Resize(ref bytes, Math.Max(needed, bytes.Length * 2));
         }
     }
 
@@ -135,6 +155,23 @@ public sealed class SettingsStore
             if (old.Kind == Kind.String && old.Utf8 == null && old.Text != null && made.String == old.Text) return;
             values[key] = new Entry(made);
         }
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Adds UTF-8 text to the end of a string value (a missing value starts empty), kept as with
+    /// <see cref="SetStringUtf8"/>: a value that grows by a piece at a time builds no text until it is read.
+    /// </summary>
+    public void AppendStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!values.TryGetValue(key, out var old) || old.Utf8 is not { } held)
+        {
+            held = new Utf8Text();
+            held.Set(old.Kind == Kind.String ? old.String : "");
+            values[key] = new Entry(held);
+        }
+        held.Append(utf8);
         dirty = true;
     }
 
@@ -416,6 +453,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => S.SetStringUtf8(key, utf8);
+    public static void AppendStringUtf8(string key, ReadOnlySpan<byte> utf8) => S.AppendStringUtf8(key, utf8);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();

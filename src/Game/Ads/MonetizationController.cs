@@ -8,8 +8,12 @@ namespace Game.Ads;
 /// The one gate to the publisher SDK's ads: turns ad places into place names, adds the revive rule and
 /// shields the game from SDK failures (a failure is an unavailable ad or a rewarded ad not watched).
 /// </summary>
-public sealed class MonetizationController : Singleton<MonetizationController>
+public sealed class MonetizationController : Singleton<MonetizationController>, IRewardedListener
 {
+    // Rewarded requests waiting for their answer, by ticket: each is answered once, and a late or second answer
+    // (a ticket no longer waiting) is ignored.
+    readonly List<(int ticket, Action<bool>? callback)> m_waiting = new(4);
+    int m_lastTicket;
     MonetizationPreferences? m_monetizationPref;
     GamePreferences? m_gamePref;
     AdvertisementActivity? m_advertisementInstance;
@@ -66,19 +70,26 @@ public sealed class MonetizationController : Singleton<MonetizationController>
     /// <summary>Shows a rewarded ad; <paramref name="callback"/> gets true only when the reward was earned, once.</summary>
     public void RewardedVideo(MonetizationPreferences.AdPlace place, Action<bool>? callback)
     {
-        bool answered = false;
-        void Answer(bool watched)
-        {
-            if (answered) return;
-            answered = true;
-            callback?.Invoke(watched);
-        }
-        try { PublisherSdk.ShowRewarded(Pref.GetPlace(place), Answer); }
+        int ticket = ++m_lastTicket;
+        m_waiting.Add((ticket, callback));
+        try { PublisherSdk.ShowRewarded(Pref.GetPlace(place), new RewardedReply(this, ticket)); }
         catch (Exception e)
         {
             Swallow("rewarded ad", e);
-            Answer(false);
+            Answer(ticket, false);
         }
+    }
+
+    void IRewardedListener.OnRewarded(int ticket, bool watched) => Answer(ticket, watched);
+
+    void Answer(int ticket, bool watched)
+    {
+        int i = m_waiting.Count - 1;
+        while (i >= 0 && m_waiting[i].ticket != ticket) i--;
+        if (i < 0) return;
+        var callback = m_waiting[i].callback;
+        m_waiting.RemoveAt(i);
+        callback?.Invoke(watched);
     }
 
     static void Swallow(string what, Exception e) => Engine.Platform.Debug.Log($"Ad skipped ({what}): {e.Message}");

@@ -14,8 +14,8 @@ public interface IPublisherSdk
     void ShowBanner();
     bool ShowInterstitial(string? place);
     bool IsRewardedAvailable(string? place);
-    /// <summary>The callback runs once when the ad closes; true when the reward was earned.</summary>
-    void ShowRewarded(string? place, Action<bool>? callback);
+    /// <summary>The reply is sent once when the ad closes; true when the reward was earned.</summary>
+    void ShowRewarded(string? place, RewardedReply reply);
     bool ShowCustomRateAppPopup(int rating);
     void LevelStarted(int level);
     void LevelCompleted(int level, long score);

@@ -26,6 +26,10 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     // When the last interstitial and the last rewarded ad ended (SDK clock); none yet at the start.
     float lastInterstitialEnd = float.NegativeInfinity, lastRewardedEnd = float.NegativeInfinity;
     Action<bool>? m_interstitialClosed;
+    // The rewarded ad on show: the presenter shows one ad at a time and answers it once.
+    Action<bool>? m_rewardedClosed;
+    string? m_rewardedPlace;
+    RewardedReply m_rewardedReply;
 
     /// <param name="frames">The frame count; defaults to the current world's.</param>
     /// <param name="clock">Seconds of real time, for the pacing of ads; defaults to the current world's unscaled clock.</param>
@@ -131,22 +135,26 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         _ => false,
     };
 
-    public void ShowRewarded(string? place, Action<bool>? callback)
+    public void ShowRewarded(string? place, RewardedReply reply)
     {
         FailIfFailing("rewarded ad");
         var presenter = settings.Ads == AdsMode.On ? ReadyPresenter : null;
         if (presenter == null)
         {
             analytics.Write("ad_rewarded", place: place, result: false);
-            callback?.Invoke(false);
+            reply.Send(false);
             return;
         }
-        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, watched =>
-        {
-            lastRewardedEnd = clock();
-            analytics.Write("ad_rewarded", place: place, result: watched);
-            callback?.Invoke(watched);
-        });
+        m_rewardedPlace = place;
+        m_rewardedReply = reply;
+        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, m_rewardedClosed ??= OnRewardedClosed);
+    }
+
+    void OnRewardedClosed(bool watched)
+    {
+        lastRewardedEnd = clock();
+        analytics.Write("ad_rewarded", place: m_rewardedPlace, result: watched);
+        m_rewardedReply.Send(watched);
     }
 
     void FailIfFailing(string what)

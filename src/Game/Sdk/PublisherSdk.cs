@@ -20,10 +20,10 @@ public static class PublisherSdk
     public static bool ShowInterstitial(string? place) => s_sdk != null && s_sdk.ShowInterstitial(place);
     public static bool IsRewardedAvailable(string? place) => s_sdk != null && s_sdk.IsRewardedAvailable(place);
 
-    public static void ShowRewarded(string? place, Action<bool>? callback)
+    public static void ShowRewarded(string? place, RewardedReply reply)
     {
         if (s_sdk == null) throw new InvalidOperationException("No publisher SDK is running.");
-        s_sdk.ShowRewarded(place, callback);
+        s_sdk.ShowRewarded(place, reply);
     }
 
     public static bool ShowCustomRateAppPopup(int rating) => s_sdk != null && s_sdk.ShowCustomRateAppPopup(rating);

@@ -4,44 +4,75 @@ using Game.Core;
 
 namespace Game.UI;
 
-/// <summary>The glow behind an offered button: fades in from clear white, fades out and hides.</summary>
-public static class FlareFade
+/// <summary>
+/// The glow behind an offered button: fades in from clear white, fades out and hides. Each screen keeps one, whose
+/// fades are started again without a new iterator.
+/// </summary>
+public sealed class FlareFade
 {
     const float Speed = 8f;
 
-    public static IEnumerator In(UiImage flare)
+    RoutinePool? m_ins, m_outs;
+    // The flare of the fade about to start, taken by its body as it starts.
+    UiImage? m_next;
+
+    public IEnumerator In(UiImage flare)
     {
-        var c = new Color(1f, 1f, 1f, 0f);
-        flare.Color = c;
-        flare.Owner.TrySetActive(true);
+        m_next = flare;
+        return (m_ins ??= new RoutinePool(Ins)).Take();
+    }
+
+    public IEnumerator Out(UiImage flare)
+    {
+        m_next = flare;
+        return (m_outs ??= new RoutinePool(Outs)).Take();
+    }
+
+    IEnumerator Ins(RoutineSlot slot)
+    {
         while (true)
         {
-            c.A += Speed * Time.DeltaTime;
-            if (c.A > 0.95f)
-            {
-                c.A = 1f;
-                flare.Color = c;
-                yield break;
-            }
+            var flare = m_next!;
+            m_next = null;
+            var c = new Color(1f, 1f, 1f, 0f);
             flare.Color = c;
-            yield return null;
+            flare.Owner.TrySetActive(true);
+            while (true)
+            {
+                c.A += Speed * Time.DeltaTime;
+                if (c.A > 0.95f)
+                {
+                    c.A = 1f;
+                    flare.Color = c;
+                    break;
+                }
+                flare.Color = c;
+                yield return null;
+            }
+            yield return slot.Done();
         }
     }
 
-    public static IEnumerator Out(UiImage flare)
+    IEnumerator Outs(RoutineSlot slot)
     {
-        var c = flare.Color;
         while (true)
         {
-            c.A -= Speed * Time.DeltaTime;
-            if (c.A <= 0.1f)
+            var flare = m_next!;
+            m_next = null;
+            var c = flare.Color;
+            while (true)
             {
-                flare.Owner.TrySetActive(false);
-                flare.Color = Color.White;
-                yield break;
+                c.A -= Speed * Time.DeltaTime;
+                if (c.A <= 0.1f)
+                {
+                    flare.Owner.TrySetActive(false);
+                    flare.Color = Color.White;
+                    break;
+                }
+                flare.Color = c;
+                yield return null;
             }
-            flare.Color = c;
-            yield return null;
+            yield return slot.Done();
         }
     }
 }

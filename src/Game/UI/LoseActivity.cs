@@ -23,6 +23,10 @@ public sealed class LoseActivity : Activity
     Action? m_noThanksClick;
     Action<bool>? m_reviveResult;
     readonly WaitSeconds m_noThanksDelay = new(2f);
+    Action? m_noThanksLater;
+    RoutinePool? m_timers;
+    // The routine object the countdown last ran on, to run on again once it is over.
+    Routine? m_timerSpare;
     readonly WaitSeconds m_afterCountdown = new(2f);
 
     /// <summary>Seconds the countdown bar takes to run out.</summary>
@@ -54,28 +58,26 @@ public sealed class LoseActivity : Activity
             m_timerProgress.FillAmount = 1f;
         }
         ShowPanel();
-        m_timerRoutine = StartRoutine(ActivateTimer(CountdownTime));
-        RunRoutine(NoThanksLater());
-    }
-
-    IEnumerator NoThanksLater()
-    {
-        yield return m_noThanksDelay;
-        ActivateCTABtn();
+        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, (m_timers ??= new RoutinePool(ActivateTimer)).Take());
+        InvokeAfter(m_noThanksDelay, m_noThanksLater ??= ActivateCTABtn);
     }
 
     /// <summary>Runs the bar down through <see cref="timers"/> in equal steps, then waits 2 s and gives up the offer.</summary>
-    IEnumerator ActivateTimer(float time)
+    IEnumerator ActivateTimer(RoutineSlot slot)
     {
-        var step = WaitSeconds.For(time / timers.Count);
-        for (int i = 0; i < timers.Count; i++)
+        while (true)
         {
-            yield return step;
-            if (m_timerProgress != null) m_timerProgress.FillAmount = timers[i];
-            yield return null;
+            var step = WaitSeconds.For(CountdownTime / timers.Count);
+            for (int i = 0; i < timers.Count; i++)
+            {
+                yield return step;
+                if (m_timerProgress != null) m_timerProgress.FillAmount = timers[i];
+                yield return null;
+            }
+            yield return m_afterCountdown;
+            GoToNextActivity();
+            yield return slot.Done();
         }
-        yield return m_afterCountdown;
-        GoToNextActivity();
     }
 
     void OnReviveClicked()

@@ -19,6 +19,7 @@ public sealed class RewardActivity : Activity
     public UiButton? m_btnCollect;
     public UiLabel? m_rewardText;
     public UiImage? m_flares;
+    FlareFade? m_flareFade;
     public CoinFly? coinsFlying;
     /// <summary>The unlock offer of the cheapest locked pipe skin (an <see cref="IUnlockOffer"/>).</summary>
     public Activity? m_unlockNewPimpleActivity;
@@ -97,7 +98,7 @@ public sealed class RewardActivity : Activity
 
     void FadeOutFlares()
     {
-        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) RunRoutine(FlareFade.Out(m_flares));
+        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) RunRoutine((m_flareFade ??= new FlareFade()).Out(m_flares));
     }
 
     void OnBtnGetClicked()
@@ -131,7 +132,7 @@ public sealed class RewardActivity : Activity
 
     void OnCountUpDone()
     {
-        if (m_flares != null) RunRoutine(FlareFade.In(m_flares));
+        if (m_flares != null) RunRoutine((m_flareFade ??= new FlareFade()).In(m_flares));
         ShowCollectButton();
         var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);

@@ -198,13 +198,25 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
     public void ChangeColor(int index) => GamePref.ChangeGameColors(index);
 
     /// <summary>Shows the revive offer after <paramref name="t"/> seconds.</summary>
-    public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler, float t) =>
-        RunRoutine(LoseAfter(ReviveHandler, RegectHandler, t));
-
-    IEnumerator LoseAfter(Action revive, Action reject, float t)
+    public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler, float t)
     {
-        yield return WaitSeconds.For(t);
-        RenderLoseActivity(revive, reject);
+        m_loseRevive = ReviveHandler;
+        m_loseReject = RegectHandler;
+        m_loseDelay = t;
+        RunRoutine((m_losesAfter ??= new RoutinePool(LoseAfter)).Take());
+    }
+
+    IEnumerator LoseAfter(RoutineSlot slot)
+    {
+        while (true)
+        {
+            var revive = m_loseRevive!;
+            var reject = m_loseReject!;
+            m_loseRevive = m_loseReject = null;
+            yield return WaitSeconds.For(m_loseDelay);
+            RenderLoseActivity(revive, reject);
+            yield return slot.Done();
+        }
     }
 
     public void RenderLoseActivity(Action ReviveHandler, Action RegectHandler)
@@ -248,6 +260,10 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     // The delayed win screen of the last level: its routine and reject handler are kept for the next level's.
     Routine? m_winPending;
+    RoutinePool? m_losesAfter;
+    // The next delayed revive offer's handlers and delay, taken by its body as it starts.
+    Action? m_loseRevive, m_loseReject;
+    float m_loseDelay;
     Action? m_winReject, m_winAfterDelay;
 
     void WinAfterDelay()

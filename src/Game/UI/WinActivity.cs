@@ -25,6 +25,7 @@ public sealed class WinActivity : Activity
     public UiButton? m_btnBoxRoom;
     public UiButton? m_btnUnlock;
     public UiImage? m_flares;
+    FlareFade? m_flareFade;
     Action? onReject;
     bool m_isBowlFullFilled;
     readonly WaitSeconds m_continueBtnDelay = new(3f);
@@ -34,6 +35,10 @@ public sealed class WinActivity : Activity
     Action? m_nextClick;
     Action<bool>? m_newCupResult;
     Routine? m_sellRoutine;
+    RoutinePool? m_sellRoutines;
+    // The routine object the sell button's routine last ran on, to run on again once it is over.
+    Routine? m_sellSpare;
+    Action? m_buttonSell;
     Action? m_nextAfterDelay;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
@@ -72,7 +77,7 @@ public sealed class WinActivity : Activity
         var bowl = m_bowlController;
         if (bowl == null) return;
         bowl.Owner.TrySetActive(true);
-        bowl.CreateNewBowl(ButtonSell);
+        bowl.CreateNewBowl(m_buttonSell ??= ButtonSell);
         bowl.SetHeight();
         m_isBowlFullFilled = bowl.GeneratePart();
         AudioManager.Instance?.Play(SoundPlace.BowlAppend);
@@ -102,21 +107,25 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine(SellButtonRoutine());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = m_sellSpare = StartRoutineOn(m_sellSpare, (m_sellRoutines ??= new RoutinePool(SellButtonRoutine)).Take());
     }
 
-    IEnumerator SellButtonRoutine()
+    IEnumerator SellButtonRoutine(RoutineSlot slot)
     {
-        if (m_flares != null) m_flares.Owner.TrySetActive(true);
-        if (m_btnSell != null)
+        while (true)
         {
-            m_btnSell.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            m_btnSell.Owner.SetActive(true);
+            if (m_flares != null) m_flares.Owner.TrySetActive(true);
+            if (m_btnSell != null)
+            {
+                m_btnSell.Transform.LocalScale = System.Numerics.Vector3.Zero;
+                m_btnSell.Owner.SetActive(true);
+            }
+            var am = AnimationManager.Instance;
+            am?.PlayLegacyAnimation(am.winButtonSell, 0);
+            yield return m_flareAgainDelay;
+            if (m_flares != null) m_flares.Owner.TrySetActive(true);
+            yield return slot.Done();
         }
-        var am = AnimationManager.Instance;
-        am?.PlayLegacyAnimation(am.winButtonSell, 0);
-        yield return m_flareAgainDelay;
-        if (m_flares != null) m_flares.Owner.TrySetActive(true);
     }
 
     public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNext, m_nextClick ??= OnNextClicked);
@@ -131,7 +140,7 @@ public sealed class WinActivity : Activity
 
     public void ActivateNewCupBtn()
     {
-        if (m_flares != null) RunRoutine(FlareFade.In(m_flares));
+        if (m_flares != null) RunRoutine((m_flareFade ??= new FlareFade()).In(m_flares));
         if (m_btnNewCup == null) return;
         m_btnNewCup.Transform.LocalScale = System.Numerics.Vector3.Zero;
         m_btnNewCup.Owner.SetActive(true);
@@ -182,7 +191,7 @@ public sealed class WinActivity : Activity
         if (m_flares != null) m_flares.Owner.TrySetActive(false);
         Ui.hammers?.Hide(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
-        bowl.CreateNewBowl(ButtonSell);
+        bowl.CreateNewBowl(m_buttonSell ??= ButtonSell);
     }
 
     /// <summary>Leaves the win screen toward the next level (also the end mark of the bowl's hide motion).</summary>

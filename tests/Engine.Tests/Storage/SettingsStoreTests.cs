@@ -70,6 +70,32 @@ public class SettingsStoreTests
         Assert.False(s.IsDirty);
     }
 
+    [Fact]
+    public void Text_added_to_the_end_of_a_value_saves_and_reads_whole_and_builds_nothing_once_it_grows_in_place()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var s = new SettingsStore(path);
+        s.AppendStringUtf8("missing", "AB"u8);
+        s.SetString("colours", "FF0000");
+        s.AppendStringUtf8("colours", "00FF00"u8);
+        Assert.True(s.IsDirty);
+        Assert.Equal("AB", s.GetString("missing"));
+        Assert.Equal("FF000000FF00", s.GetString("colours"));
+        s.AppendStringUtf8("colours", "0000FF"u8);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) s.AppendStringUtf8("colours", "123456"u8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        s.Save();
+        var expected = "FF000000FF000000FF" + string.Concat(Enumerable.Repeat("123456", 20));
+        Assert.Equal(expected, s.GetString("colours"));
+        Assert.Equal(expected, new SettingsStore(path).GetString("colours"));
+        // Set over again, it starts from the new value.
+        s.SetString("colours", "");
+        s.AppendStringUtf8("colours", "ABCDEF"u8);
+        Assert.Equal("ABCDEF", s.GetString("colours"));
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

@@ -77,7 +77,7 @@ public class InterstitialPacingTests
         var r = new Rig(interval: 0f);
         r.Now = 10f;
         bool? watched = null;
-        r.Sdk.ShowRewarded("ad_rewarded_revive", w => watched = w);
+        r.Sdk.ShowRewarded("ad_rewarded_revive", RewardedReply.To(w => watched = w));
         r.Now = 13f;
         r.Ads.Close();
         Assert.True(watched);
@@ -85,7 +85,7 @@ public class InterstitialPacingTests
         Assert.False(r.InterstitialAt(42.9f));
         Assert.True(r.InterstitialAt(43f));
         // Rewarded ads themselves are never paced.
-        r.Sdk.ShowRewarded("ad_rewarded_cup", null);
+        r.Sdk.ShowRewarded("ad_rewarded_cup", default);
         Assert.Equal(AdFormat.Rewarded, r.Ads.Shown[^1]);
     }
 

@@ -63,7 +63,7 @@ public class LocalPublisherSdkTests
         using var r = new Rig();
         Assert.True(r.Sdk.IsRewardedAvailable("Rewarded_Revive"));
         bool? watched = null;
-        r.Sdk.ShowRewarded("Rewarded_Revive", w => watched = w);
+        r.Sdk.ShowRewarded("Rewarded_Revive", RewardedReply.To(w => watched = w));
         Assert.Null(watched);
         Assert.Equal((AdFormat.Rewarded, "Rewarded_Revive"), r.Presenter.Shown[0]);
         r.Presenter.Close!(true);
@@ -73,7 +73,7 @@ public class LocalPublisherSdkTests
         // A presenter busy with an ad has none to offer.
         r.Presenter.Ready = false;
         Assert.False(r.Sdk.IsRewardedAvailable("Rewarded_Revive"));
-        r.Sdk.ShowRewarded("Rewarded_Revive", w => watched = w);
+        r.Sdk.ShowRewarded("Rewarded_Revive", RewardedReply.To(w => watched = w));
         Assert.False(watched);
         Assert.False(r.Sdk.ShowInterstitial("Interstitial_Completed"));
         Assert.Single(r.Presenter.Shown);
@@ -96,7 +96,7 @@ public class LocalPublisherSdkTests
         using var r = new Rig(AdsMode.Off);
         Assert.False(r.Sdk.IsRewardedAvailable("Rewarded_Revive"));
         bool? watched = null;
-        r.Sdk.ShowRewarded("Rewarded_Revive", w => watched = w);
+        r.Sdk.ShowRewarded("Rewarded_Revive", RewardedReply.To(w => watched = w));
         Assert.False(watched);
         Assert.False(r.Sdk.ShowInterstitial("Interstitial_Completed"));
         r.Sdk.ShowBanner();
@@ -111,7 +111,7 @@ public class LocalPublisherSdkTests
     {
         using var r = new Rig(AdsMode.Fail);
         Assert.True(r.Sdk.IsRewardedAvailable("Rewarded_Revive"));
-        Assert.Throws<SdkRequestFailedException>(() => r.Sdk.ShowRewarded("Rewarded_Revive", null));
+        Assert.Throws<SdkRequestFailedException>(() => r.Sdk.ShowRewarded("Rewarded_Revive", default));
         Assert.Throws<SdkRequestFailedException>(() => r.Sdk.ShowInterstitial("Interstitial_Completed"));
         Assert.Throws<SdkRequestFailedException>(() => r.Sdk.ShowBanner());
         Assert.Empty(r.Presenter.Shown);
@@ -200,7 +200,7 @@ public class LocalPublisherSdkTests
             Assert.Equal("key", PublisherSdk.GetLocalizedString("key"));
             Assert.Equal("", PublisherSdk.OpenSupportPage("x"));
             Assert.NotNull(PublisherSdk.GetGameConfig());
-            Assert.Throws<InvalidOperationException>(() => PublisherSdk.ShowRewarded("x", null));
+            Assert.Throws<InvalidOperationException>(() => PublisherSdk.ShowRewarded("x", default));
         }
         finally { PublisherSdk.Current = previous; }
     }

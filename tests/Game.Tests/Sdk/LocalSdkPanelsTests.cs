@@ -24,7 +24,7 @@ public class LocalSdkPanelsTests
 
         Assert.True(panels.CanShowAd);
         bool? watched = null;
-        sdk.ShowRewarded("ad_rewarded_revive", w => watched = w);
+        sdk.ShowRewarded("ad_rewarded_revive", RewardedReply.To(w => watched = w));
         Assert.False(panels.CanShowAd);
         Assert.False(sdk.IsRewardedAvailable("ad_rewarded_revive"));
         panels.m_advertisement!.Close();

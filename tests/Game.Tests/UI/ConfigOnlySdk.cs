@@ -16,7 +16,13 @@ internal sealed class ConfigOnlySdk : IPublisherSdk
     public void ShowBanner() { }
     public bool ShowInterstitial(string? place) => false;
     public bool IsRewardedAvailable(string? place) => false;
-    public void ShowRewarded(string? place, Action<bool>? callback) => callback?.Invoke(false);
+    /// <summary>Takes rewarded requests instead of answering them unwatched at once.</summary>
+    public Action<RewardedReply>? Rewarded;
+    public void ShowRewarded(string? place, RewardedReply reply)
+    {
+        if (Rewarded != null) Rewarded(reply);
+        else reply.Send(false);
+    }
     public bool ShowCustomRateAppPopup(int rating) => false;
     public void LevelStarted(int level) { }
     public void LevelCompleted(int level, long score) { }

@@ -30,7 +30,8 @@ public class FlareFadeTests
         var flare = UiBuild.Image(canvas.Transform, "Flare", UiBuild.Center, default, new System.Numerics.Vector2(10f, 10f), Color.Black, 0f, null);
         flare.Owner.SetActive(false);
 
-        var fadeIn = Run(f, flare, FlareFade.In(flare));
+        var fade = new FlareFade();
+        var fadeIn = Run(f, flare, fade.In(flare));
         Assert.True(flare.Owner.ActiveSelf);
         Assert.Equal((1f, 1f, 1f), (flare.Color.R, flare.Color.G, flare.Color.B));
         float step = 8f / 60f;
@@ -41,12 +42,17 @@ public class FlareFadeTests
         for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i], fadeIn[i], 3);
 
         flare.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        var fadeOut = Run(f, flare, FlareFade.Out(flare));
+        var fadeOut = Run(f, flare, fade.Out(flare));
         // Down by the same step while above a tenth; then hidden and back to opaque white.
         Assert.Equal(1f - step, fadeOut[0], 3);
         Assert.All(fadeOut.Take(fadeOut.Count - 1), a => Assert.True(a > 0.1f));
         Assert.Equal(1f - 6 * step, fadeOut[^2], 3);
         Assert.False(flare.Owner.ActiveSelf);
         Assert.Equal(Color.White, flare.Color);
+
+        // Again, on the same fade: the same steps from the start.
+        flare.Owner.SetActive(false);
+        Assert.Equal(fadeIn, Run(f, flare, fade.In(flare)));
+        Assert.Equal(fadeOut, Run(f, flare, fade.Out(flare)));
     }
 }

@@ -14,11 +14,24 @@ public static class ColorHex
     public static string DecToHex(int value) => value.ToString("X2", CultureInfo.InvariantCulture);
 
     /// <summary>v × 255 rounded to the nearest integer, halves to even (0.5 gives "80"), clamped to a byte.</summary>
-    public static string FloatNormalizedToHex(float v)
+    public static string FloatNormalizedToHex(float v) => DecToHex(ToByte(v));
+
+    // The product is taken in single precision, as the colour is: 0.3 × 255 is then exactly 76.5.
+    static int ToByte(float v) => (int)Math.Clamp(Math.Round((double)(v * 255f), MidpointRounding.ToEven), 0, 255);
+
+    /// <summary>The six characters of <see cref="GetStringFromColor"/> without alpha, as UTF-8 into <paramref name="to"/>.</summary>
+    public static void WriteRgb(Color color, Span<byte> to)
     {
-        // The product is taken in single precision, as the colour is: 0.3 × 255 is then exactly 76.5.
-        int b = (int)Math.Clamp(Math.Round((double)(v * 255f), MidpointRounding.ToEven), 0, 255);
-        return DecToHex(b);
+        PutByte(ToByte(color.R), to);
+        PutByte(ToByte(color.G), to[2..]);
+        PutByte(ToByte(color.B), to[4..]);
+    }
+
+    static void PutByte(int b, Span<byte> to)
+    {
+        const string digits = "0123456789ABCDEF";
+        to[0] = (byte)digits[b >> 4];
+        to[1] = (byte)digits[b & 15];
     }
 
     public static float HexToFloatNormalized(string text) => HexToDec(text) / 255f;

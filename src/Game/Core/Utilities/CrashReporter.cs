@@ -12,12 +12,16 @@ namespace Game.Core;
 /// adds no second report, and a run writes at most <see cref="MaxReportsPerRun"/>, so an exception thrown every
 /// frame cannot fill the disk.
 /// </summary>
-public sealed class CrashReporter : Singleton<CrashReporter>
+public sealed class CrashReporter : Singleton<CrashReporter>, ILogSink
 {
     public const int MaxReportsPerRun = 20;
     public const int LogTailLines = 40;
+    const int TailLineRoom = 256;
 
-    readonly (string message, LogType type)[] tail = new (string, LogType)[LogTailLines];
+    // The last lines, copied into buffers of their own: keeping them makes no string per line.
+    readonly char[][] tailText = new char[LogTailLines][];
+    readonly int[] tailLength = new int[LogTailLines];
+    readonly LogType[] tailType = new LogType[LogTailLines];
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     int tailNext, tailCount;
     bool subscribed;
@@ -28,25 +32,32 @@ public sealed class CrashReporter : Singleton<CrashReporter>
     public override void Init()
     {
         if (subscribed) return;
-        Debug.MessageLogged += OnMessage;
+        // Room for an ordinary line in every slot from the start: the first lines of a run grow nothing.
+        lock (tailText)
+            for (int i = 0; i < LogTailLines; i++) tailText[i] ??= new char[TailLineRoom];
+        Debug.AddSink(this);
         subscribed = true;
     }
 
     public void Shutdown()
     {
         if (!subscribed) return;
-        Debug.MessageLogged -= OnMessage;
+        Debug.RemoveSink(this);
         subscribed = false;
     }
 
-    void OnMessage(string message, string stackTrace, LogType type)
+    void ILogSink.Write(ReadOnlySpan<char> message, string stackTrace, LogType type)
     {
-        if (type == LogType.Exception && World.HasCurrent) Report(World.Current.DataFolder, message, stackTrace);
-        lock (tail)
+        if (type == LogType.Exception && World.HasCurrent) Report(World.Current.DataFolder, new string(message), stackTrace);
+        lock (tailText)
         {
-            tail[tailNext] = (message, type);
-            tailNext = (tailNext + 1) % tail.Length;
-            if (tailCount < tail.Length) tailCount++;
+            var line = tailText[tailNext];
+            if (line == null || line.Length < message.Length) tailText[tailNext] = line = new char[Math.Max(message.Length, TailLineRoom)];
+            message.CopyTo(line);
+            tailLength[tailNext] = message.Length;
+            tailType[tailNext] = type;
+            tailNext = (tailNext + 1) % LogTailLines;
+            if (tailCount < LogTailLines) tailCount++;
         }
     }
 
@@ -75,13 +86,14 @@ public sealed class CrashReporter : Singleton<CrashReporter>
         b.Append("Time: ").Append(utcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
         b.Append("Version: ").Append(World.HasCurrent ? World.Current.Identity.Version : "unknown").Append('\n');
         b.Append("Log (last lines):\n");
-        lock (tail)
+        lock (tailText)
         {
-            int start = (tailNext - tailCount + tail.Length) % tail.Length;
+            int start = (tailNext - tailCount + LogTailLines) % LogTailLines;
             for (int i = 0; i < tailCount; i++)
             {
-                var (m, t) = tail[(start + i) % tail.Length];
-                b.Append('[').Append(t).Append("] ").Append(LogText.Clip(m, 1000)).Append('\n');
+                int at = (start + i) % LogTailLines;
+                var line = new string(tailText[at], 0, tailLength[at]);
+                b.Append('[').Append(tailType[at]).Append("] ").Append(LogText.Clip(line, 1000)).Append('\n');
             }
         }
         return b.ToString();

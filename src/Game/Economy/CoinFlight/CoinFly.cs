@@ -33,6 +33,12 @@ public sealed class CoinFly : Behaviour
     bool[] m_arrived = Array.Empty<bool>();
     bool m_flying;
     GamePreferences? m_gamePref;
+    RoutinePool? m_flights;
+    // The next flight's arguments, taken by its body as it starts.
+    int m_nextCost;
+    Action<string>? m_nextCallback;
+    Action? m_nextEndCallback;
+    Action? m_nextAnimationCallback;
 
     public bool IsFlying => m_flying;
     /// <summary>Coins added to the balance by the last (or current) flight.</summary>
@@ -62,66 +68,82 @@ public sealed class CoinFly : Behaviour
         m_flying = true;
         Ledger.Promise(cost);
         particleSystem.Play();
-        RunRoutine(Flight(cost, callback, endCallback, animationCallback));
+        m_nextCost = cost;
+        m_nextCallback = callback;
+        m_nextEndCallback = endCallback;
+        m_nextAnimationCallback = animationCallback;
+        RunRoutine((m_flights ??= new RoutinePool(Flights)).Take());
     }
 
-    IEnumerator Flight(int cost, Action<string>? callback, Action? endCallback, Action animationCallback)
+    // One flight a time round: the arguments are taken at the top, the end hands the body back.
+    IEnumerator Flights(RoutineSlot slot)
     {
-        var ps = particleSystem!;
-        yield return WaitSeconds.For(delayFlying);
-
-        int max = EnsureBuffers(ps);
-        m_cost = cost;
-        m_count = ps.GetParticles(particles);
-        Array.Clear(m_arrived);
-        m_arrivedCount = 0;
-        m_counter = cost;
-        m_remainder = m_count == 0 ? 0 : cost % m_count;
-        m_credited = 0;
-        float counterStep = max > 0 ? cost / (float)max : cost;
-        int share = cost / CoinsPerPrize;
-
-        while (m_arrivedCount != m_count)
+        while (true)
         {
-            var target = TargetInSimulationSpace(ps);
-            float dt = Time.DeltaTime;
-            float move = speedMove * dt, grow = speedChangeSize * dt;
-            for (int i = 0; i < m_count; i++)
+            int cost = m_nextCost;
+            var callback = m_nextCallback;
+            var endCallback = m_nextEndCallback;
+            var animationCallback = m_nextAnimationCallback!;
+            m_nextCallback = null;
+            m_nextEndCallback = null;
+            m_nextAnimationCallback = null;
+            var ps = particleSystem!;
+            yield return WaitSeconds.For(delayFlying);
+
+            int max = EnsureBuffers(ps);
+            m_cost = cost;
+            m_count = ps.GetParticles(particles);
+            Array.Clear(m_arrived);
+            m_arrivedCount = 0;
+            m_counter = cost;
+            m_remainder = m_count == 0 ? 0 : cost % m_count;
+            m_credited = 0;
+            float counterStep = max > 0 ? cost / (float)max : cost;
+            int share = cost / CoinsPerPrize;
+
+            while (m_arrivedCount != m_count)
             {
-                ref var p = ref particles[i];
-                if (Vector3.DistanceSquared(p.Position, target) < 1e-10f)
+                var target = TargetInSimulationSpace(ps);
+                float dt = Time.DeltaTime;
+                float move = speedMove * dt, grow = speedChangeSize * dt;
+                for (int i = 0; i < m_count; i++)
                 {
-                    p.RemainingLifetime = 0f;
-                    if (!m_arrived[i])
+                    ref var p = ref particles[i];
+                    if (Vector3.DistanceSquared(p.Position, target) < 1e-10f)
                     {
-                        m_arrived[i] = true;
-                        m_arrivedCount++;
-                        Credit(share);
+                        p.RemainingLifetime = 0f;
+                        if (!m_arrived[i])
+                        {
+                            m_arrived[i] = true;
+                            m_arrivedCount++;
+                            Credit(share);
+                        }
+                    }
+                    else
+                    {
+                        p.Velocity = Vector3.Zero;
+                        p.Position = MoveTowards(p.Position, target, move);
+                        p.Size3D = new Vector3(
+                            MathUtil.MoveTowards(p.Size3D.X, endSize, grow),
+                            MathUtil.MoveTowards(p.Size3D.Y, endSize, grow),
+                            MathUtil.MoveTowards(p.Size3D.Z, endSize, grow));
                     }
                 }
-                else
-                {
-                    p.Velocity = Vector3.Zero;
-                    p.Position = MoveTowards(p.Position, target, move);
-                    p.Size3D = new Vector3(
-                        MathUtil.MoveTowards(p.Size3D.X, endSize, grow),
-                        MathUtil.MoveTowards(p.Size3D.Y, endSize, grow),
-                        MathUtil.MoveTowards(p.Size3D.Z, endSize, grow));
-                }
+                ps.SetParticles(particles, m_count);
+                StepCounter(counterStep, callback);
+                yield return null;
             }
-            ps.SetParticles(particles, m_count);
-            StepCounter(counterStep, callback);
-            yield return null;
-        }
 
-        animationCallback();
-        while (m_counter != 0 && StepCounter(counterStep, callback)) { }
-        Credit(m_remainder);
-        ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        ps.Clear();
-        m_flying = false;
-        Ledger.FlightEnded(cost, m_credited);
-        endCallback?.Invoke();
+            animationCallback();
+            while (m_counter != 0 && StepCounter(counterStep, callback)) { }
+            Credit(m_remainder);
+            ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+            ps.Clear();
+            m_flying = false;
+            Ledger.FlightEnded(cost, m_credited);
+            endCallback?.Invoke();
+            yield return slot.Done();
+        }
     }
 
     int EnsureBuffers(ParticleSystem ps)

@@ -59,6 +59,7 @@ public sealed class Kit : Activity
     Action? callBack;
     bool m_opening, m_answered;
     readonly WaitSeconds m_noThanksDelay = new(NoThanksDelay);
+    Action? m_noThanksLater;
     Action? m_noThanksClick, m_itemReward, m_coinsArrived, m_coinsEnd, m_afterUnlock;
     Action<bool>? m_adResult;
     Action<string>? m_coinText;
@@ -123,7 +124,7 @@ public sealed class Kit : Activity
         ShowPanel();
         ResetBox();
         Anim?.PlayLegacyAnimation(Anim.kitRewardActivity, ShowStep);
-        RunRoutine(NoThanksLater());
+        InvokeAfter(m_noThanksDelay, m_noThanksLater ??= LendNoThanks);
         OfferCounts.Shown(OfferKind.Gift);
     }
 
@@ -137,11 +138,7 @@ public sealed class Kit : Activity
         box.Stop();
     }
 
-    IEnumerator NoThanksLater()
-    {
-        yield return m_noThanksDelay;
-        DelayedCta.Lend(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
-    }
+    void LendNoThanks() => DelayedCta.Lend(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
 
     void OnNoThanks()
     {

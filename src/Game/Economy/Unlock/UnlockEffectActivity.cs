@@ -19,6 +19,9 @@ public sealed class UnlockEffectActivity : Activity
     public ParticleSystem? m_burst;
     readonly WaitSeconds m_shown = new(1f);
     readonly WaitSeconds m_continueAfter = new(0.3f);
+    RoutinePool? m_closes, m_continues;
+    // The caller's continuation, handed to the next body that starts.
+    Action? m_onReject;
 
     public void Activate(Sprite? icon, Action? onReject)
     {
@@ -26,27 +29,40 @@ public sealed class UnlockEffectActivity : Activity
         ShowPanel();
         m_animations?.PlayLegacyInCurrentQueueStep(ShowStep);
         m_burst?.Play();
-        RunRoutine(CloseLater(onReject));
+        m_onReject = onReject;
+        RunRoutine((m_closes ??= new RoutinePool(CloseLater)).Take());
     }
 
-    IEnumerator CloseLater(Action? onReject)
+    IEnumerator CloseLater(RoutineSlot slot)
     {
-        yield return m_shown;
-        // A routine of its own rather than the shared delayed-call slot, which a later request would cancel.
-        RunRoutine(ContinueLater(onReject));
-        // A clip still running must not keep the panel up for good: the close takes over.
-        if (m_animations == null)
+        while (true)
         {
-            HidePanel();
-            yield break;
+            var onReject = m_onReject;
+            m_onReject = null;
+            yield return m_shown;
+            // A routine of its own rather than the shared delayed-call slot, which a later request would cancel.
+            m_onReject = onReject;
+            RunRoutine((m_continues ??= new RoutinePool(ContinueLater)).Take());
+            // A clip still running must not keep the panel up for good: the close takes over.
+            if (m_animations == null) HidePanel();
+            else
+            {
+                m_animations.Stop();
+                m_animations.PlayLastAnimationInFirstQueue();
+            }
+            yield return slot.Done();
         }
-        m_animations.Stop();
-        m_animations.PlayLastAnimationInFirstQueue();
     }
 
-    IEnumerator ContinueLater(Action? onReject)
+    IEnumerator ContinueLater(RoutineSlot slot)
     {
-        yield return m_continueAfter;
-        onReject?.Invoke();
+        while (true)
+        {
+            var onReject = m_onReject;
+            m_onReject = null;
+            yield return m_continueAfter;
+            onReject?.Invoke();
+            yield return slot.Done();
+        }
     }
 }

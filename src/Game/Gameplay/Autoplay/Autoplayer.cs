@@ -51,6 +51,7 @@ public sealed class Autoplayer : Behaviour
     bool m_lossCounted;
     readonly List<UiButton> m_buttons = new(64);
     MenuVisit? m_visit;
+    Engine.Runtime.RoutinePool? m_visits;
     bool m_visiting;
     int m_visitedAtRun;
     readonly OfferAnswers m_offers = new();
@@ -98,7 +99,7 @@ public sealed class Autoplayer : Behaviour
         {
             m_visiting = true;
             m_visitedAtRun = m_runs;
-            RunRoutine(Visit());
+            RunRoutine((m_visits ??= new Engine.Runtime.RoutinePool(Visit)).Take());
             return;
         }
         AnswerScreens(state);
@@ -116,13 +117,17 @@ public sealed class Autoplayer : Behaviour
             && main.m_btnPimplesList != null && MenuVisit.IsOnTop(main.m_btnPimplesList, out _);
     }
 
-    System.Collections.IEnumerator Visit()
+    System.Collections.IEnumerator Visit(Engine.Runtime.RoutineSlot slot)
     {
-        m_visit ??= new MenuVisit(this);
-        yield return m_visit.Run();
-        Visits++;
-        m_visiting = false;
-        m_cooldown = ScreenPollFrames;
+        while (true)
+        {
+            m_visit ??= new MenuVisit(this);
+            yield return m_visit.Run();
+            Visits++;
+            m_visiting = false;
+            m_cooldown = ScreenPollFrames;
+            yield return slot.Done();
+        }
     }
 
     // ---- during a run ---------------------------------------------------------------------------

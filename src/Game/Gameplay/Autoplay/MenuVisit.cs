@@ -5,6 +5,7 @@ using Game.Gameplay.Flow;
 using Game.UI;
 using Game.UI.Settings;
 using Game.UI.Shops;
+using Engine.Runtime;
 
 namespace Game.Gameplay.Autoplay;
 
@@ -17,55 +18,85 @@ internal sealed class MenuVisit
 {
     readonly Autoplayer player;
 
+    // The visit's parts are bodies started again at every visit (no iterators per visit); what a part works on is
+    // handed over in a field, which its body takes as it starts.
+    RoutinePool? m_runs, m_pipes, m_slicers, m_scrolls;
+    PimplesListActivity? m_pipesShop;
+    SlicersShopActivity? m_slicersShop;
+    UiScrollView? m_scrollList;
+    UiRect? m_scrollTarget;
+
     public MenuVisit(Autoplayer player) { this.player = player; }
 
-    public IEnumerator Run()
-    {
-        var ui = UIManager.Existing;
-        var main = ui?.m_mainActivity;
-        if (ui == null || main == null) yield break;
-        // The main screen's show motion moves its buttons: taps wait for it to end.
-        yield return Wait(1f);
+    public IEnumerator Run() => (m_runs ??= new RoutinePool(Runs)).Take();
 
-        if (ui.pimplesListActivity is PimplesListActivity pipes)
+    IEnumerator Runs(RoutineSlot slot)
+    {
+        while (true)
         {
-            yield return Tap(main.m_btnPimplesList);
-            yield return Wait(0.7f);
-            if (pipes.IsOpen) yield return Pipes(pipes);
-        }
-        if (ui.slicersListActivity is SlicersShopActivity slicers)
-        {
-            yield return Tap(main.m_btnSlicersList);
-            yield return Wait(0.8f);
-            if (slicers.IsOpen) yield return Slicers(slicers);
-        }
-        if (ui.settingsActivity is SettingsActivity settings)
-        {
-            yield return Tap(main.m_btnSettings);
-            yield return Wait(0.6f);
-            if (settings.IsPanelVisible)
+            var ui = UIManager.Existing;
+            var main = ui?.m_mainActivity;
+            if (ui == null || main == null)
             {
-                yield return Tap(settings.m_btnSoundController);
-                yield return Tap(settings.m_btnVibroController);
-                yield return Wait(0.3f);
-                yield return Tap(settings.m_btnSoundController);
-                yield return Tap(settings.m_btnVibroController);
-                yield return Tap(settings.m_btnClose);
-                yield return Wait(0.6f);
+                yield return slot.Done();
+                continue;
             }
+            // The main screen's show motion moves its buttons: taps wait for it to end.
+            yield return Wait(1f);
+
+            if (ui.pimplesListActivity is PimplesListActivity pipes)
+            {
+                yield return Tap(main.m_btnPimplesList);
+                yield return Wait(0.7f);
+                if (pipes.IsOpen) yield return Pipes(pipes);
+            }
+            if (ui.slicersListActivity is SlicersShopActivity slicers)
+            {
+                yield return Tap(main.m_btnSlicersList);
+                yield return Wait(0.8f);
+                if (slicers.IsOpen) yield return Slicers(slicers);
+            }
+            if (ui.settingsActivity is SettingsActivity settings)
+            {
+                yield return Tap(main.m_btnSettings);
+                yield return Wait(0.6f);
+                if (settings.IsPanelVisible)
+                {
+                    yield return Tap(settings.m_btnSoundController);
+                    yield return Tap(settings.m_btnVibroController);
+                    yield return Wait(0.3f);
+                    yield return Tap(settings.m_btnSoundController);
+                    yield return Tap(settings.m_btnVibroController);
+                    yield return Tap(settings.m_btnClose);
+                    yield return Wait(0.6f);
+                }
+            }
+            yield return slot.Done();
         }
     }
 
     IEnumerator Pipes(PimplesListActivity shop)
     {
-        if (shop.Shop is PipesShopBase grid && Cheapest(grid) is { } tile && shop.m_scrollComponent is { } list)
+        m_pipesShop = shop;
+        return (m_pipes ??= new RoutinePool(PipesVisits)).Take();
+    }
+
+    IEnumerator PipesVisits(RoutineSlot slot)
+    {
+        while (true)
         {
-            yield return ScrollTo(list, tile.GetComponent<UiRect>()!);
-            yield return Tap(tile);
+            var shop = m_pipesShop!;
+            m_pipesShop = null;
+            if (shop.Shop is PipesShopBase grid && Cheapest(grid) is { } tile && shop.m_scrollComponent is { } list)
+            {
+                yield return ScrollTo(list, tile.GetComponent<UiRect>()!);
+                yield return Tap(tile);
+                yield return Wait(0.6f);
+            }
+            yield return Tap(shop.m_btnClose);
             yield return Wait(0.6f);
+            yield return slot.Done();
         }
-        yield return Tap(shop.m_btnClose);
-        yield return Wait(0.6f);
     }
 
     /// <summary>The locked tile with the lowest price the balance covers.</summary>
@@ -83,31 +114,43 @@ internal sealed class MenuVisit
 
     IEnumerator Slicers(SlicersShopActivity shop)
     {
-        var grid = shop.m_slicerShop;
-        var unlock = shop.m_btnNewSlicer;
-        if (grid != null && grid.protos.Count < 2 && unlock != null)
+        m_slicersShop = shop;
+        return (m_slicers ??= new RoutinePool(SlicersVisits)).Take();
+    }
+
+    IEnumerator SlicersVisits(RoutineSlot slot)
+    {
+        while (true)
         {
-            // Only one blade owned: one more for an ad, answering the ad screen as a player does.
-            yield return Wait(0.7f);
-            if (unlock.IsActiveAndEnabled && unlock.Interactable)
+            var shop = m_slicersShop!;
+            m_slicersShop = null;
+            var grid = shop.m_slicerShop;
+            var unlock = shop.m_btnNewSlicer;
+            if (grid != null && grid.protos.Count < 2 && unlock != null)
             {
-                yield return Tap(unlock);
-                for (int i = 0; i < 40 && grid.protos.Count < 2; i++)
+                // Only one blade owned: one more for an ad, answering the ad screen as a player does.
+                yield return Wait(0.7f);
+                if (unlock.IsActiveAndEnabled && unlock.Interactable)
                 {
-                    yield return Wait(0.5f);
-                    if (player.FindButton(Autoplayer.TapTag, out var close)) yield return TapAt(close);
+                    yield return Tap(unlock);
+                    for (int i = 0; i < 40 && grid.protos.Count < 2; i++)
+                    {
+                        yield return Wait(0.5f);
+                        if (player.FindButton(Autoplayer.TapTag, out var close)) yield return TapAt(close);
+                    }
                 }
             }
+            var other = grid == null ? null : NotSelected(grid);
+            if (other != null && shop.m_slicerShop?.contentParent?.Parent?.Owner.GetComponent<UiScrollView>() is { } list)
+            {
+                yield return ScrollTo(list, other.GetComponent<UiRect>()!);
+                yield return Tap(other);
+                yield return Wait(0.3f);
+            }
+            yield return Tap(shop.m_closeBtn);
+            yield return Wait(0.6f);
+            yield return slot.Done();
         }
-        var other = grid == null ? null : NotSelected(grid);
-        if (other != null && shop.m_slicerShop?.contentParent?.Parent?.Owner.GetComponent<UiScrollView>() is { } list)
-        {
-            yield return ScrollTo(list, other.GetComponent<UiRect>()!);
-            yield return Tap(other);
-            yield return Wait(0.3f);
-        }
-        yield return Tap(shop.m_closeBtn);
-        yield return Wait(0.6f);
     }
 
     static SlicerProto? NotSelected(SlicerShop grid)
@@ -260,26 +303,41 @@ internal sealed class MenuVisit
     /// <summary>Drags the list a part of its height at a time until the target lies wholly inside it.</summary>
     IEnumerator ScrollTo(UiScrollView list, UiRect target)
     {
-        for (int attempt = 0; attempt < 30; attempt++)
+        m_scrollList = list;
+        m_scrollTarget = target;
+        return (m_scrolls ??= new RoutinePool(Scrolls)).Take();
+    }
+
+    IEnumerator Scrolls(RoutineSlot slot)
+    {
+        while (true)
         {
-            var view = list.UiRect.ScreenRect;
-            var box = target.ScreenRect;
-            if (box.Y >= view.Y && box.YMax <= view.YMax) yield break;
-            // The finger moves the content: up to bring a tile below the view into it.
-            float need = view.Center.Y - box.Center.Y;
-            float step = Math.Clamp(need, -view.Height * 0.4f, view.Height * 0.4f);
-            var from = view.Center - new Vector2(0f, step * 0.5f);
-            player.Feed(true, from);
-            yield return null;
-            for (int i = 1; i <= 8; i++)
+            var list = m_scrollList!;
+            var target = m_scrollTarget!;
+            m_scrollList = null;
+            m_scrollTarget = null;
+            for (int attempt = 0; attempt < 30; attempt++)
             {
-                player.Feed(true, from + new Vector2(0f, step * i / 8f));
+                var view = list.UiRect.ScreenRect;
+                var box = target.ScreenRect;
+                if (box.Y >= view.Y && box.YMax <= view.YMax) break;
+                // The finger moves the content: up to bring a tile below the view into it.
+                float need = view.Center.Y - box.Center.Y;
+                float step = Math.Clamp(need, -view.Height * 0.4f, view.Height * 0.4f);
+                var from = view.Center - new Vector2(0f, step * 0.5f);
+                player.Feed(true, from);
                 yield return null;
+                for (int i = 1; i <= 8; i++)
+                {
+                    player.Feed(true, from + new Vector2(0f, step * i / 8f));
+                    yield return null;
+                }
+                // Held still before letting go, so the list does not glide past.
+                for (int i = 0; i < 8; i++) yield return null;
+                player.Feed(false, from + new Vector2(0f, step));
+                yield return Wait(0.3f);
             }
-            // Held still before letting go, so the list does not glide past.
-            for (int i = 0; i < 8; i++) yield return null;
-            player.Feed(false, from + new Vector2(0f, step));
-            yield return Wait(0.3f);
+            yield return slot.Done();
         }
     }
 }

@@ -95,7 +95,7 @@ public sealed class DataToSave
         }
         FillGameData(record);
         m_written = Snapshot.Of(this);
-        Debug.Log(Describe("Saved game loaded"));
+        LogState("Saved game loaded");
     }
 
     DataToSave? ReadStored()
@@ -179,7 +179,7 @@ public sealed class DataToSave
         if (m_boundaryToReport && Engine.Runtime.World.Current.Settings.IsSaved)
         {
             m_boundaryToReport = false;
-            Debug.Log(Describe("Progress saved"));
+            LogState("Progress saved");
         }
     }
 
@@ -204,8 +204,8 @@ public sealed class DataToSave
         Fields.WriteTo(record, Engine.Runtime.World.Current.Settings, SettingsKeys.SavedData.Key);
     }
 
-    /// <summary>"<paramref name="what"/>: level …, … slicer skins." made as one string, with no pieces on the way.</summary>
-    string Describe(string what)
+    /// <summary>Logs "<paramref name="what"/>: level …, … slicer skins." from a buffer on the stack: no string is made.</summary>
+    void LogState(string what)
     {
         var gp = gamePref;
         // Numbers written straight into the buffer: the generic interpolation path boxes them while it is not yet optimised.
@@ -225,7 +225,7 @@ public sealed class DataToSave
         Put(line, ref at, " pipe skins, ");
         Put(line, ref at, gp.AvailableSlicers.Count);
         Put(line, ref at, " slicer skins.");
-        return new string(line[..at]);
+        Debug.Log(line[..at]);
     }
 
     static void Put(Span<char> line, ref int at, ReadOnlySpan<char> text)

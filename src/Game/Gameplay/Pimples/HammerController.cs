@@ -36,6 +36,12 @@ public sealed class HammerController : Behaviour
     public TriggerVolume? m_trigger;
     Transform? m_transformComponent;
     Routine? m_flight;
+    RoutinePool? m_flights;
+    // The routine object the flight last ran on, to run on again once it is over.
+    Routine? m_flightSpare;
+    // The next flight's ends, taken by its body as it starts.
+    UiRect? m_flightSlot, m_flightRoot;
+    HammersIndicator? m_flightIndicator;
 
     Transform Self => m_transformComponent ??= Transform;
 
@@ -89,7 +95,10 @@ public sealed class HammerController : Behaviour
         SetFlightLook(true);
         m_icon.AnchoredPosition = start;
         m_icon.Transform.LocalScale = Vector3.One;
-        m_flight = StartRoutine(MoveToTarget(slot, root, indicator!));
+        m_flightSlot = slot;
+        m_flightRoot = root;
+        m_flightIndicator = indicator;
+        m_flight = m_flightSpare = StartRoutineOn(m_flightSpare, (m_flights ??= new RoutinePool(MoveToTarget)).Take());
     }
 
     static Vector2 ScreenPoint(Camera camera, Vector3 world)
@@ -107,27 +116,36 @@ public sealed class HammerController : Behaviour
     }
 
     // The slot is followed while it moves (the row may still be popping in).
-    IEnumerator MoveToTarget(UiRect slot, UiRect root, HammersIndicator indicator)
+    IEnumerator MoveToTarget(RoutineSlot me)
     {
-        var icon = m_icon!;
-        float step = Time.DeltaTime * FlightSpeed;
-        float t = 0f;
-        var start = icon.AnchoredPosition;
-        var startScale = icon.Transform.LocalScale;
-        var end = start;
-        while (t <= 1f)
+        while (true)
         {
-            t += step;
-            if (root.ScreenPointToLocal(slot.ScreenPivot, out var at)) end = at;
-            icon.AnchoredPosition = start + (end - start) * m_movementFunctionCurve(t);
-            icon.Transform.LocalScale = startScale + (FlightEndScale - startScale) * m_scalationFunctionCurve(t);
-            yield return null;
+            var slot = m_flightSlot!;
+            var root = m_flightRoot!;
+            var indicator = m_flightIndicator!;
+            m_flightSlot = m_flightRoot = null;
+            m_flightIndicator = null;
+            var icon = m_icon!;
+            float step = Time.DeltaTime * FlightSpeed;
+            float t = 0f;
+            var start = icon.AnchoredPosition;
+            var startScale = icon.Transform.LocalScale;
+            var end = start;
+            while (t <= 1f)
+            {
+                t += step;
+                if (root.ScreenPointToLocal(slot.ScreenPivot, out var at)) end = at;
+                icon.AnchoredPosition = start + (end - start) * m_movementFunctionCurve(t);
+                icon.Transform.LocalScale = startScale + (FlightEndScale - startScale) * m_scalationFunctionCurve(t);
+                yield return null;
+            }
+            icon.AnchoredPosition = end;
+            icon.Transform.LocalScale = LandedScale;
+            slot.Owner.GetComponent<Switcher>()?.Switch();
+            m_flight = null;
+            Hide();
+            indicator.Hide(true);
+            yield return me.Done();
         }
-        icon.AnchoredPosition = end;
-        icon.Transform.LocalScale = LandedScale;
-        slot.Owner.GetComponent<Switcher>()?.Switch();
-        m_flight = null;
-        Hide();
-        indicator.Hide(true);
     }
 }

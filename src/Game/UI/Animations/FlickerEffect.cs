@@ -13,25 +13,46 @@ public abstract class FlickerEffect<TGraphic> : Behaviour where TGraphic : UiGra
     public int delta = 20;
     public float minVal = 0.3f;
 
+    Routine? m_routine;
+    Body? m_body;
+
     protected override void Awake() => target ??= GetComponentInChildren<TGraphic>(true);
 
+    // Deactivation stops the routine; enabling again starts it afresh on the same routine and body.
     protected override void OnEnable()
     {
-        if (target != null) RunRoutine(Flicker(target));
+        if (target == null) return;
+        var body = (m_body ??= new Body()).Arm(target, StartColor(target).WithAlpha(0f), new FlickerState(delta, minVal));
+        m_routine = RestartRoutine(m_routine, body);
     }
 
     /// <summary>The colour the flicker runs on; its opacity is replaced.</summary>
     protected abstract Color StartColor(TGraphic graphic);
 
-    IEnumerator Flicker(TGraphic graphic)
+    // One step a frame, for good.
+    sealed class Body : IEnumerator
     {
-        var color = StartColor(graphic).WithAlpha(0f);
-        var flicker = new FlickerState(delta, minVal);
-        while (true)
+        TGraphic? graphic;
+        Color color;
+        FlickerState flicker;
+
+        public Body Arm(TGraphic on, Color from, FlickerState state)
+        {
+            graphic = on;
+            color = from;
+            flicker = state;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
             color.A = flicker.Next();
-            graphic.Color = color;
-            yield return null;
+            graphic!.Color = color;
+            return true;
         }
+
+        public void Reset() { }
     }
 }

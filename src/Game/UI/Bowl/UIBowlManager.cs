@@ -127,7 +127,7 @@ public sealed class UIBowlManager : Behaviour
             // A full bowl left unsold in an earlier run is discarded.
             statePart = 0;
             cost = 0;
-            saveColors = "";
+            SettingsKeys.SaveColors.SetUtf8(default); // emptied in place: the layers added next build nothing
         }
         var positions = Kind.partsPositionLayers;
         string colors = saveColors;
@@ -182,7 +182,7 @@ public sealed class UIBowlManager : Behaviour
         cost = 0;
         startMainLayers = 0;
         startEllpiseLayers = 0;
-        saveColors = "";
+        SettingsKeys.SaveColors.SetUtf8(default);
         currentPart = null;
         partBigBowlProto = null;
     }
@@ -231,7 +231,9 @@ public sealed class UIBowlManager : Behaviour
         if (proto?.particleSystemPipes != null) proto.particleSystemPipes.Main.StartColor = color;
         if (proto?.spriteWaterMiddle != null) proto.spriteWaterMiddle.Color = color;
         if (proto?.spriteWaterUp != null) proto.spriteWaterUp.Color = light;
-        saveColors = saveColors + ColorToHex(color);
+        Span<byte> hex = stackalloc byte[6];
+        ColorHex.WriteRgb(color, hex);
+        SettingsKeys.SaveColors.AppendUtf8(hex);
 
         var part = MakeLayer(Kind.partsPositionLayers);
         if (part != null)

@@ -31,6 +31,9 @@ public sealed class SlicersShopActivity : Activity
     public UiButton? m_btnNewSlicer;
     UIManager? m_ui;
     Routine? m_showNewSlicer;
+    // The routine object the delayed showing runs on, kept to start it again.
+    Routine? m_newSlicerRoutine;
+    Action? m_showNewSlicerNow;
     bool m_isOpen;
     readonly WaitSeconds m_newSlicerDelay = new(NewSlicerButtonDelay);
 
@@ -111,14 +114,13 @@ public sealed class SlicersShopActivity : Activity
             m_btnNewSlicer.Owner.SetActive(false);
             return;
         }
-        m_showNewSlicer = StartRoutine(ShowNewSlicerLater());
+        m_showNewSlicer = m_newSlicerRoutine = RestartInvokeAfter(m_newSlicerRoutine, m_newSlicerDelay, m_showNewSlicerNow ??= ShowNewSlicer);
     }
 
-    IEnumerator ShowNewSlicerLater()
+    void ShowNewSlicer()
     {
-        yield return m_newSlicerDelay;
         m_showNewSlicer = null;
-        if (m_btnNewSlicer == null) yield break;
+        if (m_btnNewSlicer == null) return;
         m_btnNewSlicer.Owner.SetActive(true);
         SetNewSlicerReady(true);
     }

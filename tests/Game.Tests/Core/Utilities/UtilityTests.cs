@@ -61,6 +61,8 @@ public class UtilityTests
             CrashReporter.ResetInstance();
             CrashReporter.Instance.Init();
             Engine.Platform.Debug.LogError("just an error");
+            Engine.Platform.Debug.Log(("a line from a buffer " + new string('x', 200)).AsSpan(0, 20));
+            Engine.Platform.Debug.Log(new string('y', 300));
             Assert.False(Directory.Exists(dir) && Directory.GetFiles(dir, "CrashReport*").Length > 0);
             Engine.Platform.Debug.LogException(new InvalidOperationException("kaboom"));
             Engine.Platform.Debug.LogException(new InvalidOperationException("again"));
@@ -69,6 +71,10 @@ public class UtilityTests
             var lines = File.ReadAllLines(files.OrderBy(f => f.Length).First());
             Assert.Equal("Exception", lines[0]);
             Assert.Contains("kaboom", lines[1]);
+            // The log's last lines, the long one whole (past the first buffer size).
+            Assert.Contains("[Error] just an error", lines);
+            Assert.Contains("[Log] a line from a buffer", lines);
+            Assert.Contains("[Log] " + new string('y', 300), lines);
             CrashReporter.Instance.Shutdown();
         }
         finally

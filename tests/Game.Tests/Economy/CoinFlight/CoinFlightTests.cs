@@ -1,4 +1,5 @@
 using Game.Economy.CoinFlight;
+using Game.Gameplay.Flow;
 using Game.UI;
 using Xunit;
 
@@ -37,8 +38,13 @@ public class CoinFlightTests
         s.Pref.Coins = 7;
         var texts = new List<string>();
         int arrived = 0, ended = 0;
+        var ledger = GameStats.Current.Ledger;
+        long promised = ledger.Promised;
         fly.VectorCoin(240, texts.Add, () => ended++, () => arrived++);
         Assert.Equal((1, 1), (arrived, ended));
+        Assert.Equal(promised + 240, ledger.Promised);
+        Assert.Equal(0, ledger.Outstanding);
+        Assert.Equal(240, fly.Credited);
         Assert.Equal("0", texts[^1]);
         Assert.Equal(247, s.Pref.Coins);
         Assert.False(fly.IsFlying);

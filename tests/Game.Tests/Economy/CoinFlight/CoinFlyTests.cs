@@ -1,6 +1,7 @@
 using Game.Tests.UI;
 using Engine;
 using Game.Economy.CoinFlight;
+using Game.Gameplay.Flow;
 using Game.UI.Animations;
 using Xunit;
 
@@ -35,7 +36,12 @@ public class CoinFlyTests
     {
         using var f = new ScreensFixture();
         var fly = f.Reward.coinsFlying!;
+        var ledger = GameStats.Current.Ledger;
+        long promised = ledger.Promised;
         var flight = Fly(f, fly, cost);
+        // Promised at the start, owed no more at the end.
+        Assert.Equal(promised + cost, ledger.Promised);
+        Assert.Equal(0, ledger.Outstanding);
         Assert.Equal(CoinFly.CoinsPerPrize, fly.TakenOver);
         Assert.Equal(byArrivals, flight.CoinsAtArrival);
         Assert.Equal(cost, flight.CoinsAtEnd);
@@ -106,5 +112,93 @@ public class CoinFlyTests
         foreach (var item in f.World.Ui.BuildDrawList().Items)
             if (item.Graphic.Transform.Parent == fly.Transform) drawn++;
         Assert.Equal(30, drawn);
+    }
+    /// <summary>A bare burst of 30 resting coins of size 1.5 at the object's place, flying to a point at x = 5.</summary>
+    static CoinFly Burst(ScreensFixture f, ParticleSimulationSpace space, float objectX, float startSpeed)
+    {
+        var obj = f.World.CreateObject("Burst");
+        obj.Transform.Position = new System.Numerics.Vector3(objectX, 0f, 0f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Main.PlayOnAwake = false;
+        ps.Main.Looping = false;
+        ps.Main.MaxParticles = CoinFly.CoinsPerPrize;
+        ps.Main.StartLifetime = 100f;
+        ps.Main.StartSpeed = startSpeed;
+        ps.Main.StartSize = 1.5f;
+        ps.Main.SimulationSpace = space;
+        ps.Shape.Radius = 0f;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.AddBurst(0f, CoinFly.CoinsPerPrize);
+        var fly = obj.AddComponent<CoinFly>();
+        fly.particleSystem = ps;
+        var target = f.World.CreateObject("Target");
+        target.Transform.Position = new System.Numerics.Vector3(5f, 0f, 0f);
+        fly.point = target;
+        fly.speedMove = 10f;
+        fly.endSize = 0.5f;
+        fly.speedChangeSize = 1f;
+        return fly;
+    }
+
+    [Theory]
+    // World simulation: the point's world place; local: the point seen from the burst's object.
+    [InlineData(ParticleSimulationSpace.World, 0f, 5f)]
+    [InlineData(ParticleSimulationSpace.World, 2f, 5f)]
+    [InlineData(ParticleSimulationSpace.Local, 2f, 3f)]
+    public void Each_coin_moves_its_speed_a_frame_straight_to_the_point_and_grows_to_its_end_size_at_its_rate(
+        ParticleSimulationSpace space, float objectX, float arrivalX)
+    {
+        using var f = new ScreensFixture();
+        var fly = Burst(f, space, objectX, 0f);
+        var ps = fly.particleSystem!;
+        f.Pref.Coins = 0;
+        bool ended = false;
+        fly.VectorCoin(60, null, () => ended = true, () => { });
+        f.Until(() => ps.ParticleCount == 30 && ps.Live[0].Position != Start(space, objectX), 120);
+        var seen = new List<(float x, System.Numerics.Vector3 size)>();
+        while (!ended && seen.Count < 200)
+        {
+            // Owed while in the air: what has not landed yet.
+            Assert.Equal(60 - fly.Credited, GameStats.Current.Ledger.Outstanding);
+            if (ps.ParticleCount > 0) seen.Add((ps.Live[0].Position.X, ps.Live[0].Size3D));
+            f.Frames(1);
+        }
+        Assert.True(ended);
+        Assert.Equal(0, GameStats.Current.Ledger.Outstanding);
+        float step = 10f / 60f, grow = 1f / 60f;
+        Assert.True(seen.Count > 4);
+        for (int i = 1; i < seen.Count; i++)
+        {
+            float dx = seen[i].x - seen[i - 1].x;
+            if (seen[i].x < arrivalX - 1e-3f) Assert.Equal(step, dx, 3);
+            Assert.InRange(seen[i].x, -1e-3f, arrivalX + 1e-4f);
+            float expected = MathF.Max(0.5f, seen[i - 1].size.X - grow);
+            Assert.Equal(expected, seen[i].size.X, 3);
+            Assert.Equal(seen[i].size.X, seen[i].size.Y);
+            Assert.Equal(seen[i].size.X, seen[i].size.Z);
+        }
+        Assert.Equal(arrivalX, seen[^1].x, 3);
+        Assert.Equal(60, f.Pref.Coins);
+    }
+
+    static System.Numerics.Vector3 Start(ParticleSimulationSpace space, float objectX) =>
+        space == ParticleSimulationSpace.World ? new System.Numerics.Vector3(objectX, 0f, 0f) : System.Numerics.Vector3.Zero;
+
+    [Fact]
+    public void Coins_thrown_out_by_the_burst_stop_their_own_motion_once_the_flight_takes_them_over()
+    {
+        using var f = new ScreensFixture();
+        var fly = Burst(f, ParticleSimulationSpace.World, 0f, 3f);
+        var ps = fly.particleSystem!;
+        fly.VectorCoin(30, null, null, () => { });
+        f.Seconds(0.35f);
+        f.Frames(1);
+        var before = ps.Live[0].Position;
+        var target = new System.Numerics.Vector3(5f, 0f, 0f);
+        float distance = System.Numerics.Vector3.Distance(before, target);
+        Assert.True(distance > 1f);
+        f.Frames(1);
+        Assert.Equal(System.Numerics.Vector3.Zero, ps.Live[0].Velocity);
+        Assert.Equal(distance - 10f / 60f, System.Numerics.Vector3.Distance(ps.Live[0].Position, target), 3);
     }
 }

@@ -145,8 +145,15 @@ public class PaletteTests
     [InlineData(1f, "FF")]
     [InlineData(0.3f, "4C")] // 76.5 halves to even
     [InlineData(1.5f, "FF")]
-    public void Channels_become_two_hex_digits_rounded_half_to_even(float v, string hex) =>
+    [InlineData(0.05f, "0D")]
+    [InlineData(0.7f, "B2")]
+    public void Channels_become_two_hex_digits_rounded_half_to_even(float v, string hex)
+    {
         Assert.Equal(hex, ColorHex.FloatNormalizedToHex(v));
+        Span<byte> rgb = stackalloc byte[6];
+        ColorHex.WriteRgb(new Color(v, 1f, v, 1f), rgb);
+        Assert.Equal(hex + "FF" + hex, System.Text.Encoding.ASCII.GetString(rgb));
+    }
 
     [Fact]
     public void Colour_texts_read_and_write_six_or_eight_digits()

@@ -150,6 +150,18 @@ public class AnimationHelperTests
         Assert.Contains(alphas, a => a > 1f);
         Assert.Equal(1f, img.Color.R);
         Assert.Equal(0f, img.Color.G);
+
+        // Shown again, it starts over, and starting over makes nothing.
+        obj.SetActive(false);
+        obj.SetActive(true);
+        obj.SetActive(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SetActive(true);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var again = new List<float>();
+        for (int i = 0; i < 20; i++) { again.Add(img.Color.A); f.Frames(1); }
+        Assert.Equal(alphas, again);
+        Assert.Equal(0, made);
     }
 
     [Fact]
