@@ -68,6 +68,8 @@ public class SlicerShopTests
         ads.Answer(false);
         s.Seconds(1f);
         Assert.False(NewSlicerReady);
+        Assert.False(NewSlicer.Interactable);
+        Assert.Equal(0f, NewSlicer.GetComponent<CanvasGroup>()!.Alpha);
         Assert.False(gp.IsUnactiveSlicerListEmpty);
         Close(s);
         OpenShop(s);
