@@ -23,8 +23,7 @@ public sealed class GameSession : IDisposable
     public readonly World World;
     public readonly HeadlessHost Host;
     readonly bool ownsFolder;
-    readonly List<string> log = new();
-    readonly Action<string, string, LogType> logListener;
+    readonly SessionLog log = new();
 
     /// <param name="remoteConfig">A JSON object of remote keys written as the data folder's remote-config.json before the start.</param>
     /// <param name="sceneBuilt">Runs once the game scene is built, before its first frame (authoring values to change).</param>
@@ -34,8 +33,7 @@ public sealed class GameSession : IDisposable
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
         if (remoteConfig != null) File.WriteAllText(Path.Combine(DataFolder, LocalPublisherSdk.DefaultRemoteConfigFile), remoteConfig);
-        logListener = (m, _, t) => { lock (log) log.Add(t + ": " + m); };
-        Engine.Platform.Debug.MessageLogged += logListener;
+        Engine.Platform.Debug.AddSink(log);
         World = new World(seed, DataFolder, GameEntry.Identity);
         Host = new HeadlessHost(World);
         // Each session stands for a new process.
@@ -65,7 +63,7 @@ public sealed class GameSession : IDisposable
         if (!ready) throw new InvalidOperationException("The game scene did not take over. Log: " + string.Join(" | ", Log));
     }
 
-    public IReadOnlyList<string> Log { get { lock (log) return log.ToArray(); } }
+    public IReadOnlyList<string> Log => log.Lines();
 
     public GameManager Game => GameManager.Instance!;
     public DataManager Data => DataManager.Instance!;
@@ -154,7 +152,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Platform.Debug.MessageLogged -= logListener;
+        Engine.Platform.Debug.RemoveSink(log);
         InputSystem.RemoveAllListeners();
         World.Dispose();
         if (!ownsFolder) return;

@@ -17,6 +17,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine RestartRoutine(Routine? previous, IEnumerator body) => World.Routines.Start(this, body, previous, pooled: false);
 
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="spent"/> when that routine of this behaviour's is over, else on
+    /// a new one: unlike <see cref="RestartRoutine"/>, a routine still running is left to run.
+    /// </summary>
+    public Routine StartRoutineOn(Routine? spent, IEnumerator body) =>
+        spent is { IsDone: true } && spent.Owner == this ? RestartRoutine(spent, body) : StartRoutine(body);
+
     /// <summary>Starts a routine no one will stop or ask about: it runs on a routine object the world reuses.</summary>
     public void RunRoutine(IEnumerator body) => World.Routines.Start(this, body, null, pooled: true);
 

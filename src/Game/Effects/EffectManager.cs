@@ -154,6 +154,11 @@ public sealed partial class EffectManager : SingletonSceneObject<EffectManager>
     /// <summary>Fills the pools of the set's static entries (game place) up to their static counts.</summary>
     public void CreateStaticEffects(EffectsProperties set)
     {
+        // Every instance comes back under the manager when it stops: room for all the set may make, so a stop
+        // in play never grows the manager's list of children.
+        int room = Transform.ChildCount;
+        for (int i = 0; i < set.Count; i++) room += Math.Max(set[i].m_maxCount, set[i].m_staticCount);
+        Transform.EnsureChildCapacity(room);
         for (int i = 0; i < set.Count; i++)
         {
             var entry = set[i];

@@ -25,6 +25,8 @@ public sealed class LoseActivity : Activity
     readonly WaitSeconds m_noThanksDelay = new(2f);
     Action? m_noThanksLater;
     RoutinePool? m_timers;
+    // The routine object the countdown last ran on, to run on again once it is over.
+    Routine? m_timerSpare;
     readonly WaitSeconds m_afterCountdown = new(2f);
 
     /// <summary>Seconds the countdown bar takes to run out.</summary>
@@ -56,7 +58,7 @@ public sealed class LoseActivity : Activity
             m_timerProgress.FillAmount = 1f;
         }
         ShowPanel();
-        m_timerRoutine = StartRoutine((m_timers ??= new RoutinePool(ActivateTimer)).Take());
+        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, (m_timers ??= new RoutinePool(ActivateTimer)).Take());
         InvokeAfter(m_noThanksDelay, m_noThanksLater ??= ActivateCTABtn);
     }
 

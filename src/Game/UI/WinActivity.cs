@@ -36,6 +36,8 @@ public sealed class WinActivity : Activity
     Action<bool>? m_newCupResult;
     Routine? m_sellRoutine;
     RoutinePool? m_sellRoutines;
+    // The routine object the sell button's routine last ran on, to run on again once it is over.
+    Routine? m_sellSpare;
     Action? m_buttonSell;
     Action? m_nextAfterDelay;
 
@@ -105,7 +107,7 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = StartRoutine((m_sellRoutines ??= new RoutinePool(SellButtonRoutine)).Take());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = m_sellSpare = StartRoutineOn(m_sellSpare, (m_sellRoutines ??= new RoutinePool(SellButtonRoutine)).Take());
     }
 
     IEnumerator SellButtonRoutine(RoutineSlot slot)

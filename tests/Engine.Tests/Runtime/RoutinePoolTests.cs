@@ -88,6 +88,24 @@ public class RoutinePoolTests
     }
 
     [Fact]
+    public void A_routine_started_on_a_spent_one_reuses_it_and_leaves_a_running_one_alone()
+    {
+        using var r = new Rig();
+        r.Name = "a";
+        var first = r.Host.StartRoutineOn(null, r.Pool.Take());
+        r.Name = "b";
+        var second = r.Host.StartRoutineOn(first, r.Pool.Take());
+        Assert.NotSame(first, second);
+        r.Frames(12);
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.Contains("a end 8", r.Log);
+        Assert.Contains("b end 8", r.Log);
+        r.Name = "c";
+        Assert.Same(first, r.Host.StartRoutineOn(first, r.Pool.Take()));
+        Assert.False(first.IsDone);
+    }
+
+    [Fact]
     public void Starting_a_pooled_body_again_makes_no_garbage()
     {
         using var r = new Rig();
@@ -103,14 +121,16 @@ public class RoutinePoolTests
             }
         }
         r.Host.RunRoutine(pool.Take());
+        var kept = r.Host.StartRoutineOn(null, pool.Take());
         r.Frames(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 30; i++)
         {
             r.Host.RunRoutine(pool.Take());
+            kept = r.Host.StartRoutineOn(kept, pool.Take());
             r.Frames(2);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(31, ends);
+        Assert.Equal(62, ends);
     }
 }

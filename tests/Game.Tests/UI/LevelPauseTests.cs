@@ -139,6 +139,18 @@ public class LevelPauseTests
         Assert.Equal(pauses, Pause(s).IsPaused);
     }
 
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void The_pause_silences_the_level_until_it_resumes(string way)
+    {
+        using var s = Running();
+        Assert.False(s.World.Audio.Paused);
+        PauseBy(s, way);
+        Assert.True(s.World.Audio.Paused);
+        s.Tap(Pause(s).m_btnResume!);
+        Assert.False(s.World.Audio.Paused);
+    }
+
     [Fact]
     public void The_booster_gauge_holds_still_while_paused()
     {

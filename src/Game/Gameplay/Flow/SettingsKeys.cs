@@ -32,6 +32,8 @@ public static class SettingsKeys
         public void SetFloat(float value) => Prefs.SetFloat(Key, value);
         public string GetString() => Prefs.GetString(Key, StringDefault ?? "");
         public void SetString(string value) => Prefs.SetString(Key, value);
+        /// <summary>Sets the value from UTF-8 bytes, kept in place of the last ones (see <see cref="AppendUtf8"/>).</summary>
+        public void SetUtf8(ReadOnlySpan<byte> utf8) => Prefs.SetStringUtf8(Key, utf8);
         /// <summary>Adds UTF-8 text to the end of the value, building no text.</summary>
         public void AppendUtf8(ReadOnlySpan<byte> utf8) => Prefs.AppendStringUtf8(Key, utf8);
         public bool Exists => Prefs.HasKey(Key);

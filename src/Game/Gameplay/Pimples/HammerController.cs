@@ -37,6 +37,8 @@ public sealed class HammerController : Behaviour
     Transform? m_transformComponent;
     Routine? m_flight;
     RoutinePool? m_flights;
+    // The routine object the flight last ran on, to run on again once it is over.
+    Routine? m_flightSpare;
     // The next flight's ends, taken by its body as it starts.
     UiRect? m_flightSlot, m_flightRoot;
     HammersIndicator? m_flightIndicator;
@@ -96,7 +98,7 @@ public sealed class HammerController : Behaviour
         m_flightSlot = slot;
         m_flightRoot = root;
         m_flightIndicator = indicator;
-        m_flight = StartRoutine((m_flights ??= new RoutinePool(MoveToTarget)).Take());
+        m_flight = m_flightSpare = StartRoutineOn(m_flightSpare, (m_flights ??= new RoutinePool(MoveToTarget)).Take());
     }
 
     static Vector2 ScreenPoint(Camera camera, Vector3 world)

@@ -127,7 +127,7 @@ public sealed class UIBowlManager : Behaviour
             // A full bowl left unsold in an earlier run is discarded.
             statePart = 0;
             cost = 0;
-            saveColors = "";
+            SettingsKeys.SaveColors.SetUtf8(default); // emptied in place: the layers added next build nothing
         }
         var positions = Kind.partsPositionLayers;
         string colors = saveColors;
@@ -182,7 +182,7 @@ public sealed class UIBowlManager : Behaviour
         cost = 0;
         startMainLayers = 0;
         startEllpiseLayers = 0;
-        saveColors = "";
+        SettingsKeys.SaveColors.SetUtf8(default);
         currentPart = null;
         partBigBowlProto = null;
     }

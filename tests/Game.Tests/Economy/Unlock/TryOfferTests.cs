@@ -103,4 +103,18 @@ public class TryOfferTests
         s.Seconds(0.5f);
         Assert.False(s.TryOffer.IsPanelVisible);
     }
+    [Fact]
+    public void A_later_offer_after_an_answered_one_takes_its_own_answer()
+    {
+        using var s = new OffersSession();
+        int yes = 0, no = 0;
+        s.TryOffer.Activate(s.Pref.GetRandomUnactivePimpleType(), "TRY", AdPlace.Rewarded_TryPopup, () => yes++, () => no++);
+        s.TryOffer.OnBtnCloseClick();
+        s.Seconds(0.5f);
+        s.TryOffer.Activate(s.Pref.GetRandomUnactivePimpleType(), "TRY", AdPlace.Rewarded_TryPopup, () => yes++, () => no++);
+        s.Seconds(0.5f);
+        s.Tap(s.TryOffer.m_btnUse!);
+        s.Ads.Answer(true);
+        Assert.Equal((1, 1), (yes, no));
+    }
 }

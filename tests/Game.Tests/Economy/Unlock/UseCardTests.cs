@@ -92,4 +92,19 @@ public class UseCardTests
         Assert.False(s.Gift.IsPanelVisible);
         Assert.False(s.Use.btnUse!.Owner.ActiveSelf);
     }
+    [Fact]
+    public void A_card_opened_again_after_closing_closes_and_goes_on_again()
+    {
+        using var s = new OffersSession();
+        int continued = 0;
+        Open(s, "offer", () => continued++);
+        s.Seconds(0.6f);
+        s.Tap(s.Use.btnUse!);
+        s.Until(() => continued == 1, 120);
+        Open(s, "offer", () => continued++);
+        s.Seconds(0.6f);
+        s.Tap(s.Use.btnUse!);
+        s.Until(() => continued == 2, 120);
+        Assert.Equal(2, continued);
+    }
 }

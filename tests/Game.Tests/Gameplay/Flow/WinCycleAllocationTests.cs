@@ -34,8 +34,8 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
 
         Assert.True(Playing(4), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
-        // Today about 4.9 KB over some 4,300 frames: a log line per boundary, ad callbacks and the iterators of
-        // screen routines.
-        Assert.InRange(bytes, 0, 6 << 10);
+        // Today about 3.0 KB over some 4,300 frames: mostly first uses (a label's first translation binding, a
+        // routine object a screen keeps from its first start) and the reward screen's collect.
+        Assert.InRange(bytes, 0, 4 << 10);
     }
 }

@@ -79,6 +79,37 @@ public class FinishAndScrollTests
         Near(new Color(0.5f, 0.5f, 0.5f, 0.25f), target.Color);
     }
 
+    [Fact]
+    public void A_material_added_to_a_tint_after_a_recolour_takes_the_tint_and_a_tint_without_source_changes_nothing()
+    {
+        using var w = new World(1);
+        var source = new Material("source", Color.Black);
+        source.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var first = new Material("first", Color.Black);
+        var tint = w.CreateObject("Tint").AddComponent<MaterialTint>();
+        tint.source = source;
+        tint.Add(first, 0f);
+        w.Step(1f / 60f);
+        Near(new Color(0.2f, 0.4f, 0.6f, 1f), first.Color);
+
+        // Added with the source unchanged since the last frame: it is tinted all the same.
+        var later = new Material("later", Color.Black);
+        tint.Add(later, 0.5f);
+        w.Step(1f / 60f);
+        Near(new Color(0.6f, 0.7f, 0.8f, 1f), later.Color);
+
+        var untouched = new Material("untouched", Color.Black);
+        var bare = w.CreateObject("Bare").AddComponent<MaterialTint>();
+        bare.Add(untouched, 0.5f, 2f);
+        var faults = new List<string>();
+        void Listen(string m, string _, LogType t) { if (t != LogType.Log) faults.Add(m); }
+        Engine.Platform.Debug.MessageLogged += Listen;
+        try { w.Step(1f / 60f); }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
+        Assert.Equal(Color.Black, untouched.Color);
+        Assert.Empty(faults);
+    }
+
     static void Near(Color expected, Color actual)
     {
         Assert.Equal(expected.R, actual.R, 4);

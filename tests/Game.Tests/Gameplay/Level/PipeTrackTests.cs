@@ -58,6 +58,35 @@ public class PipeTrackTests
     }
 
     [Fact]
+    public void Every_piece_start_the_slicer_runs_past_lays_one_more_piece_ahead()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        var track = s.Track;
+        int laid = track.Count;
+        Assert.True(s.Host.RunUntil(() => track.CompletedPipesCount >= 3, 3000));
+        // The top trigger runs ahead of the slicer, so it has met at least the three starts of the pieces left behind.
+        Assert.True(track.Count >= laid + 3, $"laid {track.Count - laid} pieces while three were passed");
+        Assert.True(track.CachedPos.Y > s.Player.Transform.Position.Y + 20f);
+    }
+
+    [Fact]
+    public void A_level_restart_lays_the_track_again_from_the_same_pool()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        var track = s.Track;
+        int pool = track.Pipes.Count;
+        for (int i = 0; i < 3; i++)
+        {
+            s.Game.ResetGame();
+            s.Frames(2);
+            Assert.Equal(pool, track.Pipes.Count);
+            Assert.Equal(-5f, track.UsedPipe(0).StartY, 4);
+        }
+    }
+
+    [Fact]
     public void A_dry_pool_grows_by_fifteen_and_a_reset_returns_every_piece()
     {
         using var s = new GameSession();

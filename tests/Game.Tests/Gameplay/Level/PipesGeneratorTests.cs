@@ -20,6 +20,18 @@ public class PipesGeneratorTests
     }
 
     [Fact]
+    public void A_generator_outside_a_game_lays_the_finish_pieces_without_building_the_game_data()
+    {
+        using var w = new World(3);
+        var (gen, _) = Make(Prefs(), GameState.Finish);
+        gen.PrepareFinish();
+        var piece = gen.Generate();
+        Assert.Equal((PipeType.Simple, 7f, 7f), (piece.PipeType, piece.L1, piece.L2));
+        Assert.Equal(0, gen.FinishGenerationIteration);
+        Assert.False(DataManager.HasInstance);
+    }
+
+    [Fact]
     public void First_piece_is_a_bonus_on_radius_step_one_and_pieces_follow_the_draws_of_a_fixed_seed()
     {
         const int seed = 7;

@@ -101,6 +101,52 @@ public class BowlTests
         Assert.Equal(-54f, f.Bowl.CurrentPart!.Transform.LocalPosition.Y);
     }
 
+    [Theory]
+    // Saved layers, saved kind, three-layer switch -> five-layer and three-layer bowls made while loading.
+    [InlineData(0, 0, 0, 2, 0)]
+    [InlineData(0, 0, 1, 0, 2)]
+    [InlineData(2, 0, 1, 2, 2)]
+    [InlineData(2, 1, 0, 2, 2)]
+    [InlineData(1, 1, 1, 0, 2)]
+    public void Loading_makes_two_bowls_of_the_kind_in_use_and_of_the_kind_for_after_a_sale(int layers, int kind, int threeLayer, int fives, int threes)
+    {
+        using var s = new GameSession(start: false, remoteConfig: "{\"Tech_bowl3layer\":" + threeLayer + "}");
+        s.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, layers);
+        s.World.Settings.SetInt(SettingsKeys.IdCurrentBowl.Key, kind);
+        s.StartGame();
+        var home = UIBowlManager.Instance!.Transform;
+        int five = 0, three = 0;
+        for (int i = 0; i < home.ChildCount; i++)
+        {
+            if (home.GetChild(i).Owner.GetComponent<UnionBowlProto>() == null) continue;
+            int parts = home.GetChild(i).Owner.GetComponentsInChildren<PartBigBowlProto>(true).Count;
+            if (parts == 5) five++;
+            else if (parts == 3) three++;
+        }
+        Assert.Equal((fives, threes), (five, three));
+    }
+
+    [Fact]
+    public void Each_pour_sounds_once_its_rise_vibrates_and_the_closing_lid_gives_one_success()
+    {
+        using var f = new ScreensFixture();
+        Open(f);
+        var feedback = GameStats.Current.Feedback;
+        for (int layer = 1; layer <= 5; layer++)
+        {
+            int cost = f.Bowl.cost, buzz = feedback.Haptics(Game.Audio.HapticKind.Vibrate);
+            f.Bowl.SetHeight();
+            f.Bowl.GeneratePart();
+            Assert.True(f.Until(() => f.Bowl.cost > cost, 900) < 900);
+            Assert.Equal(layer, f.Played(Game.Audio.SoundPlace.SingleBowlFilling));
+            Assert.True(feedback.Haptics(Game.Audio.HapticKind.Vibrate) > buzz);
+            Assert.Equal(0, feedback.Haptics(Game.Audio.HapticKind.NotificationSuccess));
+        }
+        f.Seconds(2f);
+        Assert.Equal(1, feedback.Haptics(Game.Audio.HapticKind.NotificationSuccess));
+        Assert.Equal(1, f.Played(Game.Audio.SoundPlace.BowlCover));
+    }
+
     [Fact]
     public void A_full_bowl_left_unsold_is_discarded_at_the_next_start()
     {

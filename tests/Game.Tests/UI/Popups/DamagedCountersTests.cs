@@ -47,6 +47,8 @@ public class DamagedCountersTests
             s.Pass(() => continued++);
             s.Frames(2);
         }
+        // A pass number at the top of the range stays there rather than wrapping round towards the script.
+        if (what == "huge") Assert.Equal(int.MaxValue, s.Setting(SettingsKeys.PopupsCounter));
         // Each offer's way out still works.
         s.Gift.Activate(() => continued++);
         s.Seconds(0.5f);

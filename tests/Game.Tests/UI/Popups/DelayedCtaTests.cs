@@ -30,6 +30,8 @@ public class DelayedCtaTests
         cta.GiveBackIfOurs();
         Assert.Equal(stillShown, f.Ui.IsCTAActive);
         if (stillShown) Assert.Equal(UIManager.TextTapToRestart, f.Ui.ctaBtn.Text);
+        // Given back, the button is no touch target for whoever shows it next.
+        else Assert.False(f.Ui.ctaBtn.RaycastTarget);
         Assert.Equal(0, clicks);
     }
 

@@ -73,6 +73,8 @@ public class OfferDevKeysTests
             case 5:
                 // The balance is topped up to the cheapest locked skin's price.
                 Assert.Equal(s.Pref.GetPimpleWithMinCost()!.m_cost, s.Pref.Coins);
+                // The top-up is a credit of the ledger like any other, so the balance still adds up.
+                Assert.True(GameStats.Current.LedgerHolds);
                 break;
         }
         Assert.Equal(0, s.Ads.Restarts);

@@ -50,4 +50,14 @@ public class SlicerOfferFormTests
         }
         Assert.Equal(2, seen.Count);
     }
+
+    [Fact]
+    public void A_skin_without_an_icon_shows_the_offers_stand_in_picture()
+    {
+        using var s = new OffersSession();
+        var offer = s.SlicerOffer;
+        Assert.NotNull(offer.m_standInIcon);
+        offer.Activate(null, SlicerPopupController.UnlockQuestion, SlicerPopupController.UnlockButton, AdPlace.Rewarded_SlicerUnlock, () => { }, () => { });
+        Assert.Same(offer.m_standInIcon, offer.m_slicerIcon!.Sprite);
+    }
 }

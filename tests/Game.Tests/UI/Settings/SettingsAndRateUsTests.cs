@@ -46,6 +46,12 @@ public class SettingsAndRateUsTests
             Assert.Equal(!vibro, s.Data.SettingsData.IsVibroActive);
             OpenSettings(s);
             Assert.Same(sound ? UiIcons.SoundOff : UiIcons.SoundOn, Settings.m_soundImage!.Sprite);
+            // A switch pressed with the sound on answers with one click (started with it on, the sound is off here).
+            Assert.True(sound);
+            int clicks = GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.UIClick);
+            Tap(s, Settings.m_btnSoundController!);
+            Tap(s, Settings.m_btnVibroController!);
+            Assert.Equal(clicks + 2, GameStats.Current.Feedback.Sounds(Game.Audio.SoundPlace.UIClick));
         }
     }
 

@@ -13,14 +13,14 @@ namespace Game.Tests.UI.Shops;
 
 public class PipeShopTests
 {
-    static PimplesListActivity Shop => (PimplesListActivity)Ui.pimplesListActivity!;
-    static PipesShopBase Grid => (PipesShopBase)Shop.Shop!;
-    static PipeProtoBase Tile(int id) => Grid.pipeProtos[id];
+    internal static PimplesListActivity Shop => (PimplesListActivity)Ui.pimplesListActivity!;
+    internal static PipesShopBase Grid => (PipesShopBase)Shop.Shop!;
+    internal static PipeProtoBase Tile(int id) => Grid.pipeProtos[id];
 
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnPimplesList);
+    internal static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnPimplesList);
 
     /// <summary>Owns the catalogue entries given (chosen for the rotation too), with the coins given.</summary>
-    static void Own(GameSession s, int coins, params int[] ids)
+    internal static void Own(GameSession s, int coins, params int[] ids)
     {
         var gp = s.Pref;
         var owned = new List<PimplesType>();

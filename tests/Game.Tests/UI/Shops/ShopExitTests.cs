@@ -39,4 +39,16 @@ public class ShopExitTests
         Assert.False(shop.OnBackKey());
         Assert.Equal(exitAd, ads.Interstitials.Count);
     }
+
+    [Fact]
+    public void Screens_hidden_while_no_shop_is_open_show_no_exit_interstitial()
+    {
+        using var f = new ScreensFixture(r => r.ads_exitShopEnable = 1);
+        f.Frames(40);
+        // The debug menu hides every screen, the closed shops among them.
+        f.Ui.EnableDebugMenu();
+        f.Seconds(1f);
+        Assert.True(f.Ui.m_debugActivity!.IsPanelVisible);
+        Assert.Empty(f.Services.Interstitials);
+    }
 }

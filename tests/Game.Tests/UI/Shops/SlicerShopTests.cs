@@ -8,11 +8,11 @@ namespace Game.Tests.UI.Shops;
 
 public class SlicerShopTests
 {
-    static SlicersShopActivity Shop => (SlicersShopActivity)Ui.slicersListActivity!;
-    static SlicerShop Grid => Shop.m_slicerShop!;
+    internal static SlicersShopActivity Shop => (SlicersShopActivity)Ui.slicersListActivity!;
+    internal static SlicerShop Grid => Shop.m_slicerShop!;
     static UiButton NewSlicer => Shop.m_btnNewSlicer!;
 
-    static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnSlicersList);
+    internal static void OpenShop(GameSession s) => Open(s, Ui.m_mainActivity!.m_btnSlicersList);
 
     static void Close(GameSession s)
     {
@@ -68,6 +68,8 @@ public class SlicerShopTests
         ads.Answer(false);
         s.Seconds(1f);
         Assert.False(NewSlicerReady);
+        Assert.False(NewSlicer.Interactable);
+        Assert.Equal(0f, NewSlicer.GetComponent<CanvasGroup>()!.Alpha);
         Assert.False(gp.IsUnactiveSlicerListEmpty);
         Close(s);
         OpenShop(s);

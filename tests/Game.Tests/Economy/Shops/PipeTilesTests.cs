@@ -1,0 +1,186 @@
+using Game.Audio;
+using Game.Content;
+using Game.Content.UI;
+using Game.Economy.Shops;
+using Game.Gameplay.Flow;
+using Game.UI.Shops;
+using Xunit;
+using static Game.Tests.UI.Shops.PipeShopTests;
+using static Game.Tests.UI.Shops.ShopDriver;
+
+namespace Game.Tests.Economy.Shops;
+
+/// <summary>The pipe shop's tiles in both grids: buying, choosing, the random mode and the looks they keep.</summary>
+public class PipeTilesTests
+{
+    /// <summary>A game whose pipe shop is the single-choice grid.</summary>
+    static GameSession SingleChoice()
+    {
+        var config = Path.Combine(GameSession.NewFolder(), "config.json");
+        File.WriteAllText(config, "{\"Tech_RandomShop\":0}");
+        return new GameSession(options: new GameLaunchOptions { RemoteConfigPath = config });
+    }
+
+    static bool Framed(int id) => Tile(id).imgSelect!.Owner.ActiveSelf;
+
+    static int Sounds(SoundPlace place) => GameStats.Current.Feedback.Sounds(place);
+
+    static bool ShowsSkin(GameSession s, PimplesType type)
+    {
+        foreach (var r in s.World.FindObjectsOfType<Game.Gameplay.Pimples.PimpleRingsController>())
+            if (r.Owner.ActiveInHierarchy && r.CurrentPimpleType == type) return true;
+        return false;
+    }
+
+    [Fact]
+    public void A_single_choice_purchase_pays_makes_the_skin_the_one_of_every_level_and_bursts_on_its_tile()
+    {
+        using var s = SingleChoice();
+        Own(s, 1000, 0, 1);
+        OpenShop(s);
+        Assert.Equal(GameMode.Random, s.Pref.GameMode);
+        Assert.Equal(2, Grid.availablePimpleCount);
+        var (unlocks, clicks) = (Sounds(SoundPlace.ShopUnlock), Sounds(SoundPlace.UIClick));
+        int price = s.Pref.m_pimplesPreferences[2].m_cost;
+        long spent = GameStats.Current.Ledger.Spent;
+        int purchases = GameStats.Current.ShopPurchases;
+        var bought = Tile(2);
+
+        Tap(s, bought);
+        Assert.Equal(1000 - price, s.Pref.Coins);
+        Assert.Equal(spent + price, GameStats.Current.Ledger.Spent);
+        Assert.Equal(purchases + 1, GameStats.Current.ShopPurchases);
+        Assert.True(bought.isOpen);
+        Assert.False(bought.union!.ActiveSelf);
+        Assert.False(bought.imgCost!.Owner.ActiveSelf);
+        Assert.Same(bought.icons[0], bought.imgPipe!.Sprite);
+        Assert.Contains(bought.type, s.Pref.AvailablePimples);
+        Assert.DoesNotContain(2, s.Pref.UnactivePimples!.UnactivePimplesList);
+        Assert.Equal(bought.type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(GameMode.Casual, s.Pref.GameMode);
+        Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
+        Assert.True(Framed(2));
+        Assert.False(Grid.btnRndModeSelectEdge!.ActiveSelf);
+        Assert.Equal(2, Grid.activePipeProto);
+        Assert.Same(bought.Transform, Grid.targetPimple);
+        Assert.Equal((unlocks + 1, clicks + 1), (Sounds(SoundPlace.ShopUnlock), Sounds(SoundPlace.UIClick)));
+        var burst = Grid.burst!;
+        Assert.Same(bought.Transform, burst.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, burst.Transform.LocalPosition);
+        Assert.Equal(bought.Transform.ChildCount - 1, burst.Transform.GetSiblingIndex());
+        Assert.True(burst.IsPlaying);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, bought.type));
+
+        // The current skin's tile again: nothing changes; another owned tile becomes the one.
+        Tap(s, bought);
+        Assert.Equal(clicks + 1, Sounds(SoundPlace.UIClick));
+        Tap(s, Tile(1));
+        Assert.Equal(Tile(1).type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(clicks + 2, Sounds(SoundPlace.UIClick));
+        Assert.True(Framed(1) && !Framed(2));
+        Assert.Equal(1, Grid.activePipeProto);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(1).type));
+
+        // The next purchase plays it at the middle of its own tile, wherever it was left.
+        burst.Transform.LocalPosition = new System.Numerics.Vector3(40f, 30f, 0f);
+        Tap(s, Tile(3));
+        Assert.Same(Tile(3).Transform, burst.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, burst.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_single_choice_random_button_draws_the_skin_from_the_rotation_and_frames_only_itself()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1, 2);
+        s.Pref.GameMode = GameMode.Casual;
+        OpenShop(s);
+        Assert.False(Grid.btnRndModeSelectEdge!.ActiveSelf);
+        Assert.True(Framed(0));
+        Tap(s, Grid.btnRandomMode!);
+        Assert.Equal(GameMode.Random, s.Pref.GameMode);
+        Assert.True(Grid.btnRndModeSelectEdge.ActiveSelf);
+        Assert.DoesNotContain(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
+        Assert.Same(Grid.btnRandomMode!.Transform, Grid.targetPimple);
+        Assert.Contains(s.Data.PimplePreferences!.m_type, s.Pref.ChoosedPimples);
+    }
+
+    [Fact]
+    public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        var popup = s.Data.PimplesPopupPreferences;
+        popup.IsPlayerTryingNewPimple = true;
+        popup.PreviousPimpleTypeInPopUp = s.Pref.m_pimplesPreferences[1].m_type;
+        s.Pref.GameMode = GameMode.Trying;
+        var tried = s.Pref.m_pimplesPreferences[7];
+        s.Data.PimplePreferences = tried;
+        OpenShop(s);
+        // The skin to go back to shows as chosen.
+        Assert.True(Framed(1));
+        Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
+
+        Tap(s, Tile(0));
+        Assert.True(Framed(0) && !Framed(1));
+        Assert.False(popup.IsPlayerTryingNewPimple);
+        Assert.Same(tried, s.Data.PimplePreferences);
+        Assert.Equal(GameMode.Trying, s.Pref.GameMode);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Casual, new[] { false, true, false })]
+    [InlineData(GameMode.Random, new[] { true, true, true })]
+    [InlineData(GameMode.Trying, new[] { true, true, true })]
+    public void The_multi_choice_grid_ticks_the_current_skin_in_casual_mode_and_the_chosen_ones_otherwise(GameMode mode, bool[] ticked)
+    {
+        using var s = new GameSession();
+        Own(s, 0, 0, 1, 2);
+        s.Pref.GameMode = mode;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[1];
+        OpenShop(s);
+        Assert.Equal(ticked, new[] { Framed(0), Framed(1), Framed(2) });
+        Assert.Equal(3, Grid.availablePimpleCount);
+        // Opening again makes no second set of tiles.
+        Grid.CreateAndTune();
+        Assert.Equal(s.Pref.m_pimplesPreferences.Length, Grid.pipeProtos.Count);
+        Assert.Equal(ticked, new[] { Framed(0), Framed(1), Framed(2) });
+    }
+
+    [Fact]
+    public void A_purchase_dims_at_once_the_prices_the_rest_of_the_balance_no_longer_reaches_and_recolours_the_game()
+    {
+        using var s = new GameSession();
+        Own(s, 150, 0);
+        s.Pref.m_pimplesPreferences[2].m_cost = 100;
+        s.Pref.m_pimplesPreferences[3].m_cost = 100;
+        OpenShop(s);
+        var other = Tile(3);
+        var gradient = other.imgCost!.GetComponent<UiGradient>()!;
+        Assert.Equal((other.colorsCost[0], other.colorsCost[1]), (gradient.Color1, gradient.Color2));
+        var mats = s.Pref.m_gameMaterials;
+        var off = new Color(0.01f, 0.02f, 0.03f, 1f);
+        for (int i = 0; i < mats.Length; i++) mats[i].Color = off;
+
+        Tap(s, Tile(2));
+        Assert.Equal(50, s.Pref.Coins);
+        Assert.Equal((other.colorsInactive[0], other.colorsInactive[1]), (gradient.Color1, gradient.Color2));
+        Assert.Equal(PipeProtoBase.UnaffordableCoinAlpha, other.coin!.Color.A);
+        var palette = s.Data.ColorsContainer!.GetColorPalette(s.Pref.ColorPaletteIndex);
+        Assert.Equal(palette[0], mats[0].Color);
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void A_digit_picture_exists_for_each_decimal_digit_only(int digit, bool exists)
+    {
+        using var s = new GameSession();
+        OpenShop(s);
+        Assert.Equal(exists ? UiIcons.Digit(digit) : null, Grid.GetNumberImg(digit));
+    }
+}

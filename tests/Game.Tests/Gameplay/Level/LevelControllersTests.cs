@@ -1,0 +1,40 @@
+using Engine;
+using Game.Gameplay.Flow;
+using Game.Gameplay.Level;
+using Xunit;
+
+namespace Game.Tests.Gameplay.Level;
+
+public class LevelControllersTests
+{
+    [Fact]
+    public void Steady_play_is_marked_at_the_first_level_start_and_kept_from_then_on()
+    {
+        using var s = new GameSession();
+        s.Frames(3);
+        Assert.Equal(-1, s.World.Milestones.PlayFrame);
+        int frame = s.World.Time.FrameCount;
+        s.StartLevel();
+        Assert.Equal(frame, s.World.Milestones.PlayFrame);
+        Assert.True(s.World.Milestones.IsInteractive);
+
+        s.Game.ResetGame();
+        s.Frames(3);
+        s.StartLevel();
+        Assert.Equal(frame, s.World.Milestones.PlayFrame);
+    }
+
+    [Fact]
+    public void Outside_a_game_the_level_calls_find_no_slicer_and_build_no_game_data()
+    {
+        using var w = new World(1);
+        var level = new LevelControllers();
+        Assert.Null(LevelControllers.Player);
+        Assert.Null(level.CreateBooster());
+        level.InitGameActions();
+        level.OnResetGame();
+        level.OnRevive();
+        Assert.Null(level.BoosterController);
+        Assert.False(DataManager.HasInstance);
+    }
+}
