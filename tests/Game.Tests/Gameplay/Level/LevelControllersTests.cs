@@ -50,4 +50,20 @@ public class LevelControllersTests
         s.Frames(1);
         Assert.True(s.Booster.BoosterCounter > 0f);
     }
+
+    [Fact]
+    public void A_broken_enemy_gives_one_warning_vibration_and_is_gone()
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.Data.SettingsData.IsVibroActive = true;
+        var enemy = s.EnemyPiece(1).m_enemyController!;
+        var shown = enemy.ActiveEnemy!;
+        var feedback = GameEntry.Stats.Feedback;
+        int before = feedback.Haptics(Game.Audio.HapticKind.NotificationWarning);
+        enemy.Action();
+        Assert.Equal(before + 1, feedback.Haptics(Game.Audio.HapticKind.NotificationWarning));
+        Assert.False(shown.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, shown.Transform.LocalScale);
+    }
 }
