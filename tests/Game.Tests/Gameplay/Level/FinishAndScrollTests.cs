@@ -82,6 +82,16 @@ public class FinishAndScrollTests
     [Fact]
     public void A_material_added_to_a_tint_after_a_recolour_takes_the_tint_and_a_tint_without_source_changes_nothing()
     {
+        var faults = new List<string>();
+        void Listen(string m, string _, LogType t) { if (t != LogType.Log) faults.Add(m); }
+        Engine.Platform.Debug.MessageLogged += Listen;
+        try { TintAddedLater(); }
+        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
+        Assert.Empty(faults);
+    }
+
+    static void TintAddedLater()
+    {
         using var w = new World(1);
         var source = new Material("source", Color.Black);
         source.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
@@ -101,13 +111,8 @@ public class FinishAndScrollTests
         var untouched = new Material("untouched", Color.Black);
         var bare = w.CreateObject("Bare").AddComponent<MaterialTint>();
         bare.Add(untouched, 0.5f, 2f);
-        var faults = new List<string>();
-        void Listen(string m, string _, LogType t) { if (t != LogType.Log) faults.Add(m); }
-        Engine.Platform.Debug.MessageLogged += Listen;
-        try { w.Step(1f / 60f); }
-        finally { Engine.Platform.Debug.MessageLogged -= Listen; }
+        w.Step(1f / 60f);
         Assert.Equal(Color.Black, untouched.Color);
-        Assert.Empty(faults);
     }
 
     static void Near(Color expected, Color actual)

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content;
 using Game.Gameplay.Flow;
 using Game.Gameplay.Level;
 using Xunit;
@@ -36,5 +37,33 @@ public class LevelControllersTests
         level.OnRevive();
         Assert.Null(level.BoosterController);
         Assert.False(DataManager.HasInstance);
+    }
+
+    [Fact]
+    public void With_the_booster_on_every_cut_ring_fills_its_gauge()
+    {
+        using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":1}");
+        s.StartLevel();
+        s.Place(s.PieceAhead(PipeType.Bonus).SecondStartY - 1f);
+        s.Finger(true);
+        Assert.True(s.Host.RunUntil(() => GameEntry.Stats.RingsCut > 0, 120));
+        s.Frames(1);
+        Assert.True(s.Booster.BoosterCounter > 0f);
+    }
+
+    [Fact]
+    public void A_broken_enemy_gives_one_warning_vibration_and_is_gone()
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.Data.SettingsData.IsVibroActive = true;
+        var enemy = s.EnemyPiece(1).m_enemyController!;
+        var shown = enemy.ActiveEnemy!;
+        var feedback = GameEntry.Stats.Feedback;
+        int before = feedback.Haptics(Game.Audio.HapticKind.NotificationWarning);
+        enemy.Action();
+        Assert.Equal(before + 1, feedback.Haptics(Game.Audio.HapticKind.NotificationWarning));
+        Assert.False(shown.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, shown.Transform.LocalScale);
     }
 }
