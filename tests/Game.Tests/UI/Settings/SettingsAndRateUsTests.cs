@@ -86,6 +86,17 @@ public class SettingsAndRateUsTests
     }
 
     [Fact]
+    public void The_support_button_opens_the_publishers_support_page()
+    {
+        using var s = new GameSession();
+        OpenSettings(s);
+        var support = Settings.GetComponentInChildren<ShowSupportEvent>(true)!.GetComponent<UiButton>()!;
+        Assert.DoesNotContain(s.Log, l => l.Contains("Support:", StringComparison.Ordinal));
+        Tap(s, support);
+        Assert.Single(s.Log, l => l.Contains("Support: write to support@", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_debug_button_opens_the_debug_menu_over_every_other_screen()
     {
         using var s = new GameSession();
