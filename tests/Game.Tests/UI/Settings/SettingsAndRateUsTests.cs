@@ -81,6 +81,7 @@ public class SettingsAndRateUsTests
         f.Frames(30);
         f.Tap(f.Main.m_btnSettings!);
         Assert.True(settings.IsPanelVisible);
+        Assert.True(Game.UI.Animations.AnimationManager.Instance!.settingsActivity!.IsPlaying);
         Assert.False(settings.m_btnWithdraw!.Owner.ActiveSelf);
         Assert.True(f.Played(Game.Audio.SoundPlace.UIClick) > 0);
     }
@@ -118,6 +119,8 @@ public class SettingsAndRateUsTests
             s.Frames(30);
             RateUs.Activate();
             Assert.True(RateUs.IsPanelVisible);
+            // It comes in with its show motion.
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             Assert.False(Ui.m_mainActivity!.IsPanelVisible);
             s.Seconds(RateUsActivity.NoThanksDelay + 0.1f);
             Assert.True(Ui.CtaButton!.Owner.ActiveInHierarchy);
