@@ -19,6 +19,19 @@ public class ShopInputTests
         Assert.False(f.Services.InputActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Opening_a_shop_plays_its_show_motion_the_pipe_shop_with_the_coin_counters(bool pipes)
+    {
+        using var f = new ScreensFixture();
+        f.Frames(40);
+        var am = Game.UI.Animations.AnimationManager.Instance!;
+        f.Tap(pipes ? f.Main.m_btnPimplesList! : f.Main.m_btnSlicersList!);
+        Assert.True((pipes ? am.pipesShop : am.slicerShop)!.IsPlaying);
+        Assert.Equal(pipes, am.coin!.IsPlaying);
+    }
+
     [Fact]
     public void The_pipe_shop_opened_with_a_continuation_runs_it_once_however_often_it_is_closed()
     {
