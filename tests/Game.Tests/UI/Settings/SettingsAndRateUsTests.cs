@@ -35,6 +35,9 @@ public class SettingsAndRateUsTests
             Assert.Contains("\"IsVibroActive\":" + (!vibro).ToString().ToLowerInvariant(), s.SavedText);
 
             Tap(s, Settings.m_btnClose!);
+            // It leaves with its hide motion, whose end hides the panel.
+            Assert.True(Settings.IsPanelVisible);
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.settingsActivity!.IsPlaying);
             s.Seconds(0.5f);
             Assert.False(Settings.IsPanelVisible);
             Assert.Contains(s.Log, l => l.EndsWith(SettingsActivity.CloseLogLine, StringComparison.Ordinal));
@@ -126,6 +129,8 @@ public class SettingsAndRateUsTests
             Assert.True(Ui.CtaButton!.Owner.ActiveInHierarchy);
             Assert.Equal(UIManager.TextNoThanks, Ui.ctaBtn!.Text);
             Tap(s, Ui.ctaBtn);
+            Assert.True(RateUs.IsPanelVisible);
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             s.Seconds(0.5f);
             Assert.False(RateUs.IsPanelVisible);
             Assert.True(Ui.m_mainActivity.IsPanelVisible);

@@ -32,6 +32,24 @@ public class ShopInputTests
         Assert.Equal(pipes, am.coin!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_closed_shop_leaves_with_its_hide_motion_and_is_hidden_at_its_end(bool pipes)
+    {
+        using var f = new ScreensFixture();
+        f.Frames(40);
+        var am = Game.UI.Animations.AnimationManager.Instance!;
+        f.Tap(pipes ? f.Main.m_btnPimplesList! : f.Main.m_btnSlicersList!);
+        f.Seconds(1f);
+        var shop = pipes ? f.Ui.pimplesListActivity! : f.Ui.slicersListActivity!;
+        f.Tap(pipes ? ((PimplesListActivity)shop).m_btnClose! : ((SlicersShopActivity)shop).m_closeBtn!);
+        Assert.True(shop.IsPanelVisible);
+        Assert.True((pipes ? am.pipesShop : am.slicerShop)!.IsPlaying);
+        f.Seconds(1f);
+        Assert.False(shop.IsPanelVisible);
+    }
+
     [Fact]
     public void The_pipe_shop_opened_with_a_continuation_runs_it_once_however_often_it_is_closed()
     {
