@@ -22,30 +22,22 @@ public class ShopInputTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Opening_a_shop_plays_its_show_motion_the_pipe_shop_with_the_coin_counters(bool pipes)
+    public void A_shop_comes_in_and_leaves_with_its_motions_the_pipe_shop_with_the_coin_counters(bool pipes)
     {
         using var f = new ScreensFixture();
         f.Frames(40);
         var am = Game.UI.Animations.AnimationManager.Instance!;
+        var motion = (pipes ? am.pipesShop : am.slicerShop)!;
         f.Tap(pipes ? f.Main.m_btnPimplesList! : f.Main.m_btnSlicersList!);
-        Assert.True((pipes ? am.pipesShop : am.slicerShop)!.IsPlaying);
+        Assert.True(motion.IsPlaying);
         Assert.Equal(pipes, am.coin!.IsPlaying);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_closed_shop_leaves_with_its_hide_motion_and_is_hidden_at_its_end(bool pipes)
-    {
-        using var f = new ScreensFixture();
-        f.Frames(40);
-        var am = Game.UI.Animations.AnimationManager.Instance!;
-        f.Tap(pipes ? f.Main.m_btnPimplesList! : f.Main.m_btnSlicersList!);
         f.Seconds(1f);
+
+        // Closed, it stays until the end of its hide motion.
         var shop = pipes ? f.Ui.pimplesListActivity! : f.Ui.slicersListActivity!;
         f.Tap(pipes ? ((PimplesListActivity)shop).m_btnClose! : ((SlicersShopActivity)shop).m_closeBtn!);
         Assert.True(shop.IsPanelVisible);
-        Assert.True((pipes ? am.pipesShop : am.slicerShop)!.IsPlaying);
+        Assert.True(motion.IsPlaying);
         f.Seconds(1f);
         Assert.False(shop.IsPanelVisible);
     }
