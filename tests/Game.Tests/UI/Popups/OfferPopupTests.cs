@@ -85,6 +85,26 @@ public class OfferPopupTests
     }
 
     [Fact]
+    public void A_watched_try_offer_of_the_scheduler_starts_the_trial_and_lays_the_level_anew()
+    {
+        using var s = new OffersSession();
+        var before = s.Game.Data.PimplePreferences!.m_type;
+        var prefs = s.Game.Data.PimplesPopupPreferences;
+        int shown = prefs.PopupCount, continued = 0;
+        s.Scheduler.ShowPimplePopup(() => continued++);
+        Assert.True(s.TryOffer.IsPanelVisible);
+        Assert.Equal(shown + 1, prefs.PopupCount);
+        Assert.Equal(before, prefs.PreviousPimpleTypeInPopUp);
+        s.Seconds(0.5f);
+        s.Tap(s.TryOffer.m_btnUse!);
+        s.Ads.Answer(true);
+        Assert.Equal(prefs.PimpleTypeInPopUp, s.Game.Data.PimplePreferences!.m_type);
+        Assert.True(prefs.IsPlayerTryingNewPimple);
+        Assert.Equal(GameMode.Trying, s.Pref.GameMode);
+        Assert.Equal((1, 1), (s.Ads.Restarts, continued));
+    }
+
+    [Fact]
     public void An_unwatched_try_ad_leaves_the_skin_and_still_runs_the_positive_way()
     {
         using var s = new OffersSession();

@@ -52,6 +52,21 @@ public class SlicerOfferFormTests
     }
 
     [Fact]
+    public void The_two_forms_are_drawn_about_half_and_half()
+    {
+        using var s = new OffersSession();
+        int upgrades = 0;
+        const int draws = 200;
+        for (int i = 0; i < draws; i++)
+        {
+            s.Scheduler.ShowSlicersPopup(() => { });
+            if (s.SlicerOffer.Place == AdPlace.Rewarded_SlicerUpgrade) upgrades++;
+        }
+        // Far from both ends: a one-in-ten draw would give about 20 or 180.
+        Assert.InRange(upgrades, 70, 130);
+    }
+
+    [Fact]
     public void A_skin_without_an_icon_shows_the_offers_stand_in_picture()
     {
         using var s = new OffersSession();

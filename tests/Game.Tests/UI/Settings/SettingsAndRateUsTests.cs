@@ -35,6 +35,9 @@ public class SettingsAndRateUsTests
             Assert.Contains("\"IsVibroActive\":" + (!vibro).ToString().ToLowerInvariant(), s.SavedText);
 
             Tap(s, Settings.m_btnClose!);
+            // It leaves with its hide motion, whose end hides the panel.
+            Assert.True(Settings.IsPanelVisible);
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.settingsActivity!.IsPlaying);
             s.Seconds(0.5f);
             Assert.False(Settings.IsPanelVisible);
             Assert.Contains(s.Log, l => l.EndsWith(SettingsActivity.CloseLogLine, StringComparison.Ordinal));
@@ -81,8 +84,20 @@ public class SettingsAndRateUsTests
         f.Frames(30);
         f.Tap(f.Main.m_btnSettings!);
         Assert.True(settings.IsPanelVisible);
+        Assert.True(Game.UI.Animations.AnimationManager.Instance!.settingsActivity!.IsPlaying);
         Assert.False(settings.m_btnWithdraw!.Owner.ActiveSelf);
         Assert.True(f.Played(Game.Audio.SoundPlace.UIClick) > 0);
+    }
+
+    [Fact]
+    public void The_support_button_opens_the_publishers_support_page()
+    {
+        using var s = new GameSession();
+        OpenSettings(s);
+        var support = Settings.GetComponentInChildren<ShowSupportEvent>(true)!.GetComponent<UiButton>()!;
+        Assert.DoesNotContain(s.Log, l => l.Contains("Support:", StringComparison.Ordinal));
+        Tap(s, support);
+        Assert.Single(s.Log, l => l.Contains("Support: write to support@", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -107,11 +122,15 @@ public class SettingsAndRateUsTests
             s.Frames(30);
             RateUs.Activate();
             Assert.True(RateUs.IsPanelVisible);
+            // It comes in with its show motion.
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             Assert.False(Ui.m_mainActivity!.IsPanelVisible);
             s.Seconds(RateUsActivity.NoThanksDelay + 0.1f);
             Assert.True(Ui.CtaButton!.Owner.ActiveInHierarchy);
             Assert.Equal(UIManager.TextNoThanks, Ui.ctaBtn!.Text);
             Tap(s, Ui.ctaBtn);
+            Assert.True(RateUs.IsPanelVisible);
+            Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             s.Seconds(0.5f);
             Assert.False(RateUs.IsPanelVisible);
             Assert.True(Ui.m_mainActivity.IsPanelVisible);

@@ -19,6 +19,29 @@ public class ShopInputTests
         Assert.False(f.Services.InputActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shop_comes_in_and_leaves_with_its_motions_the_pipe_shop_with_the_coin_counters(bool pipes)
+    {
+        using var f = new ScreensFixture();
+        f.Frames(40);
+        var am = Game.UI.Animations.AnimationManager.Instance!;
+        var motion = (pipes ? am.pipesShop : am.slicerShop)!;
+        f.Tap(pipes ? f.Main.m_btnPimplesList! : f.Main.m_btnSlicersList!);
+        Assert.True(motion.IsPlaying);
+        Assert.Equal(pipes, am.coin!.IsPlaying);
+        f.Seconds(1f);
+
+        // Closed, it stays until the end of its hide motion.
+        var shop = pipes ? f.Ui.pimplesListActivity! : f.Ui.slicersListActivity!;
+        f.Tap(pipes ? ((PimplesListActivity)shop).m_btnClose! : ((SlicersShopActivity)shop).m_closeBtn!);
+        Assert.True(shop.IsPanelVisible);
+        Assert.True(motion.IsPlaying);
+        f.Seconds(1f);
+        Assert.False(shop.IsPanelVisible);
+    }
+
     [Fact]
     public void The_pipe_shop_opened_with_a_continuation_runs_it_once_however_often_it_is_closed()
     {
