@@ -87,7 +87,13 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         if (World.Ui.IsTyping) return;
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (!CloseTopmost()) pauseActivity?.Pause();
+            // An ad on show takes the back key: it closes once its close button shows, as the button would.
+            var ad = Ads.MonetizationController.Instance?.AdvertisementInstance;
+            if (ad != null && ad.IsShown)
+            {
+                if (ad.IsCloseButtonShown) ad.Close();
+            }
+            else if (!CloseTopmost()) pauseActivity?.Pause();
         }
         else if (Input.GetKeyDown(Key.P)) pauseActivity?.Toggle();
     }

@@ -136,4 +136,23 @@ public class AdFlowTests
         Assert.Null(pref.GetPlace(-1));
         Assert.Null(pref.GetPlace(16));
     }
+
+    [Fact]
+    public void Escape_on_an_ad_waits_for_its_close_button_and_then_closes_it_as_the_button_does()
+    {
+        using var s = Session(AdsMode.On);
+        var screen = s.World.FindObjectOfType<AdvertisementActivity>()!;
+        bool? result = null;
+        s.Ads.RewardedVideo(AdPlace.Rewarded_MainMenu, r => result = r);
+        s.Seconds(1f);
+        Game.Tests.UI.Shops.ShopDriver.PressKey(s, Key.Escape);
+        Assert.True(screen.IsShown);
+        Assert.Null(result);
+        s.Seconds(2.5f);
+        Assert.True(screen.IsCloseButtonShown);
+        Game.Tests.UI.Shops.ShopDriver.PressKey(s, Key.Escape);
+        Assert.False(screen.IsShown);
+        Assert.True(result);
+        Assert.True(Game.UI.UIManager.Existing!.m_mainActivity!.IsPanelVisible);
+    }
 }
