@@ -16,7 +16,11 @@ public sealed class RaylibWindowInput : IWindowInput, IDisposable
         if (buttons == null) Engine.Platform.Debug.Log("Mouse clicks read once a frame: a click shorter than a frame may be missed.");
     }
 
-    public Vector2 MousePosition => Raylib.GetMousePosition();
+    bool pressPlaced;
+    Vector2 pressPoint;
+
+    // On the frame of a press the server's pointer places it; otherwise the window library's position.
+    public Vector2 MousePosition => pressPlaced ? pressPoint : Raylib.GetMousePosition();
 
     // Either source holds the button: a touch screen's finger may reach raylib without a raw button event.
     public bool MouseDown => (buttons != null && buttons.Down) || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -24,6 +28,8 @@ public sealed class RaylibWindowInput : IWindowInput, IDisposable
     public int TakeMousePresses()
     {
         int raw = buttons?.TakePresses(Raylib.IsCursorOnScreen()) ?? 0;
+        pressPlaced = raw > 0 && buttons!.HasPressPoint;
+        if (pressPlaced) pressPoint = new Vector2(buttons!.PressX, buttons.PressY) - Raylib.GetWindowPosition();
         // Raylib's own edge counts only for a press the raw events did not see (it may see one of those a frame late).
         bool seenRaw = raw > 0 || (buttons != null && buttons.Down);
         return raw + (!seenRaw && Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);

@@ -26,6 +26,15 @@ public sealed unsafe class X11ButtonListener : IDisposable
     /// <summary>The button's state after the last event read.</summary>
     public bool Down { get; private set; }
 
+    /// <summary>
+    /// Where the pointer was on the screen (root window) when the last presses were taken. Raw events carry no
+    /// place, and the window library may not have read the motion before a press yet (a touch or a flick lands and
+    /// presses at once), so a press is placed from the server's own pointer.
+    /// </summary>
+    public bool HasPressPoint { get; private set; }
+    public int PressX { get; private set; }
+    public int PressY { get; private set; }
+
     X11ButtonListener() { }
 
     /// <summary>Connects to the display named by DISPLAY; null when there is none or it lacks XInput 2.</summary>
@@ -92,6 +101,13 @@ public sealed unsafe class X11ButtonListener : IDisposable
         }
         int n = presses;
         presses = 0;
+        HasPressPoint = false;
+        if (n > 0 && XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out int x, out int y, out _, out _, out _) != 0)
+        {
+            HasPressPoint = true;
+            PressX = x;
+            PressY = y;
+        }
         return n;
     }
 
@@ -153,6 +169,7 @@ public sealed unsafe class X11ButtonListener : IDisposable
     [DllImport(X11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
     [DllImport(X11)] static extern int XPending(IntPtr display);
+    [DllImport(X11)] static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
     [DllImport(X11)] static extern int XNextEvent(IntPtr display, XEvent* ev);
     [DllImport(X11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(X11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
