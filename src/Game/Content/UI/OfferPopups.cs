@@ -36,7 +36,8 @@ internal static class OfferPopups
         button.Owner.Tag = Autoplayer.TapTag;
         AutoLoop(button.Owner, ScreenClips.Pulse("UnlockPulse", "", 0.04f, 0.9f));
         unlock.m_btnUnlock = button;
-        unlock.particleSystemEffects = UiEffects.Confetti(p, "Confetti", new Vector2(0f, 100f), 80, 1700f, UiSprites.Star);
+        // On the root, not the panel: the unlock hides the panel in the same step that plays the burst.
+        unlock.particleSystemEffects = UiEffects.Confetti(root.Transform, "Confetti", new Vector2(0f, 100f), 80, 1700f, UiSprites.Star);
         unlock.m_unlockEffectActivity = celebration;
         return unlock;
     }

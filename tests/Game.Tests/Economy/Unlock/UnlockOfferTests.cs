@@ -80,6 +80,20 @@ public class UnlockOfferTests
     }
 
     [Fact]
+    public void The_unlock_burst_stays_on_screen_after_the_offer_panel_hides()
+    {
+        using var s = new OffersSession();
+        Offer(s, () => { });
+        s.Seconds(0.5f);
+        s.Tap(s.Unlock.m_btnUnlock!);
+        s.Frames(5);
+        var burst = s.Unlock.particleSystemEffects!;
+        Assert.False(s.Unlock.IsPanelVisible);
+        Assert.True(burst.Owner.ActiveInHierarchy);
+        Assert.True(burst.ParticleCount > 0);
+    }
+
+    [Fact]
     public void Without_a_celebration_the_unlock_goes_on_at_once()
     {
         using var s = new OffersSession();
