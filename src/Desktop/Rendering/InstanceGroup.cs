@@ -6,7 +6,9 @@ namespace Desktop.Rendering;
 sealed class InstanceGroup
 {
     public InstanceKey Key { get; private set; }
-    public Matrix4x4[] Transforms = new Matrix4x4[64];
+    // Room for the biggest groups of a session (a coin burst, a bowl of balls) from the start: growing in play made
+    // a 16 KB array mid-game.
+    public Matrix4x4[] Transforms = new Matrix4x4[256];
     /// <summary>The untransposed world matrix and colour of the first instance, for a plain draw when it is alone.</summary>
     public Matrix4x4 FirstWorld;
     public Engine.Mathx.Color FirstColor;
