@@ -54,8 +54,8 @@ public sealed class OutlinedLabelCache : IDisposable
         for (int i = 0; i < lines; i++) min = Vector2.Min(min, LinePosition(in d, label.GetLine(i), viewport));
         anchor = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
         bool bold = label.Bold;
-        Begin(label, d.FontSize * emScale, bold, ToRaylib(d.HasGradient ? d.Gradient1 : d.Color), ToRaylib(d.OutlineColor),
-            d.OutlineWidth, d.HasShadow, ToRaylib(d.ShadowColor), new Vector2(d.ShadowOffset.X, -d.ShadowOffset.Y));
+        Begin(label, d.FontSize * emScale, bold, ShaderProgram.ToRaylib(d.HasGradient ? d.Gradient1 : d.Color), ShaderProgram.ToRaylib(d.OutlineColor),
+            d.OutlineWidth, d.HasShadow, ShaderProgram.ToRaylib(d.ShadowColor), new Vector2(d.ShadowOffset.X, -d.ShadowOffset.Y));
         for (int i = 0; i < lines; i++)
         {
             var line = label.GetLine(i);
@@ -68,8 +68,6 @@ public sealed class OutlinedLabelCache : IDisposable
     public static Vector2 LinePosition(in UiDrawItem d, UiTextLine line, Letterbox viewport) =>
         new(viewport.X + d.Rect.X + line.X * d.Scale.X, viewport.Y + viewport.Height - (d.Rect.Y + line.Y * d.Scale.Y + d.LineHeight));
 
-    public static Color ToRaylib(Engine.Mathx.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
-    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     void Begin(object label, float size, bool bold, Color main, Color outline, float outlineWidth,
         bool shadow, Color shadowColor, Vector2 shadowOffset)

@@ -417,7 +417,7 @@ public sealed class UiDrawer : IDisposable
 
     public void Dispose() => outlined.Dispose();
 
-    static Raylib_cs.Color Rl(Engine.Mathx.Color c) => OutlinedLabelCache.ToRaylib(c);
+    static Raylib_cs.Color Rl(Engine.Mathx.Color c) => ShaderProgram.ToRaylib(c);
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
