@@ -30,13 +30,13 @@ public sealed class TextTranslate : Behaviour
     protected override void Awake()
     {
         m_manager = TextManager.Instance;
-        if (m_manager != null) m_manager.EventLanguageChanged += OnLanguageChanged;
+        m_manager?.Bind(this);
         OnLanguageChanged();
     }
 
     protected override void OnDestroy()
     {
-        if (m_manager != null && TextManager.TryInstance == m_manager) m_manager.EventLanguageChanged -= OnLanguageChanged;
+        if (m_manager != null && TextManager.TryInstance == m_manager) m_manager.Unbind(this);
         m_manager = null;
     }
 
@@ -100,7 +100,7 @@ public sealed class TextTranslate : Behaviour
         && Label is { } label && label.TextVersion == m_shown
         && m_sourceVersion == TextKeys.Version;
 
-    void OnLanguageChanged()
+    internal void OnLanguageChanged()
     {
         var label = Label;
         if (label == null || m_id.Length == 0) return;

@@ -27,7 +27,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     float lastInterstitialEnd = float.NegativeInfinity, lastRewardedEnd = float.NegativeInfinity;
     Action<bool>? m_interstitialClosed;
     // The rewarded ad on show: the presenter shows one ad at a time and answers it once.
-    Action<bool>? m_rewardedClosed;
+    readonly Action<bool> m_rewardedClosed;
     string? m_rewardedPlace;
     RewardedReply m_rewardedReply;
 
@@ -35,6 +35,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     /// <param name="clock">Seconds of real time, for the pacing of ads; defaults to the current world's unscaled clock.</param>
     public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null, Func<float>? clock = null)
     {
+        m_rewardedClosed = OnRewardedClosed;
         this.settings = settings;
         this.frames = frames ?? (static () => World.HasCurrent ? World.Current.Time.FrameCount : 0);
         this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
@@ -147,7 +148,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         m_rewardedPlace = place;
         m_rewardedReply = reply;
-        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, m_rewardedClosed ??= OnRewardedClosed);
+        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, m_rewardedClosed);
     }
 
     void OnRewardedClosed(bool watched)

@@ -29,8 +29,8 @@ public sealed class TryPimpleActivity : Activity
     PimplesType m_pimpleType = PimplesType.none;
     AdPlace m_adPlace;
     DelayedCta? m_noThanks;
-    Action? m_closeClick;
-    Action<bool>? m_adResult;
+    readonly Action m_closeClick;
+    readonly Action<bool> m_adResult;
     bool m_answered;
 
     DelayedCta NoThanks => m_noThanks ??= new DelayedCta(this, delay);
@@ -40,12 +40,17 @@ public sealed class TryPimpleActivity : Activity
 
     public PimplesType Offered => m_pimpleType;
 
+    public TryPimpleActivity()
+    {
+        m_closeClick = OnBtnCloseClick;
+        m_adResult = OnAdResult;
+    }
+
     protected override void Awake()
     {
         m_btnUse?.OnClick.AddListener(OnBtnUseClick);
         // Made with the screen, not on its first showing in play.
         _ = NoThanks;
-        m_closeClick = OnBtnCloseClick;
     }
 
     public void Activate(PimplesType pimple, string btnText, AdPlace adPlace, Action positive, Action negative)
@@ -68,7 +73,7 @@ public sealed class TryPimpleActivity : Activity
         ShowPanel();
         if (m_btnUse != null) m_btnUse.Interactable = true;
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
-        NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
+        NoThanks.Start(UIManager.TextNoThanks, m_closeClick);
         AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Pimple);
     }
@@ -83,7 +88,7 @@ public sealed class TryPimpleActivity : Activity
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, HideStep);
         var ui = Ui;
         if (ui == null) OnAdResult(false);
-        else ui.Services.ShowRewarded(m_adPlace, m_adResult ??= OnAdResult);
+        else ui.Services.ShowRewarded(m_adPlace, m_adResult);
     }
 
     void OnAdResult(bool completed)

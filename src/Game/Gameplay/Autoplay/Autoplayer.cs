@@ -55,9 +55,14 @@ public sealed class Autoplayer : Behaviour
     bool m_visiting;
     int m_visitedAtRun;
     readonly OfferAnswers m_offers = new();
-    OfferAnswers.ButtonFinder? m_find;
+    readonly OfferAnswers.ButtonFinder m_find;
 
     public bool IsHolding => m_held;
+    public Autoplayer()
+    {
+        m_find = FindButton;
+    }
+
     public int Taps { get; private set; }
     /// <summary>Rounds of the menus made so far.</summary>
     public int Visits { get; private set; }
@@ -183,7 +188,7 @@ public sealed class Autoplayer : Behaviour
         m_cooldown = ScreenPollFrames;
         m_waitFrames += ScreenPollFrames;
 
-        if (m_offers.TryAnswer(m_find ??= FindButton, out var accept))
+        if (m_offers.TryAnswer(m_find, out var accept))
         {
             Tap(accept);
             return;

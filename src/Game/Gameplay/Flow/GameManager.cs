@@ -27,7 +27,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
     readonly PopupsManager m_popupsManager;
-    Action? m_afterWinScreen, m_nextLevel;
+    readonly Action m_afterWinScreen, m_nextLevel;
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
     /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
@@ -35,6 +35,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     public GameManager()
     {
+        m_afterWinScreen = OnWinScreenLeft;
+        m_nextLevel = OnWinActivityCompleted;
         m_missionSystem = new MissionsSystem();
         m_popupsManager = new PopupsManager();
     }
@@ -277,11 +279,11 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         bool adFirst = PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0;
         if (adFirst) MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
-        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen ??= OnWinScreenLeft);
+        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen);
     }
 
     /// <summary>The win screen's completion: the post-level offers, which then lead on to the next level.</summary>
-    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel ??= OnWinActivityCompleted);
+    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel);
 
     /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
     public void OnWinActivityCompleted()
