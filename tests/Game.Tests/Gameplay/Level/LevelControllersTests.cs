@@ -59,11 +59,20 @@ public class LevelControllersTests
         s.Data.SettingsData.IsVibroActive = true;
         var enemy = s.EnemyPiece(1).m_enemyController!;
         var shown = enemy.ActiveEnemy!;
+        var scale = shown.Transform.LocalScale;
         var feedback = GameEntry.Stats.Feedback;
         int before = feedback.Haptics(Game.Audio.HapticKind.NotificationWarning);
         enemy.Action();
         Assert.Equal(before + 1, feedback.Haptics(Game.Audio.HapticKind.NotificationWarning));
         Assert.False(shown.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.Zero, shown.Transform.LocalScale);
+
+        // The burst is 15 pieces in the first pimple colour, spread over the enemy's width as it was.
+        var burst = Assert.IsType<Game.Effects.ParticlePlayer>(enemy.m_effectConfig!.CurrentEffectPlayer).Particles!;
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(15, burst.Emission.Bursts[0].Count);
+        Assert.Equal(scale.X * 0.5f, burst.Shape.Radius);
+        var colour = Game.Gameplay.Pimples.EffectApplier.PaletteColor(4);
+        Assert.Equal((colour.R, colour.G, colour.B), (burst.Main.StartColor.R, burst.Main.StartColor.G, burst.Main.StartColor.B));
     }
 }
