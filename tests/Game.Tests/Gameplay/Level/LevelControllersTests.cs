@@ -75,4 +75,26 @@ public class LevelControllersTests
         var colour = Game.Gameplay.Pimples.EffectApplier.PaletteColor(4);
         Assert.Equal((colour.R, colour.G, colour.B), (burst.Main.StartColor.R, burst.Main.StartColor.G, burst.Main.StartColor.B));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_revive_acts_on_the_finger_as_it_is_then_even_when_held_since_the_loss(bool held)
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
+        s.Finger(true);
+        s.Player.ScaleSystem.Compress();
+        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+
+        s.Finger(held);
+        s.Frames(5);
+        s.Game.OnRevive();
+        Assert.True(s.Player.ScaleSystem.IsExpand);
+        s.Frames(3);
+        Assert.Equal(held, s.Player.ScaleSystem.IsCompress);
+        Assert.Equal(!held, s.Player.ScaleSystem.IsExpand);
+    }
 }
