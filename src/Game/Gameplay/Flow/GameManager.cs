@@ -28,6 +28,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     readonly MissionsSystem m_missionSystem;
     readonly PopupsManager m_popupsManager;
     readonly Action m_afterWinScreen, m_nextLevel;
+    // The loss's shake, made with the manager and started again at each loss.
+    readonly CameraShakeInstance m_loseShake = new();
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
     /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
@@ -294,7 +296,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     void OnFailed()
     {
-        CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
+        CameraShaker.Instance?.Shake(m_loseShake.RestartOnce(6f, 10f, 0.1f, 0.6f));
         HapticController.VibrateNotification(NotificationFeedback.Error);
         m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
