@@ -79,7 +79,8 @@ public sealed class SettingsStore
 
     // Reused by every save, so that a save builds nothing in the frame: the JSON buffer and writer. The file itself
     // is written (and its handle made) on the background writer.
-    readonly ArrayBufferWriter<byte> json = new(4096);
+    // Room for a store that grows through a long session (its text passes 4 KB), so a save in play grows nothing.
+    readonly ArrayBufferWriter<byte> json = new(16 * 1024);
     Utf8JsonWriter? writer;
     readonly string tempPath;
     readonly BackgroundFileWriter file;

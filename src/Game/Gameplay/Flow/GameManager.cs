@@ -20,6 +20,8 @@ namespace Game.Gameplay.Flow;
 public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 {
     public const int TargetFrameRate = 60;
+    /// <summary>Seconds from a loss to its screen.</summary>
+    public const float LoseScreenDelay = 0.8f;
 
     bool m_resetting;
     SceneData? m_sceneData;
@@ -75,6 +77,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     protected override void Awake()
     {
         m_missionSystem.InitData();
+        // Made ahead: the first loss asks for this wait in play.
+        WaitSeconds.For(LoseScreenDelay);
         LoadData();
         GameStats.Current.Ledger.Open(gamePref.Coins);
         InitGameData();
@@ -303,7 +307,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         FreezeBackdrop();
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
-        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, 0.8f);
+        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, LoseScreenDelay);
     }
 
     /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>
