@@ -25,7 +25,9 @@ public sealed class RoutineScheduler
         this.world = world;
         for (int i = 0; i < Prepared; i++)
         {
-            free.Push(new Routine { pooled = true });
+            var r = new Routine { pooled = true };
+            r.PrepareNesting();
+            free.Push(r);
             calls.Push(new DelayedCall(calls));
         }
     }

@@ -41,7 +41,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     float m_soundSpeed = 1f;
     bool m_isPimpleClipEmpty = true;
     bool m_isAudioManagerActive = true;
-    readonly Dictionary<AudioClip, SoundController> m_loopedSFX = new();
+    // Room from the start: the first looping clip of a run is registered in play.
+    readonly Dictionary<AudioClip, SoundController> m_loopedSFX = new(16);
     readonly Action<SoundController> m_returnToPool;
     const int RandomSeed = 0x50C4D;
     RandomSource? m_random;

@@ -106,6 +106,7 @@ public sealed class TextManager : SingletonSceneObject<TextManager>
 
         CurrentLanguage = language;
         m_dictionary = dictionary;
+        LanguageVersion++;
         int n = m_bindings.BeginWalk();
         try
         {
@@ -114,6 +115,9 @@ public sealed class TextManager : SingletonSceneObject<TextManager>
         finally { m_bindings.EndWalk(); }
         EventLanguageChanged?.Invoke();
     }
+
+    /// <summary>Changes whenever a new dictionary is loaded.</summary>
+    public int LanguageVersion { get; private set; }
 
     internal void Bind(TextTranslate binding) => m_bindings.Add(binding);
 

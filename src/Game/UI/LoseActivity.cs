@@ -45,6 +45,8 @@ public sealed class LoseActivity : Activity
 
     protected override void Awake()
     {
+        // Made ahead: the first countdown asks for its step in play.
+        WaitSeconds.For(CountdownTime / timers.Count);
         m_ui = UIManager.Instance;
         m_btnRevive?.OnClick.AddListener(OnReviveClicked);
     }

@@ -89,6 +89,8 @@ internal static class UiBuild
         // Every text of every layout follows the player's language. The binding is made with the label, so a
         // screen that later gives it a text to translate makes nothing in play.
         o.AddComponent<TextTranslate>();
+        // Numbers are written into the label's own characters: their room is made with it.
+        l.ReserveChars();
         l.ShowText(text);
         l.FontSize = fontSize;
         l.Color = color;

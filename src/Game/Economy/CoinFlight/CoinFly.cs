@@ -162,10 +162,11 @@ public sealed class CoinFly : Behaviour
         return max;
     }
 
-    // The buffers the flights read the burst into, made before the first flight.
+    // The buffers the flights read the burst into, and their wait, made before the first flight.
     protected override void Start()
     {
         if (particleSystem != null) EnsureBuffers(particleSystem);
+        WaitSeconds.For(delayFlying);
     }
 
     // No burst to fly: the prize is paid in one step and the caller goes on as after a flight.

@@ -21,6 +21,7 @@ public sealed class SlicerShop : Behaviour
     /// <summary>Runs after a tile was added (the screen keeps its unlock button after the last tile).</summary>
     public Action? onTileAdded;
     readonly Action<SlicerPreferences> m_onUnlocked;
+    readonly Action m_unselectAll;
     object? m_registeredWith;
     readonly Stack<SceneObject> m_spareTiles = new(SpareTiles);
 
@@ -30,6 +31,7 @@ public sealed class SlicerShop : Behaviour
     public SlicerShop()
     {
         m_onUnlocked = InstantiateProto;
+        m_unselectAll = UnselectAll;
     }
 
     /// <summary>Makes the spare tiles (loading work): awake, hidden, under the shop rather than in the grid.</summary>
@@ -109,7 +111,7 @@ public sealed class SlicerShop : Behaviour
         else obj = World.Instantiate(prefSlicerProto, contentParent);
         var tile = obj.GetComponent<SlicerProto>();
         if (tile == null) return null;
-        tile.onClicked = UnselectAll;
+        tile.onClicked = m_unselectAll;
         tile.slicerType = type;
         if (tile.slicerEffects == null) tile.slicerEffects = burst;
         if (tile.imgSlicerIcon != null) tile.imgSlicerIcon.Sprite = icon;

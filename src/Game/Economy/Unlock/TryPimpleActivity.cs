@@ -40,6 +40,9 @@ public sealed class TryPimpleActivity : Activity
 
     public PimplesType Offered => m_pimpleType;
 
+    // The question for the button text the game offers, made once rather than at each showing.
+    const string TryQuestion = PimplesPopupController.TryText + " NOW";
+
     public TryPimpleActivity()
     {
         m_closeClick = OnBtnCloseClick;
@@ -61,7 +64,7 @@ public sealed class TryPimpleActivity : Activity
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(true);
         var gp = ui?.GamePref ?? DataManager.Instance!.GamePreference;
         OfferIcons.Show(m_pimpleIcon, gp.GetPimplePreferencesFiles().Length > 0 ? gp.GetPimpleIcon(pimple) : null, m_standInIcon);
-        if (m_quastionText != null) m_quastionText.ShowText(btnText + " NOW");
+        if (m_quastionText != null) m_quastionText.ShowText(btnText == PimplesPopupController.TryText ? TryQuestion : btnText + " NOW");
         var label = m_btnUse?.GetComponentInChildren<UiLabel>(true);
         if (label != null) label.ShowText(btnText);
         m_btnUseAction = positive;

@@ -95,6 +95,8 @@ public sealed class PlayerController : Behaviour
         m_scaleSystem = new ScaleSystem(Transform, m_playerPref, dm.PipesGeneratorPreferences1);
         m_slicerEffects ??= GetComponent<SlicerEffects>();
         m_invisibleTimer = new WaitSeconds(m_playerPref.InvisibleTime);
+        // Made ahead: the first win asks for this wait in play.
+        WaitSeconds.For(AfterWinStopDelay);
         Owner.GetComponents(m_volumes);
     }
 
