@@ -97,4 +97,26 @@ public class LevelControllersTests
         Assert.Equal(held, s.Player.ScaleSystem.IsCompress);
         Assert.Equal(!held, s.Player.ScaleSystem.IsExpand);
     }
+
+    [Fact]
+    public void A_level_reset_while_boosted_gives_the_next_level_the_normal_slicer_and_a_press_that_compresses()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        s.Frames(2);
+        var booster = s.Booster;
+        booster.ChangeBoosterCounter(s.Data.BoosterPreferences.BoosterTargetPoints);
+        booster.ActivateBoosterEffect();
+        s.Frames(2);
+        Assert.True(s.Data.PlayerPreferences.IsBoosted);
+
+        s.Game.ResetGame();
+        s.Frames(2);
+        s.StartLevel();
+        s.Finger(true);
+        s.Frames(3);
+        Assert.True(s.Player.ScaleSystem.IsCompress);
+        Assert.False(booster.IsDecreaseBoosterCounterOnInputDetect);
+        Assert.Same(s.Data.PlayerPreferences.SlicerPreference!.Model, s.Player.MeshHolder!.Mesh);
+    }
 }
