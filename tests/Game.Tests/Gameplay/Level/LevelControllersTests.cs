@@ -119,4 +119,22 @@ public class LevelControllersTests
         Assert.False(booster.IsDecreaseBoosterCounterOnInputDetect);
         Assert.Same(s.Data.PlayerPreferences.SlicerPreference!.Model, s.Player.MeshHolder!.Mesh);
     }
+
+    [Fact]
+    public void A_level_reset_after_a_compressed_loss_puts_the_slicer_back_at_full_size_at_once()
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
+        s.Finger(true);
+        s.Player.ScaleSystem.Compress();
+        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+        Assert.NotEqual(s.Player.ScaleSystem.MaxScale, s.Player.Transform.LocalScale);
+
+        s.Finger(false);
+        s.Game.ResetGame();
+        Assert.Equal(s.Player.ScaleSystem.MaxScale, s.Player.Transform.LocalScale);
+        Assert.True(s.Player.ScaleSystem.IsActive);
+    }
 }
