@@ -122,6 +122,7 @@ public class PipeTrackTests
         s.Frames(1);
         var track = s.Track;
         var gen = track.PipesGenerator;
+        var madeWithTheTrack = s.SceneData.m_finish;
         s.Pref.GameState = GameState.Finish;
         var last = track.UsedPipe(track.UsedPipesIndexes.Count - 1);
         float expectedY = gen.YLastPos - last.GetPipesLength() + 5f;
@@ -135,7 +136,7 @@ public class PipeTrackTests
             Assert.Equal(radius, gen.PreviousPipe.R1Index);
         }
         var finish = s.SceneData.m_finish;
-        Assert.NotNull(finish);
+        Assert.Same(madeWithTheTrack, finish);
         Assert.True(finish!.ActiveSelf);
         Assert.Equal(expectedY, finish.Transform.Position.Y, 3);
         Assert.Equal(0, gen.FinishGenerationIteration - 3);
