@@ -40,6 +40,18 @@ public class LevelControllersTests
     }
 
     [Fact]
+    public void A_game_scene_without_a_slicer_installs_no_booster_filling()
+    {
+        using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":1}");
+        var slicer = s.Player;
+        s.SceneData.playerController = null;
+        var level = new LevelControllers();
+        level.InitGameActions();
+        Assert.Null(level.BoosterController);
+        s.SceneData.playerController = slicer;
+    }
+
+    [Fact]
     public void With_the_booster_on_every_cut_ring_fills_its_gauge()
     {
         using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":1}");
