@@ -138,7 +138,6 @@ public sealed class CoinFly : Behaviour
             while (m_counter != 0 && StepCounter(counterStep, callback)) { }
             Credit(m_remainder);
             ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-            ps.Clear();
             m_flying = false;
             Ledger.FlightEnded(cost, m_credited);
             endCallback?.Invoke();

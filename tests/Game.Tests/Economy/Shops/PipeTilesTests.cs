@@ -172,6 +172,25 @@ public class PipeTilesTests
         Assert.Equal(palette[0], mats[0].Color);
     }
 
+    [Fact]
+    public void A_purchase_right_after_another_bursts_afresh_on_its_own_tile_only()
+    {
+        using var s = new GameSession();
+        Own(s, 10000, 0);
+        OpenShop(s);
+        var burst = Grid.burst!;
+        Tap(s, Tile(2));
+        s.Frames(3);
+        int one = burst.ParticleCount;
+        Assert.True(one > 0);
+        s.Frames(20);
+        Tap(s, Tile(3));
+        s.Frames(3);
+        Assert.Same(Tile(3).Transform, burst.Transform.Parent);
+        Assert.Equal(one, burst.ParticleCount);
+        foreach (var p in burst.Live) Assert.True(p.StartLifetime - p.RemainingLifetime < 0.15f, "a coin of the earlier burst is still there");
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
