@@ -107,6 +107,54 @@ public class PipeTilesTests
         Assert.Contains(s.Data.PimplePreferences!.m_type, s.Pref.ChoosedPimples);
     }
 
+    [Theory]
+    // The tile of the skin already on: chosen in casual mode without a click; another owned tile: a click and its colours.
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, true)]
+    public void A_single_choice_press_in_random_mode_makes_the_tile_the_one_and_recolours_unless_it_was_on_already(int pressed, int clicks, bool recoloured)
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        OpenShop(s);
+        Assert.Equal(GameMode.Random, s.Pref.GameMode);
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[0];
+        // The level's palette changed but not applied yet: a recolour shows it.
+        var mats = s.Pref.m_gameMaterials;
+        var shown = mats[0].Color;
+        var colors = s.Data.ColorsContainer!;
+        int next = (s.Pref.ColorPaletteIndex + 1) % colors.GetColorsPalleteCount();
+        var nextFirst = colors.GetColorPalette(next)[0];
+        Assert.NotEqual(shown, nextFirst);
+        s.Pref.ColorPaletteIndex = next;
+        int before = Sounds(SoundPlace.UIClick);
+
+        Tap(s, Tile(pressed));
+        Assert.Equal(GameMode.Casual, s.Pref.GameMode);
+        Assert.Equal(Tile(pressed).type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(Tile(pressed).type, Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf).type);
+        Assert.Equal(before + clicks, Sounds(SoundPlace.UIClick));
+        Assert.Equal(recoloured ? nextFirst : shown, mats[0].Color);
+    }
+
+    [Fact]
+    public void A_single_choice_purchase_during_a_try_puts_the_bought_skin_on_and_ends_the_try()
+    {
+        using var s = SingleChoice();
+        Own(s, 1000, 0);
+        var popup = s.Data.PimplesPopupPreferences;
+        popup.IsPlayerTryingNewPimple = true;
+        popup.PreviousPimpleTypeInPopUp = s.Pref.m_pimplesPreferences[0].m_type;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
+        OpenShop(s);
+        Tap(s, Tile(2));
+        Assert.True(Tile(2).isOpen);
+        Assert.Equal(Tile(2).type, s.Data.PimplePreferences!.m_type);
+        Assert.False(popup.IsPlayerTryingNewPimple);
+        Assert.True(Framed(2));
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(2).type));
+    }
+
     [Fact]
     public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode()
     {
