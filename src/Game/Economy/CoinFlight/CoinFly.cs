@@ -171,7 +171,6 @@ public sealed class CoinFly : Behaviour
         m_counter = 0;
         Ledger.Promise(cost);
         Credit(cost);
-        Ledger.FlightEnded(cost, m_credited);
         callback?.Invoke(NumberText.Get(0));
         animationCallback();
         endCallback?.Invoke();

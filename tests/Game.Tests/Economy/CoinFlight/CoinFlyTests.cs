@@ -122,9 +122,12 @@ public class CoinFlyTests
         var fly = obj.AddComponent<CoinFly>();
         fly.particleSystem = ps;
         fly.point = f.Ui.coins!.Owner;
+        var ledger = GameStats.Current.Ledger;
         var flight = Fly(f, fly, 100);
         Assert.Equal(0, fly.TakenOver);
         Assert.Equal(0, flight.CoinsAtEnd);
+        // What did not arrive is owed no more (the ledger then shows it as missing).
+        Assert.Equal(0, ledger.Outstanding);
         Assert.Equal("0", flight.CounterAtEnd);
     }
 
@@ -196,6 +199,8 @@ public class CoinFlyTests
         Assert.Equal(0, GameStats.Current.Ledger.Outstanding);
         float step = 10f / 60f, grow = 1f / 60f;
         Assert.True(seen.Count > 4);
+        // One frame of the flight has passed when the first place is seen.
+        Assert.Equal(1.5f - grow, seen[0].size.X, 3);
         for (int i = 1; i < seen.Count; i++)
         {
             float dx = seen[i].x - seen[i - 1].x;
