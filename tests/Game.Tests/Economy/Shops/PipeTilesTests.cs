@@ -239,6 +239,89 @@ public class PipeTilesTests
         foreach (var p in burst.Live) Assert.True(p.StartLifetime - p.RemainingLifetime < 0.15f, "a coin of the earlier burst is still there");
     }
 
+    [Fact]
+    public void A_single_choice_press_on_a_locked_tile_out_of_reach_changes_nothing()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0);
+        s.Pref.GameMode = GameMode.Casual;
+        var current = s.Data.PimplePreferences;
+        OpenShop(s);
+        Tap(s, Tile(2));
+        Assert.Same(current, s.Data.PimplePreferences);
+        Assert.False(Framed(2));
+        Assert.True(Framed(0));
+        Assert.Equal(GameMode.Casual, s.Pref.GameMode);
+    }
+
+    [Fact]
+    public void The_random_button_draws_from_the_rotation_even_from_a_tried_skin_and_lays_the_level_with_it()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        s.Pref.GameMode = GameMode.Casual;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
+        OpenShop(s);
+        Tap(s, Grid.btnRandomMode!);
+        var drawn = s.Data.PimplePreferences!.m_type;
+        Assert.Contains(drawn, s.Pref.ChoosedPimples);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, drawn));
+    }
+
+    [Fact]
+    public void Unticking_a_skin_that_is_not_on_keeps_the_one_on_without_a_click_and_unticking_the_one_on_lays_another()
+    {
+        using var s = new GameSession();
+        Own(s, 0, 0, 1, 2);
+        s.Pref.GameMode = GameMode.Random;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[1];
+        OpenShop(s);
+        int clicks = Sounds(SoundPlace.UIClick);
+        Tap(s, Tile(2));
+        Assert.False(Framed(2));
+        Assert.Equal(Tile(1).type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(clicks, Sounds(SoundPlace.UIClick));
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(1).type));
+
+        Tap(s, Tile(1));
+        Assert.Equal(clicks + 1, Sounds(SoundPlace.UIClick));
+        Assert.Equal(Tile(0).type, s.Data.PimplePreferences!.m_type);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(0).type));
+    }
+
+    [Fact]
+    public void In_random_mode_a_locked_skin_left_in_the_rotation_is_not_ticked()
+    {
+        using var s = new GameSession();
+        Own(s, 0, 0, 1);
+        s.Pref.AddToChoosedPimples(Tile(3).type);
+        s.Pref.GameMode = GameMode.Random;
+        OpenShop(s);
+        Assert.True(Framed(0) && Framed(1));
+        Assert.False(Framed(3));
+    }
+
+    [Theory]
+    // Every place of the price drawn; a price longer than the places keeps its lowest digits.
+    [InlineData(305, new[] { 5, 0, 3 })]
+    [InlineData(123456, new[] { 6, 5, 4, 3 })]
+    public void A_locked_tile_shows_its_price_in_the_digit_places_least_significant_first(int price, int[] digits)
+    {
+        using var s = new GameSession();
+        s.Pref.m_pimplesPreferences[4].m_cost = price;
+        OpenShop(s);
+        var places = Tile(4).m_priceNumbers;
+        Assert.True(places.Length >= digits.Length);
+        for (int i = 0; i < digits.Length && i < places.Length; i++)
+        {
+            Assert.True(places[i].Owner.ActiveSelf);
+            Assert.Same(UiIcons.Digit(digits[i]), places[i].Sprite);
+        }
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
