@@ -196,6 +196,30 @@ public class ProgressStateTests
         Assert.Empty(s.Pref.ChoosedPimplesCopy);
     }
 
+    [Fact]
+    public void Random_mode_draws_every_chosen_skin_once_a_cycle_in_an_order_that_changes()
+    {
+        using var s = new GameSession();
+        var chosen = new List<PimplesType> { PimplesType._1, PimplesType._2, PimplesType._3, PimplesType._4 };
+        s.Pref.AvailablePimples.AddRange(chosen.GetRange(1, 3));
+        s.Pref.AddToChoosedPimples(chosen);
+        var orders = new HashSet<string>();
+        for (int cycle = 0; cycle < 30; cycle++)
+        {
+            var order = new List<PimplesType>();
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                var drawn = s.Pref.GetRandomAvailablePimplePreferenceFile();
+                s.Data.PimplePreferences = drawn;
+                order.Add(drawn.m_type);
+            }
+            Assert.Equal(chosen, order.OrderBy(t => t));
+            orders.Add(string.Join(",", order));
+        }
+        // Twenty-four orders in all; with only the first draw of a cycle random there would be at most four.
+        Assert.True(orders.Count > 8, $"{orders.Count} orders");
+    }
+
     [Theory]
     [InlineData(5f, false)]     // exactly at the hammer point: not yet
     [InlineData(5.1f, true)]
