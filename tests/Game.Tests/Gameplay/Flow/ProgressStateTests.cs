@@ -196,6 +196,16 @@ public class ProgressStateTests
         Assert.Empty(s.Pref.ChoosedPimplesCopy);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1234)]
+    public void The_coin_label_shows_the_balance_as_soon_as_it_changes(int coins)
+    {
+        using var s = new GameSession();
+        s.Pref.Coins = coins;
+        Assert.Equal(Game.UI.NumberText.Get(coins), s.Ui.coins!.Text);
+    }
+
     [Fact]
     public void Random_mode_draws_every_chosen_skin_once_a_cycle_in_an_order_that_changes()
     {
