@@ -296,6 +296,17 @@ public class ProgressStateTests
         Assert.Same(gp.m_gameMaterials[3], gp.GetMaterilByIndex(3));
     }
 
+    [Theory]
+    [InlineData(5, 2)]    // no pimple pair among the game materials
+    [InlineData(8, -1)]   // a skin without materials
+    public void Without_a_pimple_pair_or_skin_materials_the_game_materials_stay(int materials, int given)
+    {
+        var gp = new GamePreferences { m_gameMaterials = Materials(materials) };
+        var before = (Material[])gp.m_gameMaterials.Clone();
+        gp.ChangePimpleMaterials(given < 0 ? null : Materials(given));
+        Assert.Equal(before, gp.m_gameMaterials);
+    }
+
     [Fact]
     public void Locked_skins_are_those_not_owned_and_the_last_owned_is_remembered()
     {
