@@ -308,6 +308,18 @@ public class ProgressStateTests
     }
 
     [Fact]
+    public void Outside_a_game_a_palette_change_keeps_its_index_and_builds_no_game_data()
+    {
+        using var w = new World(1);
+        var gp = new GamePreferences { m_gameMaterials = Materials(8) };
+        gp.ChangeGameColors();
+        gp.ChangeGameColors(3);
+        Assert.Equal(3, gp.ColorPaletteIndex);
+        Assert.All(gp.m_gameMaterials, m => Assert.Equal(Color.Black, m.Color));
+        Assert.False(DataManager.HasInstance);
+    }
+
+    [Fact]
     public void Locked_skins_are_those_not_owned_and_the_last_owned_is_remembered()
     {
         var gp = new GamePreferences
