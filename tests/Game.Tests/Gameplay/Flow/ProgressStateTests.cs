@@ -233,6 +233,7 @@ public class ProgressStateTests
     [Theory]
     [InlineData(5f, false)]     // exactly at the hammer point: not yet
     [InlineData(5.1f, true)]
+    [InlineData(10.5f, false)]  // past the target: the level is in its finish, too late for a hammer
     public void A_level_offering_a_hammer_asks_for_it_once_progress_passes_its_point(float points, bool asked)
     {
         using var s = new GameSession();
