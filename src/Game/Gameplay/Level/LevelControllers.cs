@@ -82,8 +82,8 @@ public sealed class LevelControllers : IGameplayHost
     public void OnFailed()
     {
         CameraController.UnfollowTargetWithEnertia(EnertiaDuration.Shot);
-        // Off input sees no edges; whatever turns it on again (a revive, a level start) delivers the finger afresh.
         m_inputSystem.IsInputActive = false;
+        InputSystem.ResetInvocationStates();
     }
 
     /// <summary>Continue after a loss: the camera is on the slicer again, the slicer revives, touch input is live.</summary>
