@@ -161,6 +161,29 @@ public class WinAndRewardTests
     }
 
     [Fact]
+    public void The_multiplied_value_brings_up_the_glow_which_fades_out_as_soon_as_collect_is_pressed()
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 300);
+        f.Tap(f.Win.m_btnSell!);
+        var glow = f.Reward.m_flares!;
+        Assert.False(glow.Owner.ActiveSelf);
+        f.Tap(f.Reward.m_btnGet!);
+        f.Services.Answer(true);
+        f.Until(() => f.Reward.m_btnCollect!.Owner.ActiveSelf, 300);
+        Assert.True(glow.Owner.ActiveSelf);
+        f.Frames(10);
+        Assert.Equal(1f, glow.Color.A);
+
+        f.Tap(f.Reward.m_btnCollect!);
+        f.Frames(8);
+        // Gone long before the last coin lands.
+        Assert.True(f.Reward.coinsFlying!.IsFlying);
+        Assert.False(glow.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_multiplier_ad_the_collect_button_shows_at_once_and_no_thanks_never_does()
     {
         using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
