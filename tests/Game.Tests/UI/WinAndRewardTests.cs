@@ -76,6 +76,11 @@ public class WinAndRewardTests
         Assert.False(f.Ui.IsCTAActive);
         f.Seconds(0.2f);
         Assert.True(f.CtaShows(UIManager.TextNext));
+        // Going on without the ad takes the offer and its glow with it.
+        Assert.True(f.Win.m_flares!.Owner.ActiveSelf);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.False(f.Win.m_btnNewCup.Owner.ActiveSelf);
+        Assert.False(f.Win.m_flares.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -113,6 +118,35 @@ public class WinAndRewardTests
         Assert.False(f.Win.m_btnNewCup!.Owner.ActiveSelf);
         f.Until(() => f.CtaShows(UIManager.TextNext), 240);
         Assert.Equal(3, f.Bowl.statePart);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hammer_row_closes_at_once_when_the_win_screen_is_left_or_the_bowl_sold(bool sell)
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        var clips = f.Ui.hammers!.animation!.Animation!;
+        if (sell) WinFullBowl(f, 50);
+        else Win(f);
+        Assert.False(clips.IsPlaying("HammersHide"));
+        f.Tap(sell ? f.Win.m_btnSell! : f.Ui.ctaBtn!);
+        Assert.True(clips.IsPlaying("HammersHide"));
+    }
+
+    [Fact]
+    public void The_win_screen_brings_the_hammer_row_up_and_takes_the_booster_gauges_away()
+    {
+        using var f = new ScreensFixture();
+        var clips = f.Ui.hammers!.animation!.Animation!;
+        f.StartLevel();
+        f.Play.ChangeBoosterIndicatorValue(0.6f);
+        Assert.False(f.Play.AreBoosterIndicatorsHidden);
+        Assert.False(clips.IsPlaying("HammersShow"));
+        f.Ui.RenderWinActivity(false, () => { });
+        Assert.True(clips.IsPlaying("HammersShow"));
+        Assert.True(f.Play.AreBoosterIndicatorsHidden);
+        Assert.Equal(0f, f.Play.m_leftBoosterIndicator!.FillAmount);
     }
 
     /// <summary>Wins with a bowl one layer short of full; returns once the sell button is offered.</summary>
