@@ -71,10 +71,9 @@ public sealed class RewardActivity : Activity
 
     void ShowNoThanks() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
 
+    // The collect step takes the call-to-action and the offer away.
     void OnNoThanks()
     {
-        Ui.HideCTA();
-        if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
         FadeOutFlares();
         GoToNextStepAfterGetCoins();
     }

@@ -217,6 +217,58 @@ public class WinAndRewardTests
         Assert.False(glow.Owner.ActiveSelf);
     }
 
+    [Theory]
+    // The offer taken after its "NO THANKS" showed: either answer takes that and the offer away.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_multiplier_taken_after_no_thanks_showed_takes_it_and_the_offer_away_whatever_the_answer(bool watched)
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; c.ads_xmultiplier = 3; });
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 80);
+        f.Tap(f.Win.m_btnSell!);
+        Assert.Equal("80", f.Reward.m_rewardText!.Text);
+        Assert.Equal("GET x3", f.Reward.m_btnGet!.GetComponentInChildren<Engine.UI.UiLabel>()!.Text);
+        f.Seconds(3.1f);
+        Assert.True(f.CtaShows(UIManager.TextNoThanks));
+        f.Tap(f.Reward.m_btnGet);
+        f.Services.Answer(watched);
+        Assert.False(f.Ui.IsCTAActive);
+        Assert.False(f.Reward.m_btnGet.Owner.ActiveSelf);
+        Assert.Equal(!watched, f.Reward.m_btnCollect!.Owner.ActiveSelf);
+        f.Until(() => f.Reward.m_btnCollect.Owner.ActiveSelf, 300);
+        Assert.Equal(watched ? "240" : "80", f.Reward.m_rewardText.Text);
+        Assert.False(f.Ui.IsCTAActive);
+    }
+
+    [Fact]
+    public void The_multiplied_count_up_sparkles_and_buzzes_and_ends_on_a_pulse_and_a_medium_knock()
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        var feedback = GameStats.Current.Feedback;
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 120);
+        f.Tap(f.Win.m_btnSell!);
+        var sparkles = f.Reward.effectsGetX3!;
+        var pulse = f.Reward.m_rewardText!.GetComponentInParent<Engine.Animations.Animation>()!;
+        int buzz = feedback.Haptics(Game.Audio.HapticKind.Vibrate), knocks = feedback.Haptics(Game.Audio.HapticKind.ImpactMedium);
+        f.Tap(f.Reward.m_btnGet!);
+        f.Services.Answer(true);
+        Assert.True(sparkles.IsPlaying);
+        f.Frames(10);
+        Assert.True(sparkles.IsPlaying);
+        Assert.True(feedback.Haptics(Game.Audio.HapticKind.Vibrate) >= buzz + 10);
+        Assert.False(pulse.IsPlaying(RewardActivity.ClipCoinSize));
+        f.Until(() => f.Reward.m_btnCollect!.Owner.ActiveSelf, 300);
+        Assert.False(sparkles.IsPlaying);
+        Assert.True(pulse.IsPlaying(RewardActivity.ClipCoinSize));
+        Assert.Equal(knocks + 1, feedback.Haptics(Game.Audio.HapticKind.ImpactMedium));
+
+        int flown = f.Played(Game.Audio.SoundPlace.CoinsFly);
+        f.Tap(f.Reward.m_btnCollect!);
+        Assert.Equal(flown + 1, f.Played(Game.Audio.SoundPlace.CoinsFly));
+    }
+
     [Fact]
     public void Without_a_multiplier_ad_the_collect_button_shows_at_once_and_no_thanks_never_does()
     {
