@@ -49,6 +49,37 @@ public class WinAndRewardTests
         Assert.Equal(1, rejected);
     }
 
+    [Fact]
+    public void The_win_screen_reads_the_level_and_the_chest_room_button_goes_with_the_screen_and_its_bowl()
+    {
+        using var f = new ScreensFixture();
+        Assert.Equal(-1, f.Win.BowlReward);
+        f.Pref.MissionIndex = 9;
+        f.Pref.HammersCount = 3;
+        Win(f);
+        Assert.Equal("LEVEL 9", f.Win.m_levelText!.Text);
+        Assert.True(f.Bowl.Owner.ActiveSelf);
+        f.Tap(f.Win.m_btnBoxRoom!);
+        Assert.False(f.Win.m_btnBoxRoom!.Owner.ActiveSelf);
+        Assert.False(f.Bowl.Owner.ActiveSelf);
+        Assert.False(f.Win.IsPanelVisible);
+    }
+
+    [Fact]
+    public void The_new_cup_ad_watched_after_next_showed_takes_next_away()
+    {
+        using var f = new ScreensFixture();
+        f.Pref.MissionIndex = 4;
+        f.Services.Available.Add(AdPlace.Rewarded_Cup);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
+        Win(f);
+        f.Seconds(3.1f);
+        Assert.True(f.CtaShows(UIManager.TextNext));
+        f.Tap(f.Win.m_btnNewCup!);
+        f.Services.Answer(true);
+        Assert.False(f.Ui.IsCTAActive);
+    }
+
     [Theory]
     [InlineData(3, 2, 0, true, true)]
     [InlineData(2, 2, 0, true, false)]
@@ -168,8 +199,11 @@ public class WinAndRewardTests
         f.Pref.Coins = 10;
         WinFullBowl(f, 240);
         f.Frames(30);
+        int knocks = GameStats.Current.Feedback.Haptics(Game.Audio.HapticKind.ImpactMedium);
         f.Tap(f.Win.m_btnSell!);
         Assert.Equal(240, f.Win.BowlReward);
+        Assert.False(f.Win.m_btnSell!.Owner.ActiveSelf);
+        Assert.Equal(knocks + 1, GameStats.Current.Feedback.Haptics(Game.Audio.HapticKind.ImpactMedium));
         Assert.True(f.Reward.m_btnGet!.Owner.ActiveSelf);
         Assert.Equal("GET x5", f.Reward.m_btnGet.GetComponentInChildren<Engine.UI.UiLabel>()!.Text);
 
