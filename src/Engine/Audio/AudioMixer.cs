@@ -30,7 +30,8 @@ public sealed class AudioMixer : IDisposable
     readonly IndexedSet<AudioSource> sources = new(32);
     readonly float[] scratch = new float[1024 * OutputChannels];
     double pendingFrames;
-    OneShot[] oneShots = new OneShot[16];
+    // Full size from the start: a burst of sounds in play grows nothing.
+    OneShot[] oneShots = new OneShot[MaxOneShots];
     int oneShotCount;
     float masterVolume = 1f;
     bool disposed;

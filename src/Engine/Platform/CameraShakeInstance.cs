@@ -16,7 +16,7 @@ public sealed class CameraShakeInstance
     public Vector3 PositionInfluence;
     public Vector3 RotationInfluence;
 
-    readonly Vector3 seed;
+    Vector3 seed;
     float tick;
     float fade;
     float fadeInRate, fadeOutRate;
@@ -32,13 +32,42 @@ public sealed class CameraShakeInstance
     }
 
     /// <summary>A held shake: starts silent; call <see cref="StartFadeIn"/> and later <see cref="StartFadeOut"/>.</summary>
-    public CameraShakeInstance(float magnitude, float roughness)
+    public CameraShakeInstance(float magnitude, float roughness) => Begin(magnitude, roughness);
+
+    /// <summary>
+    /// A shake kept for later, made ahead (when its owner is built) so starting it in play makes nothing: it is done
+    /// and takes no place in the noise until <see cref="RestartOnce"/> or <see cref="RestartHeld"/>.
+    /// </summary>
+    public CameraShakeInstance() => IsDone = true;
+
+    /// <summary>Starts again as a new shake of the four-argument form would, in a new place in the noise.</summary>
+    public CameraShakeInstance RestartOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
+    {
+        Begin(magnitude, roughness);
+        sustain = false;
+        BeginFadeIn(fadeInTime);
+        fadeOutRate = RateOf(fadeOutTime);
+        return this;
+    }
+
+    /// <summary>Starts again as a new held shake would, in a new place in the noise.</summary>
+    public CameraShakeInstance RestartHeld(float magnitude, float roughness)
+    {
+        Begin(magnitude, roughness);
+        return this;
+    }
+
+    void Begin(float magnitude, float roughness)
     {
         Magnitude = magnitude;
         Roughness = roughness;
         PositionInfluence = CameraShaker.DefaultPositionInfluence;
         RotationInfluence = CameraShaker.DefaultRotationInfluence;
         sustain = true;
+        tick = fade = 0f;
+        fadingIn = fadingOut = false;
+        fadeInRate = fadeOutRate = 0f;
+        IsDone = false;
         // Each shake starts somewhere else in the noise, without drawing from the game's random sequence.
         uint s = unchecked(++seedCounter * 2654435761u);
         seed = new Vector3((s & 0x3FF) * 0.731f, ((s >> 10) & 0x3FF) * 0.619f + 17.3f, ((s >> 20) & 0x3FF) * 0.547f + 41.9f);

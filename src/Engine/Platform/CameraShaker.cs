@@ -66,7 +66,10 @@ public sealed class CameraShaker : Behaviour
     public CameraShakeInstance Shake(CameraShakeInstance shake)
     {
         ArgumentNullException.ThrowIfNull(shake);
-        if (!shakes.Contains(shake)) shakes.Add(shake);
+        // By reference: the list's own search would make the type's default comparer on its first use, in play.
+        for (int i = 0; i < shakes.Count; i++)
+            if (ReferenceEquals(shakes[i], shake)) return shake;
+        shakes.Add(shake);
         return shake;
     }
 

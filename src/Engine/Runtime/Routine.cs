@@ -36,7 +36,12 @@ public sealed class Routine
         waitingEndOfFrame = false;
     }
 
-    internal void Push(IEnumerator body) => (nested ??= new List<IEnumerator>(2)).Add(body);
+    internal void Push(IEnumerator body) => (nested ??= new List<IEnumerator>(NestingRoom)).Add(body);
+
+    /// <summary>Room for nested bodies, made ahead for routine objects made with the world.</summary>
+    internal void PrepareNesting() => nested ??= new List<IEnumerator>(NestingRoom);
+
+    const int NestingRoom = 4;
 
     /// <summary>Drops the innermost iterator; false when none is left.</summary>
     internal bool Pop()

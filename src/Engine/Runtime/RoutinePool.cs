@@ -16,15 +16,24 @@ public sealed class RoutinePool
     readonly Stack<RoutineSlot> idle = new(2);
 
     /// <param name="make">Makes a body that loops, yielding its slot's <see cref="RoutineSlot.Done"/> at each end.</param>
-    public RoutinePool(Func<RoutineSlot, IEnumerator> make) { this.make = make; }
+    /// <remarks>The first body is made here, with its owner (the body's code runs only once it is started).</remarks>
+    public RoutinePool(Func<RoutineSlot, IEnumerator> make)
+    {
+        this.make = make;
+        idle.Push(Make());
+    }
 
     /// <summary>A body to start, which runs from the top of its loop.</summary>
     public IEnumerator Take()
     {
-        if (idle.Count > 0) return idle.Pop().Body!;
+        return (idle.Count > 0 ? idle.Pop() : Make()).Body!;
+    }
+
+    RoutineSlot Make()
+    {
         var slot = new RoutineSlot(this);
         slot.Body = make(slot);
-        return slot.Body;
+        return slot;
     }
 
     internal void Return(RoutineSlot slot) => idle.Push(slot);

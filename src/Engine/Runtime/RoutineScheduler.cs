@@ -10,14 +10,27 @@ public sealed class RoutineScheduler
 {
     readonly World world;
     readonly DeferredList<Routine> running = new(64);
-    readonly Stack<Routine> free = new(16);
-    readonly Stack<DelayedCall> calls = new(16);
+    readonly Stack<Routine> free = new(2 * Prepared);
+    readonly Stack<DelayedCall> calls = new(2 * Prepared);
 
     /// <summary>A routine body that waits on <paramref name="wait"/> (none: no wait), then calls <paramref name="action"/>.</summary>
     internal IEnumerator DelayedCall(object? wait, Action? action) =>
         (calls.Count > 0 ? calls.Pop() : new DelayedCall(calls)).Arm(wait, action);
 
-    internal RoutineScheduler(World world) { this.world = world; }
+    /// <summary>Pooled routine objects and delayed-call bodies made with the world, so a busy moment of play grows neither pool.</summary>
+    const int Prepared = 32;
+
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Prepared; i++)
+        {
+            var r = new Routine { pooled = true };
+            r.PrepareNesting();
+            free.Push(r);
+            calls.Push(new DelayedCall(calls));
+        }
+    }
 
     /// <summary>Routines still running.</summary>
     public int Count

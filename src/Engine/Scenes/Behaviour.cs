@@ -24,6 +24,13 @@ public abstract class Behaviour : Component
     public Routine StartRoutineOn(Routine? spent, IEnumerator body) =>
         spent is { IsDone: true } && spent.Owner == this ? RestartRoutine(spent, body) : StartRoutine(body);
 
+    /// <summary>
+    /// A routine object of this behaviour's that is not running, to be made ahead (when the behaviour is built) for
+    /// the field that <see cref="RestartRoutine"/>, <see cref="RestartInvokeAfter"/> or <see cref="StartRoutineOn"/>
+    /// is handed: the first start in play then makes nothing.
+    /// </summary>
+    public Routine NewRoutine() => new() { Owner = this, IsDone = true };
+
     /// <summary>Starts a routine no one will stop or ask about: it runs on a routine object the world reuses.</summary>
     public void RunRoutine(IEnumerator body) => World.Routines.Start(this, body, null, pooled: true);
 

@@ -25,7 +25,9 @@ internal sealed class BackgroundFileWriter
 
     readonly object gate = new();
     // Two reused buffers: the caller fills the waiting one while the writer writes the other.
-    byte[] waiting = new byte[4096], writing = new byte[4096];
+    // Room for a store that grows through a long session, so a save in play grows neither.
+    byte[] waiting = new byte[Room], writing = new byte[Room];
+    const int Room = 16 * 1024;
     int waitingLength;
     bool hasWaiting, running, lastFailed;
     Exception? unreported;

@@ -73,11 +73,14 @@ public sealed class SettingsStore
 
     // Room for a game's keys from the start, so a key first set in play (a hint seen, an offer counted) grows nothing.
     readonly Dictionary<string, Entry> values = new(128, StringComparer.Ordinal);
+    // Holders made ahead for keys not set yet (see PrepareUtf8).
+    readonly Dictionary<string, Utf8Text> prepared = new(StringComparer.Ordinal);
     bool dirty;
 
     // Reused by every save, so that a save builds nothing in the frame: the JSON buffer and writer. The file itself
     // is written (and its handle made) on the background writer.
-    readonly ArrayBufferWriter<byte> json = new(4096);
+    // Room for a store that grows through a long session (its text passes 4 KB), so a save in play grows nothing.
+    readonly ArrayBufferWriter<byte> json = new(16 * 1024);
     Utf8JsonWriter? writer;
     readonly string tempPath;
     readonly BackgroundFileWriter file;
@@ -150,7 +153,7 @@ public sealed class SettingsStore
         }
         else
         {
-            var made = new Utf8Text();
+            var made = TakePrepared(key);
             made.Set(utf8);
             if (old.Kind == Kind.String && old.Utf8 == null && old.Text != null && made.String == old.Text) return;
             values[key] = new Entry(made);
@@ -167,13 +170,33 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (!values.TryGetValue(key, out var old) || old.Utf8 is not { } held)
         {
-            held = new Utf8Text();
+            held = TakePrepared(key);
             held.Set(old.Kind == Kind.String ? old.String : "");
             values[key] = new Entry(held);
         }
         held.Append(utf8);
         dirty = true;
     }
+
+    /// <summary>
+    /// Makes ahead what <see cref="SetStringUtf8"/> and <see cref="AppendStringUtf8"/> keep for <paramref name="key"/>,
+    /// so the first of them in play makes nothing. The value and whether it exists stay as they are.
+    /// </summary>
+    public void PrepareUtf8(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old))
+        {
+            if (old.Kind != Kind.String || old.Utf8 != null) return;
+            var held = new Utf8Text();
+            held.Set(old.Text ?? "");
+            values[key] = new Entry(held);
+            return;
+        }
+        prepared.TryAdd(key, new Utf8Text());
+    }
+
+    Utf8Text TakePrepared(string key) => prepared.Remove(key, out var ready) ? ready : new Utf8Text();
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -454,6 +477,7 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => S.SetStringUtf8(key, utf8);
     public static void AppendStringUtf8(string key, ReadOnlySpan<byte> utf8) => S.AppendStringUtf8(key, utf8);
+    public static void PrepareUtf8(string key) => S.PrepareUtf8(key);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();

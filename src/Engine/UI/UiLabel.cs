@@ -46,12 +46,23 @@ public sealed class UiLabel : UiGraphic
     public void SetText(ReadOnlySpan<char> value)
     {
         if (Chars.SequenceEqual(value)) return;
-        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(32, value.Length * 2)];
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(MinRoom, value.Length * 2)];
         value.CopyTo(chars);
         charCount = value.Length;
         fromChars = true;
         text = null;
         TextVersion++;
+    }
+
+    const int MinRoom = 32;
+
+    /// <summary>
+    /// Makes the room <see cref="SetText"/> writes into ahead (when the label is built), so the first text written
+    /// from characters in play makes nothing.
+    /// </summary>
+    public void ReserveChars(int length = MinRoom)
+    {
+        if (chars == null || chars.Length < length) chars = new char[Math.Max(MinRoom, length)];
     }
 
     /// <summary>What the label shows, without making a string.</summary>

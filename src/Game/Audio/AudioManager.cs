@@ -18,6 +18,11 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Where the content registers the sound player template.</summary>
     public const string PlayerTemplatePath = "Audio/SoundPlayer";
 
+    public AudioManager()
+    {
+        m_returnToPool = ReturnToPool;
+    }
+
     /// <summary>Writes every place asked for to the log (a debugging aid; off by default).</summary>
     public static bool LogPlaces { get; set; }
 
@@ -36,8 +41,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     float m_soundSpeed = 1f;
     bool m_isPimpleClipEmpty = true;
     bool m_isAudioManagerActive = true;
-    readonly Dictionary<AudioClip, SoundController> m_loopedSFX = new();
-    Action<SoundController>? m_returnToPool;
+    // Room from the start: the first looping clip of a run is registered in play.
+    readonly Dictionary<AudioClip, SoundController> m_loopedSFX = new(16);
+    readonly Action<SoundController> m_returnToPool;
     const int RandomSeed = 0x50C4D;
     RandomSource? m_random;
     int m_playersCreated;
@@ -99,7 +105,6 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         var obj = m_playerTemplate != null ? World.Instantiate(m_playerTemplate, Transform) : BarePlayer();
         var player = obj.GetComponent<SoundController>() ?? obj.AddComponent<SoundController>();
-        m_returnToPool ??= ReturnToPool;
         player.Init(m_returnToPool);
         m_playersCreated++;
         return player;

@@ -8,8 +8,6 @@ namespace Utilites;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
-    protected static readonly object _lock = new();
-
     /// <summary>Set once this manager's quit has come in its world: that world hands out no new one.</summary>
     protected static bool isApplicationQuitting => World.HasCurrent && World.Current.Services.IsClosed<T>();
 
@@ -21,19 +19,18 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
         get
         {
             if (isApplicationQuitting) return null;
-            lock (_lock)
+            // A world is stepped by one thread: no lock (its static object made a first use of each kind cost
+            // its statics in play).
+            var world = World.Current;
+            var instance = world.Services.Find<T>();
+            if (instance == null)
             {
-                var world = World.Current;
-                var instance = world.Services.Find<T>();
-                if (instance == null)
-                {
-                    var obj = world.CreateObject("[SINGLETON] " + typeof(T).Name);
-                    instance = obj.AddComponent<T>();
-                    world.Services.Register(instance);
-                    world.DontDestroyOnLoad(obj);
-                }
-                return instance;
+                var obj = world.CreateObject("[SINGLETON] " + typeof(T).Name);
+                instance = obj.AddComponent<T>();
+                world.Services.Register(instance);
+                world.DontDestroyOnLoad(obj);
             }
+            return instance;
         }
     }
 

@@ -15,10 +15,8 @@ public sealed class EffectConfig
     string m_suffixedName = "";
     string m_curSuffix = "";
     EffectPlayer? m_currentEffectPlayer;
-    // Made with the config, so remembering a player during play allocates nothing.
-    readonly Action<EffectPlayer> m_onStopped;
 
-    public EffectConfig() => m_onStopped = Forget;
+    public EffectConfig() { }
 
     public EffectConfig(string effectName, Transform? parent) : this()
     {
@@ -105,12 +103,12 @@ public sealed class EffectConfig
     void Remember(EffectPlayer? player)
     {
         if (ReferenceEquals(player, m_currentEffectPlayer)) return;
-        if (m_currentEffectPlayer != null) m_currentEffectPlayer.EventBeforeStop -= m_onStopped;
+        m_currentEffectPlayer?.Release(this);
         m_currentEffectPlayer = player;
-        if (player != null) player.EventBeforeStop += m_onStopped;
+        player?.Hold(this);
     }
 
-    void Forget(EffectPlayer stopped)
+    internal void Forget(EffectPlayer stopped)
     {
         if (ReferenceEquals(stopped, m_currentEffectPlayer)) Remember(null);
     }

@@ -48,9 +48,25 @@ public sealed partial class EffectManager
             }
             info.LastPlayTime = Time.RealtimeSinceStartup;
             player.Play(parent, pos, rot);
-            if (takenOver) m_activeEffects.Remove(player);
+            if (takenOver) RemoveActive(player);
             m_activeEffects.Add(player);
             return player;
+        }
+
+        // By reference: the list's own search would make the type's default comparer on its first use, in play.
+        int IndexOfActive(EffectPlayer player)
+        {
+            for (int i = 0; i < m_activeEffects.Count; i++)
+                if (ReferenceEquals(m_activeEffects[i], player)) return i;
+            return -1;
+        }
+
+        bool IsActive(EffectPlayer player) => IndexOfActive(player) >= 0;
+
+        void RemoveActive(EffectPlayer player)
+        {
+            int i = IndexOfActive(player);
+            if (i >= 0) m_activeEffects.RemoveAt(i);
         }
 
         /// <summary>An idle instance in round-robin order, else a new one under the limit, else one taken over by the rule.</summary>
@@ -65,7 +81,7 @@ public sealed partial class EffectManager
                     int i = (m_lastUsedEffectIndex + k) % n;
                     var candidate = Effects[i];
                     if (!candidate.IsAlive) candidate = Replace(i);
-                    if (candidate?.EffectPlayer == null || m_activeEffects.Contains(candidate.EffectPlayer)) continue;
+                    if (candidate?.EffectPlayer == null || IsActive(candidate.EffectPlayer)) continue;
                     m_lastUsedEffectIndex = i;
                     candidate.Priority = priority;
                     return candidate;
@@ -120,7 +136,7 @@ public sealed partial class EffectManager
         EffectInfo? Replace(int index)
         {
             var old = Effects[index];
-            if (old.EffectPlayer != null) m_activeEffects.Remove(old.EffectPlayer);
+            if (old.EffectPlayer != null) RemoveActive(old.EffectPlayer);
             var obj = Build();
             if (obj == null) return null;
             var info = new EffectInfo(obj);

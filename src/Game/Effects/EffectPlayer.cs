@@ -9,8 +9,9 @@ namespace Game.Effects;
 /// </summary>
 public abstract class EffectPlayer : Behaviour
 {
-    /// <summary>Run at the start of every stop, with the player (a config that started it forgets it).</summary>
-    public Action<EffectPlayer>? EventBeforeStop;
+    // The configs that started this and still hold it, told at the start of every stop (each forgets it). A list,
+    // not a delegate: two configs holding one player would combine a new delegate at each cut.
+    readonly List<EffectConfig> m_holders = new(4);
     /// <summary>Play and stop leave the object's parent, position and rotation alone (children of a composite).</summary>
     public bool DontChangeTransform;
     bool m_isPlaying;
@@ -36,7 +37,8 @@ public abstract class EffectPlayer : Behaviour
 
     public virtual void Stop()
     {
-        EventBeforeStop?.Invoke(this);
+        for (int i = m_holders.Count - 1; i >= 0; i--)
+            if (i < m_holders.Count) m_holders[i].Forget(this);
         Owner.SetActive(false);
         if (!DontChangeTransform)
         {
@@ -44,6 +46,18 @@ public abstract class EffectPlayer : Behaviour
             if (home != null && Component.Alive(home) && home.World == World) Transform.SetParent(home.Transform, false);
         }
         m_isPlaying = false;
+    }
+
+    internal void Hold(EffectConfig config) => m_holders.Add(config);
+
+    internal void Release(EffectConfig config)
+    {
+        for (int i = m_holders.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(m_holders[i], config))
+            {
+                m_holders.RemoveAt(i);
+                return;
+            }
     }
 
     public virtual void Fade() { }

@@ -1,5 +1,6 @@
 using System.Xml;
 using Engine;
+using Engine.Collections;
 using Game.Core;
 using Game.Gameplay.Flow;
 
@@ -16,6 +17,10 @@ public sealed class TextManager : SingletonSceneObject<TextManager>
 
     /// <summary>Raised after a new dictionary is loaded.</summary>
     public event Action? EventLanguageChanged;
+
+    // The labels' translation bindings, told before the event: every label has one, so a multicast delegate
+    // would make garbage for each label the first time its screen shows.
+    readonly DeferredList<TextTranslate> m_bindings = new(1024);
 
     bool m_currentLanguageChanged;
     /// <summary>Ignore the device language.</summary>
@@ -101,8 +106,22 @@ public sealed class TextManager : SingletonSceneObject<TextManager>
 
         CurrentLanguage = language;
         m_dictionary = dictionary;
+        LanguageVersion++;
+        int n = m_bindings.BeginWalk();
+        try
+        {
+            for (int i = 0; i < n; i++) m_bindings[i]?.OnLanguageChanged();
+        }
+        finally { m_bindings.EndWalk(); }
         EventLanguageChanged?.Invoke();
     }
+
+    /// <summary>Changes whenever a new dictionary is loaded.</summary>
+    public int LanguageVersion { get; private set; }
+
+    internal void Bind(TextTranslate binding) => m_bindings.Add(binding);
+
+    internal void Unbind(TextTranslate binding) => m_bindings.Remove(binding);
 
     /// <summary>The language itself when it has a file; else its substitute when the table has one; else Unknown.</summary>
     public SystemLanguage TryGetCorrectedLanguage(SystemLanguage language)

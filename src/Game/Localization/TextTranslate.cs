@@ -18,6 +18,8 @@ public sealed class TextTranslate : Behaviour
     UiLabel? m_label;
     /// <summary>The label's text version when this last wrote it (or when it was bound); -1 when none.</summary>
     int m_shown = -1;
+    /// <summary>The text manager's language version when this last wrote a translation; -1 when none.</summary>
+    int m_writtenIn = -1;
     TextManager? m_manager;
     // The English text this binding was found from (see LabelTranslation), its number, and the key table it was found in.
     string? m_source;
@@ -30,13 +32,16 @@ public sealed class TextTranslate : Behaviour
     protected override void Awake()
     {
         m_manager = TextManager.Instance;
-        if (m_manager != null) m_manager.EventLanguageChanged += OnLanguageChanged;
+        m_manager?.Bind(this);
+        // Still showing the translation this wrote in the language now loaded: writing it again would only make
+        // the same text anew (the first showing of a screen in play).
+        if (m_manager != null && m_writtenIn == m_manager.LanguageVersion && Label is { } label && m_shown == label.TextVersion) return;
         OnLanguageChanged();
     }
 
     protected override void OnDestroy()
     {
-        if (m_manager != null && TextManager.TryInstance == m_manager) m_manager.EventLanguageChanged -= OnLanguageChanged;
+        if (m_manager != null && TextManager.TryInstance == m_manager) m_manager.Unbind(this);
         m_manager = null;
     }
 
@@ -73,6 +78,7 @@ public sealed class TextTranslate : Behaviour
     {
         m_id = "";
         m_shown = -1;
+        m_writtenIn = -1;
         m_source = null;
     }
 
@@ -100,7 +106,7 @@ public sealed class TextTranslate : Behaviour
         && Label is { } label && label.TextVersion == m_shown
         && m_sourceVersion == TextKeys.Version;
 
-    void OnLanguageChanged()
+    internal void OnLanguageChanged()
     {
         var label = Label;
         if (label == null || m_id.Length == 0) return;
@@ -117,7 +123,8 @@ public sealed class TextTranslate : Behaviour
     {
         var label = Label;
         if (label == null || m_id.Length == 0) return;
-        if (TextManager.TryInstance == null)
+        var manager = TextManager.TryInstance;
+        if (manager == null)
         {
             // Not made yet (a layout built before start-up): the label keeps its text until this is created.
             m_shown = label.TextVersion;
@@ -127,6 +134,7 @@ public sealed class TextTranslate : Behaviour
         {
             Show(label, m_id.Translate(), m_number);
             m_shown = label.TextVersion;
+            m_writtenIn = manager.LanguageVersion;
             return;
         }
         string text = m_argCount switch
@@ -138,6 +146,7 @@ public sealed class TextTranslate : Behaviour
         };
         label.Text = text;
         m_shown = label.TextVersion;
+        m_writtenIn = manager.LanguageVersion;
     }
 
     /// <summary>Shows a text with "{0}" filled by the number, in the label's own characters when it can.</summary>

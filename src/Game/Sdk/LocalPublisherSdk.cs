@@ -25,9 +25,9 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     bool consent = true;
     // When the last interstitial and the last rewarded ad ended (SDK clock); none yet at the start.
     float lastInterstitialEnd = float.NegativeInfinity, lastRewardedEnd = float.NegativeInfinity;
-    Action<bool>? m_interstitialClosed;
+    readonly Action<bool> m_interstitialClosed;
     // The rewarded ad on show: the presenter shows one ad at a time and answers it once.
-    Action<bool>? m_rewardedClosed;
+    readonly Action<bool> m_rewardedClosed;
     string? m_rewardedPlace;
     RewardedReply m_rewardedReply;
 
@@ -35,6 +35,8 @@ public sealed class LocalPublisherSdk : IPublisherSdk
     /// <param name="clock">Seconds of real time, for the pacing of ads; defaults to the current world's unscaled clock.</param>
     public LocalPublisherSdk(LocalSdkSettings settings, Func<int>? frames = null, Func<float>? clock = null)
     {
+        m_rewardedClosed = OnRewardedClosed;
+        m_interstitialClosed = OnInterstitialClosed;
         this.settings = settings;
         this.frames = frames ?? (static () => World.HasCurrent ? World.Current.Time.FrameCount : 0);
         this.clock = clock ?? (static () => World.HasCurrent ? World.Current.Time.UnscaledTime : 0f);
@@ -112,7 +114,7 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         var presenter = settings.Ads == AdsMode.On && !IsInterstitialPaced ? ReadyPresenter : null;
         analytics.Write("ad_interstitial", place: place, result: presenter != null);
         if (presenter == null) return false;
-        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, m_interstitialClosed ??= _ => lastInterstitialEnd = clock());
+        presenter.ShowAd(AdFormat.Interstitial, place, settings.AdClosing, m_interstitialClosed);
         return true;
     }
 
@@ -147,8 +149,10 @@ public sealed class LocalPublisherSdk : IPublisherSdk
         }
         m_rewardedPlace = place;
         m_rewardedReply = reply;
-        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, m_rewardedClosed ??= OnRewardedClosed);
+        presenter.ShowAd(AdFormat.Rewarded, place, settings.AdClosing, m_rewardedClosed);
     }
+
+    void OnInterstitialClosed(bool watched) => lastInterstitialEnd = clock();
 
     void OnRewardedClosed(bool watched)
     {

@@ -12,20 +12,26 @@ public sealed class FlareFade
 {
     const float Speed = 8f;
 
-    RoutinePool? m_ins, m_outs;
+    readonly RoutinePool m_ins, m_outs;
     // The flare of the fade about to start, taken by its body as it starts.
     UiImage? m_next;
+
+    public FlareFade()
+    {
+        m_ins = new RoutinePool(Ins);
+        m_outs = new RoutinePool(Outs);
+    }
 
     public IEnumerator In(UiImage flare)
     {
         m_next = flare;
-        return (m_ins ??= new RoutinePool(Ins)).Take();
+        return m_ins.Take();
     }
 
     public IEnumerator Out(UiImage flare)
     {
         m_next = flare;
-        return (m_outs ??= new RoutinePool(Outs)).Take();
+        return m_outs.Take();
     }
 
     IEnumerator Ins(RoutineSlot slot)

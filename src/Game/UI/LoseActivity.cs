@@ -20,11 +20,11 @@ public sealed class LoseActivity : Activity
     Action? m_additionalReviveAction;
     Action? m_additionalRejectAction;
     UIManager? m_ui;
-    Action? m_noThanksClick;
-    Action<bool>? m_reviveResult;
+    readonly Action m_noThanksClick;
+    readonly Action<bool> m_reviveResult;
     readonly WaitSeconds m_noThanksDelay = new(2f);
-    Action? m_noThanksLater;
-    RoutinePool? m_timers;
+    readonly Action m_noThanksLater;
+    readonly RoutinePool m_timers;
     // The routine object the countdown last ran on, to run on again once it is over.
     Routine? m_timerSpare;
     readonly WaitSeconds m_afterCountdown = new(2f);
@@ -34,8 +34,19 @@ public sealed class LoseActivity : Activity
 
     UIManager Ui => m_ui ??= UIManager.Instance!;
 
+    public LoseActivity()
+    {
+        m_timerSpare = NewRoutine();
+        m_timers = new RoutinePool(ActivateTimer);
+        m_noThanksLater = ActivateCTABtn;
+        m_reviveResult = OnReviveResult;
+        m_noThanksClick = GoToNextActivity;
+    }
+
     protected override void Awake()
     {
+        // Made ahead: the first countdown asks for its step in play.
+        WaitSeconds.For(CountdownTime / timers.Count);
         m_ui = UIManager.Instance;
         m_btnRevive?.OnClick.AddListener(OnReviveClicked);
     }
@@ -58,8 +69,8 @@ public sealed class LoseActivity : Activity
             m_timerProgress.FillAmount = 1f;
         }
         ShowPanel();
-        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, (m_timers ??= new RoutinePool(ActivateTimer)).Take());
-        InvokeAfter(m_noThanksDelay, m_noThanksLater ??= ActivateCTABtn);
+        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, m_timers.Take());
+        InvokeAfter(m_noThanksDelay, m_noThanksLater);
     }
 
     /// <summary>Runs the bar down through <see cref="timers"/> in equal steps, then waits 2 s and gives up the offer.</summary>
@@ -84,7 +95,7 @@ public sealed class LoseActivity : Activity
     {
         StopAllRoutines();
         m_timerRoutine = null;
-        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Revive, m_reviveResult ??= OnReviveResult);
+        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Revive, m_reviveResult);
     }
 
     void OnReviveResult(bool completed)
@@ -102,7 +113,7 @@ public sealed class LoseActivity : Activity
         Ui.PlayActivity?.ShowBoosterIndicator();
     }
 
-    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= GoToNextActivity);
+    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick);
 
     public void GoToNextActivity()
     {

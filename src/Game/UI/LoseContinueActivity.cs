@@ -22,16 +22,22 @@ public sealed class LoseContinueActivity : Activity
     /// <summary>The screen's whole area outside the cross-promotion panel and the banner: a tap there restarts as the call-to-action does.</summary>
     public UiButton? m_tapZone;
     Action? m_ctaAction;
-    Action? m_settlement;
-    Action? m_restart;
+    readonly Action m_settlement;
+    readonly Action m_restart;
     UIManager? m_ui;
 
     UIManager Ui => m_ui ??= UIManager.Instance!;
 
+    public LoseContinueActivity()
+    {
+        m_restart = OnRestart;
+        m_settlement = SettleFailure;
+    }
+
     protected override void Awake()
     {
         m_ui = UIManager.Instance;
-        m_tapZone?.OnClick.AddListener(m_restart ??= OnRestart);
+        m_tapZone?.OnClick.AddListener(m_restart);
     }
 
     public void Activate(int totalScore, int bestScore, int complitedProgress, int level, Action ctaAction)
@@ -40,7 +46,7 @@ public sealed class LoseContinueActivity : Activity
         if (m_totalScore != null) m_totalScore.Text = NumberText.Get(totalScore);
         if (m_complitedValue != null) m_complitedValue.ShowText("COMPLETED {0}%", complitedProgress);
         if (m_level != null) m_level.ShowText("LEVEL {0}", level);
-        GameActions.Current = m_settlement ??= SettleFailure;
+        GameActions.Current = m_settlement;
         m_ctaAction = ctaAction;
         ActivateCTABtn();
         ShowPanel();
@@ -57,7 +63,7 @@ public sealed class LoseContinueActivity : Activity
         GameActions.Current = null;
     }
 
-    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextTapToRestart, m_restart ??= OnRestart);
+    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextTapToRestart, m_restart);
 
     void OnRestart()
     {

@@ -19,19 +19,19 @@ public sealed class RewardActivity : Activity
     public UiButton? m_btnCollect;
     public UiLabel? m_rewardText;
     public UiImage? m_flares;
-    FlareFade? m_flareFade;
+    readonly FlareFade m_flareFade;
     public CoinFly? coinsFlying;
     /// <summary>The unlock offer of the cheapest locked pipe skin (an <see cref="IUnlockOffer"/>).</summary>
     public Activity? m_unlockNewPimpleActivity;
     public ParticleSystem? effectsGetX3;
     int m_reward;
     Routine? m_noThanksRoutine;
-    Action? m_showNoThanks;
+    readonly Action m_showNoThanks;
     readonly WaitSeconds m_noThanksDelay = new(3f);
     UIManager? m_ui;
     Action<string>? m_showText;
-    Action? m_countUpDone, m_noThanksClick, m_flightEnd, m_flightArrived, m_afterUnlock;
-    Action<bool>? m_getResult;
+    readonly Action m_countUpDone, m_noThanksClick, m_flightEnd, m_flightArrived, m_afterUnlock;
+    readonly Action<bool> m_getResult;
 
     public const string ClipCoinSize = "CoinSize";
 
@@ -41,6 +41,19 @@ public sealed class RewardActivity : Activity
 
     /// <summary>Coins per frame of the multiplied count-up: a sixtieth of the reward, at least one.</summary>
     public static int CountUpStep(int reward) => Math.Max(1, reward / 60);
+
+    public RewardActivity()
+    {
+        m_noThanksRoutine = NewRoutine();
+        m_showNoThanks = ShowNoThanks;
+        m_noThanksClick = OnNoThanks;
+        m_flareFade = new FlareFade();
+        m_getResult = OnGetResult;
+        m_countUpDone = OnCountUpDone;
+        m_flightEnd = AfterCoins;
+        m_flightArrived = OnCoinsArrived;
+        m_afterUnlock = NextLevel;
+    }
 
     protected override void Awake()
     {
@@ -62,14 +75,14 @@ public sealed class RewardActivity : Activity
             var label = m_btnGet?.GetComponentInChildren<UiLabel>(true);
             if (label != null) label.ShowText("GET x{0}", Multiplier);
             if (m_btnGet != null) m_btnGet.Owner.SetActive(true);
-            m_noThanksRoutine = RestartInvokeAfter(m_noThanksRoutine, m_noThanksDelay, m_showNoThanks ??= ShowNoThanks);
+            m_noThanksRoutine = RestartInvokeAfter(m_noThanksRoutine, m_noThanksDelay, m_showNoThanks);
         }
         else GoToNextStepAfterGetCoins();
     }
 
     static int Multiplier => Gameplay.Flow.DataManager.Instance!.MonetizationPreferences.rewardMultiplier;
 
-    void ShowNoThanks() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
+    void ShowNoThanks() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick);
 
     void OnNoThanks()
     {
@@ -98,7 +111,7 @@ public sealed class RewardActivity : Activity
 
     void FadeOutFlares()
     {
-        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) RunRoutine((m_flareFade ??= new FlareFade()).Out(m_flares));
+        if (m_flares != null && m_flares.Owner.ActiveInHierarchy) RunRoutine((m_flareFade).Out(m_flares));
     }
 
     void OnBtnGetClicked()
@@ -107,7 +120,7 @@ public sealed class RewardActivity : Activity
         // Kept, so the next showing restarts the same routine.
         StopRoutine(m_noThanksRoutine);
         FadeOutFlares();
-        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_GetCoins, m_getResult ??= OnGetResult);
+        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_GetCoins, m_getResult);
     }
 
     void OnGetResult(bool completed)
@@ -119,7 +132,7 @@ public sealed class RewardActivity : Activity
         }
         effectsGetX3?.Play();
         m_reward *= Multiplier;
-        RunRoutine(Ui.coinUp(m_reward, CountUpStep(m_reward), m_showText, m_countUpDone ??= OnCountUpDone));
+        RunRoutine(Ui.coinUp(m_reward, CountUpStep(m_reward), m_showText, m_countUpDone));
         Ui.HideCTA();
         if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
     }
@@ -132,7 +145,7 @@ public sealed class RewardActivity : Activity
 
     void OnCountUpDone()
     {
-        if (m_flares != null) RunRoutine((m_flareFade ??= new FlareFade()).In(m_flares));
+        if (m_flares != null) RunRoutine((m_flareFade).In(m_flares));
         ShowCollectButton();
         var textAnimation = m_rewardText?.GetComponentInParent<Engine.Animations.Animation>();
         textAnimation?.Play(ClipCoinSize);
@@ -150,7 +163,7 @@ public sealed class RewardActivity : Activity
     {
         if (m_btnCollect != null) m_btnCollect.Owner.SetActive(false);
         if (coinsFlying != null)
-            coinsFlying.VectorCoin(m_reward, m_showText, m_flightEnd ??= AfterCoins, m_flightArrived ??= OnCoinsArrived);
+            coinsFlying.VectorCoin(m_reward, m_showText, m_flightEnd, m_flightArrived);
         else
         {
             Ui.GamePref.Coins += m_reward;
@@ -176,7 +189,7 @@ public sealed class RewardActivity : Activity
             NextLevel();
             if (m_flares != null) m_flares.Owner.TrySetActive(false);
         }
-        else offer.Activate(g.GetPimpleWithMinCost(), m_afterUnlock ??= NextLevel);
+        else offer.Activate(g.GetPimpleWithMinCost(), m_afterUnlock);
     }
 
     void NextLevel()

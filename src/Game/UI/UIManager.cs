@@ -80,6 +80,13 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
 
     protected override void Awake() => SetLogoVisible(true);
 
+    public UIManager()
+    {
+        m_losesAfter = new RoutinePool(LoseAfter);
+        m_winAfterDelay = WinAfterDelay;
+        m_winPending = NewRoutine();
+    }
+
     // Escape closes what is on top, as the way back of a desktop game, and with nothing to close pauses a running
     // level; P pauses and resumes. Keys typed into a field are not commands.
     protected override void Update()
@@ -209,7 +216,7 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         m_loseRevive = ReviveHandler;
         m_loseReject = RegectHandler;
         m_loseDelay = t;
-        RunRoutine((m_losesAfter ??= new RoutinePool(LoseAfter)).Take());
+        RunRoutine(m_losesAfter.Take());
     }
 
     IEnumerator LoseAfter(RoutineSlot slot)
@@ -260,17 +267,18 @@ public sealed class UIManager : Utilites.Singleton<UIManager>
         else
         {
             m_winReject = onReject;
-            m_winPending = RestartInvokeAfter(m_winPending, m_winDelay, m_winAfterDelay ??= WinAfterDelay);
+            m_winPending = RestartInvokeAfter(m_winPending, m_winDelay, m_winAfterDelay);
         }
     }
 
     // The delayed win screen of the last level: its routine and reject handler are kept for the next level's.
     Routine? m_winPending;
-    RoutinePool? m_losesAfter;
+    readonly RoutinePool m_losesAfter;
     // The next delayed revive offer's handlers and delay, taken by its body as it starts.
     Action? m_loseRevive, m_loseReject;
     float m_loseDelay;
-    Action? m_winReject, m_winAfterDelay;
+    Action? m_winReject;
+    readonly Action m_winAfterDelay;
 
     void WinAfterDelay()
     {

@@ -25,21 +25,21 @@ public sealed class WinActivity : Activity
     public UiButton? m_btnBoxRoom;
     public UiButton? m_btnUnlock;
     public UiImage? m_flares;
-    FlareFade? m_flareFade;
+    readonly FlareFade m_flareFade;
     Action? onReject;
     bool m_isBowlFullFilled;
     readonly WaitSeconds m_continueBtnDelay = new(3f);
     readonly WaitSeconds m_flareAgainDelay = new(0.4f);
     int m_bowlReward = -1;
     UIManager? m_ui;
-    Action? m_nextClick;
-    Action<bool>? m_newCupResult;
+    readonly Action m_nextClick;
+    readonly Action<bool> m_newCupResult;
     Routine? m_sellRoutine;
-    RoutinePool? m_sellRoutines;
+    readonly RoutinePool m_sellRoutines;
     // The routine object the sell button's routine last ran on, to run on again once it is over.
     Routine? m_sellSpare;
-    Action? m_buttonSell;
-    Action? m_nextAfterDelay;
+    readonly Action m_buttonSell;
+    readonly Action m_nextAfterDelay;
 
     /// <summary>Keys (hammers) that open the chest room instead of "NEXT".</summary>
     public const int KeysForBoxRoom = 3;
@@ -48,6 +48,17 @@ public sealed class WinActivity : Activity
 
     public bool IsBowlFullFilled => m_isBowlFullFilled;
     public int BowlReward => m_bowlReward;
+
+    public WinActivity()
+    {
+        m_sellSpare = NewRoutine();
+        m_buttonSell = ButtonSell;
+        m_nextAfterDelay = ActivateCTABtn;
+        m_sellRoutines = new RoutinePool(SellButtonRoutine);
+        m_nextClick = OnNextClicked;
+        m_flareFade = new FlareFade();
+        m_newCupResult = OnNewCupResult;
+    }
 
     protected override void Awake()
     {
@@ -77,7 +88,7 @@ public sealed class WinActivity : Activity
         var bowl = m_bowlController;
         if (bowl == null) return;
         bowl.Owner.TrySetActive(true);
-        bowl.CreateNewBowl(m_buttonSell ??= ButtonSell);
+        bowl.CreateNewBowl(m_buttonSell);
         bowl.SetHeight();
         m_isBowlFullFilled = bowl.GeneratePart();
         AudioManager.Instance?.Play(SoundPlace.BowlAppend);
@@ -97,7 +108,7 @@ public sealed class WinActivity : Activity
                     && bowl.GetRemainingLayersCount == 2 && g.MissionIndex >= 3)
                 {
                     ActivateNewCupBtn();
-                    InvokeAfter(m_continueBtnDelay, m_nextAfterDelay ??= ActivateCTABtn);
+                    InvokeAfter(m_continueBtnDelay, m_nextAfterDelay);
                 }
                 else ActivateCTABtn();
             }
@@ -107,7 +118,7 @@ public sealed class WinActivity : Activity
                 m_btnBoxRoom.Owner.SetActive(true);
             }
         }
-        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = m_sellSpare = StartRoutineOn(m_sellSpare, (m_sellRoutines ??= new RoutinePool(SellButtonRoutine)).Take());
+        else if (bowl.statePart == bowl.LayersCount) m_sellRoutine = m_sellSpare = StartRoutineOn(m_sellSpare, m_sellRoutines.Take());
     }
 
     IEnumerator SellButtonRoutine(RoutineSlot slot)
@@ -128,7 +139,7 @@ public sealed class WinActivity : Activity
         }
     }
 
-    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNext, m_nextClick ??= OnNextClicked);
+    public void ActivateCTABtn() => Ui.ShowCTA(UIManager.TextNext, m_nextClick);
 
     void OnNextClicked()
     {
@@ -140,7 +151,7 @@ public sealed class WinActivity : Activity
 
     public void ActivateNewCupBtn()
     {
-        if (m_flares != null) RunRoutine((m_flareFade ??= new FlareFade()).In(m_flares));
+        if (m_flares != null) RunRoutine((m_flareFade).In(m_flares));
         if (m_btnNewCup == null) return;
         m_btnNewCup.Transform.LocalScale = System.Numerics.Vector3.Zero;
         m_btnNewCup.Owner.SetActive(true);
@@ -155,7 +166,7 @@ public sealed class WinActivity : Activity
     public void DeactivateCTABtn() => Ui.HideCTA();
 
     void OnNewCupClicked() =>
-        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Cup, m_newCupResult ??= OnNewCupResult);
+        Ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Cup, m_newCupResult);
 
     void OnNewCupResult(bool completed)
     {
@@ -191,7 +202,7 @@ public sealed class WinActivity : Activity
         if (m_flares != null) m_flares.Owner.TrySetActive(false);
         Ui.hammers?.Hide(false);
         // The bowl is full, so this sells it: the old one bursts and an empty one is prepared.
-        bowl.CreateNewBowl(m_buttonSell ??= ButtonSell);
+        bowl.CreateNewBowl(m_buttonSell);
     }
 
     /// <summary>Leaves the win screen toward the next level (also the end mark of the bowl's hide motion).</summary>

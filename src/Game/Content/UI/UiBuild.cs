@@ -86,7 +86,11 @@ internal static class UiBuild
     {
         var o = Node(parent, name, anchor, position, size);
         var l = o.AddComponent<UiLabel>();
-        // Every text of every layout follows the player's language.
+        // Every text of every layout follows the player's language. The binding is made with the label, so a
+        // screen that later gives it a text to translate makes nothing in play.
+        o.AddComponent<TextTranslate>();
+        // Numbers are written into the label's own characters: their room is made with it.
+        l.ReserveChars();
         l.ShowText(text);
         l.FontSize = fontSize;
         l.Color = color;

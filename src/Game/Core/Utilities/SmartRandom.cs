@@ -9,11 +9,15 @@ public static class SmartRandom
     /// A value of [min, max) not in <paramref name="excludedValues"/> (ascending), else <paramref name="defValue"/>.
     /// Every excluded entry lowers the share of the others, also one outside the range.
     /// </summary>
-    public static int Generate(int minValue, int maxValue, int defValue, int[]? excludedValues)
+    public static int Generate(int minValue, int maxValue, int defValue, int[]? excludedValues) =>
+        Generate(minValue, maxValue, defValue, (ReadOnlySpan<int>)excludedValues);
+
+    /// <summary>As the array form, from a span: one excluded value on the stack makes no array.</summary>
+    public static int Generate(int minValue, int maxValue, int defValue, ReadOnlySpan<int> excludedValues)
     {
         float u = Rng.Value;
         if (maxValue - minValue <= 0) return defValue;
-        int excludedCount = excludedValues?.Length ?? 0;
+        int excludedCount = excludedValues.Length;
         int allowed = maxValue - minValue - excludedCount;
         if (allowed <= 0) return defValue;
         float p = 1f / allowed;
@@ -21,7 +25,7 @@ public static class SmartRandom
         int i = 0;
         for (int j = minValue; j < maxValue; j++)
         {
-            if (excludedValues != null && i < excludedValues.Length && j == excludedValues[i])
+            if (i < excludedValues.Length && j == excludedValues[i])
             {
                 i++;
                 continue;

@@ -64,8 +64,8 @@ public sealed class ChestsController : Activity
     public int coefChangeChanceEpic = 40;
     int m_visits;
     Routine? m_noThanks;
-    Action? m_close;
-    Action<bool>? m_keysResult;
+    readonly Action m_close;
+    readonly Action<bool> m_keysResult;
 
     static UIManager? Ui => UIManager.Existing;
     static GamePreferences GamePref => Ui?.GamePref ?? DataManager.Instance!.GamePreference;
@@ -81,6 +81,12 @@ public sealed class ChestsController : Activity
     public int Visits => m_visits;
     public bool IsGetKeysOffered => buttonGetKeys != null && buttonGetKeys.Owner.ActiveSelf;
     public typeEpicRewardChests? EpicKind => indexEpicReward < 0 || indexEpicReward >= freeReward.Count ? null : freeReward[indexEpicReward];
+
+    public ChestsController()
+    {
+        m_close = PlayClose;
+        m_keysResult = OnKeysAd;
+    }
 
     protected override void Awake()
     {
@@ -320,7 +326,7 @@ public sealed class ChestsController : Activity
         if (countOpenRewards >= cellsReward.Count)
         {
             keysIndicator?.Hide(false);
-            UI.Popups.DelayedCta.Lend(UIManager.TextNext, m_close ??= PlayClose);
+            UI.Popups.DelayedCta.Lend(UIManager.TextNext, m_close);
         }
         else if (countKeys <= 0) ShowBtnGetKeys();
     }
@@ -343,7 +349,7 @@ public sealed class ChestsController : Activity
     {
         yield return WaitSeconds.For(m_delay);
         m_noThanks = null;
-        UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close ??= PlayClose);
+        UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close);
     }
 
     void StopNoThanks()
@@ -374,7 +380,7 @@ public sealed class ChestsController : Activity
         buttonGetKeys.Interactable = false;
         var ui = Ui;
         if (ui == null) OnKeysAd(false);
-        else ui.Services.ShowRewarded(place, m_keysResult ??= OnKeysAd);
+        else ui.Services.ShowRewarded(place, m_keysResult);
     }
 
     void OnKeysAd(bool completed)

@@ -25,6 +25,12 @@ public sealed class HammersIndicator : Behaviour
 
     public int SlotCount => m_hammers.Length;
 
+    public HammersIndicator()
+    {
+        m_lastHide = NewRoutine();
+        m_hideLater = HideLater;
+    }
+
     protected override void Awake()
     {
         m_positions = new Transform[m_hammers.Length];
@@ -50,13 +56,13 @@ public sealed class HammersIndicator : Behaviour
     public void Hide(bool withDelay)
     {
         StopPendingHide();
-        if (withDelay) m_hideRoutine = m_lastHide = RestartInvokeAfter(m_lastHide, m_hideDelay, m_hideLater ??= HideLater);
+        if (withDelay) m_hideRoutine = m_lastHide = RestartInvokeAfter(m_lastHide, m_hideDelay, m_hideLater);
         else Close();
     }
 
     // The routine object of the last delayed hide, started again by the next one.
     Routine? m_lastHide;
-    Action? m_hideLater;
+    readonly Action m_hideLater;
 
     void HideLater()
     {

@@ -33,7 +33,7 @@ public sealed class CoinFly : Behaviour
     bool[] m_arrived = Array.Empty<bool>();
     bool m_flying;
     GamePreferences? m_gamePref;
-    RoutinePool? m_flights;
+    readonly RoutinePool m_flights;
     // The next flight's arguments, taken by its body as it starts.
     int m_nextCost;
     Action<string>? m_nextCallback;
@@ -51,6 +51,11 @@ public sealed class CoinFly : Behaviour
     {
         get => m_gamePref ??= DataManager.Instance!.GamePreference;
         set => m_gamePref = value;
+    }
+
+    public CoinFly()
+    {
+        m_flights = new RoutinePool(Flights);
     }
 
     /// <summary>
@@ -72,7 +77,7 @@ public sealed class CoinFly : Behaviour
         m_nextCallback = callback;
         m_nextEndCallback = endCallback;
         m_nextAnimationCallback = animationCallback;
-        RunRoutine((m_flights ??= new RoutinePool(Flights)).Take());
+        RunRoutine(m_flights.Take());
     }
 
     // One flight a time round: the arguments are taken at the top, the end hands the body back.
@@ -156,10 +161,11 @@ public sealed class CoinFly : Behaviour
         return max;
     }
 
-    // The buffers the flights read the burst into, made before the first flight.
+    // The buffers the flights read the burst into, and their wait, made before the first flight.
     protected override void Start()
     {
         if (particleSystem != null) EnsureBuffers(particleSystem);
+        WaitSeconds.For(delayFlying);
     }
 
     // No burst to fly: the prize is paid in one step and the caller goes on as after a flight.

@@ -59,9 +59,9 @@ public sealed class Kit : Activity
     Action? callBack;
     bool m_opening, m_answered;
     readonly WaitSeconds m_noThanksDelay = new(NoThanksDelay);
-    Action? m_noThanksLater;
-    Action? m_noThanksClick, m_itemReward, m_coinsArrived, m_coinsEnd, m_afterUnlock;
-    Action<bool>? m_adResult;
+    readonly Action m_noThanksLater;
+    readonly Action m_noThanksClick, m_itemReward, m_coinsArrived, m_coinsEnd, m_afterUnlock;
+    readonly Action<bool> m_adResult;
     Action<string>? m_coinText;
 
     public const int ShowStep = 0;
@@ -88,6 +88,17 @@ public sealed class Kit : Activity
     {
         get => SettingsKeys.LookId.GetInt();
         set => SettingsKeys.LookId.SetInt(value);
+    }
+
+    public Kit()
+    {
+        m_noThanksLater = LendNoThanks;
+        m_noThanksClick = OnNoThanks;
+        m_adResult = OnKitAd;
+        m_itemReward = GetSlicerOrPipesReward;
+        m_coinsEnd = AfterCoins;
+        m_coinsArrived = OnCoinsArrived;
+        m_afterUnlock = AfterUnlockOffer;
     }
 
     protected override void Awake()
@@ -124,7 +135,7 @@ public sealed class Kit : Activity
         ShowPanel();
         ResetBox();
         Anim?.PlayLegacyAnimation(Anim.kitRewardActivity, ShowStep);
-        InvokeAfter(m_noThanksDelay, m_noThanksLater ??= LendNoThanks);
+        InvokeAfter(m_noThanksDelay, m_noThanksLater);
         OfferCounts.Shown(OfferKind.Gift);
     }
 
@@ -138,7 +149,7 @@ public sealed class Kit : Activity
         box.Stop();
     }
 
-    void LendNoThanks() => DelayedCta.Lend(UIManager.TextNoThanks, m_noThanksClick ??= OnNoThanks);
+    void LendNoThanks() => DelayedCta.Lend(UIManager.TextNoThanks, m_noThanksClick);
 
     void OnNoThanks()
     {
@@ -180,7 +191,7 @@ public sealed class Kit : Activity
         m_opening = true;
         var ui = Ui;
         if (ui == null) OnKitAd(false);
-        else ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Gift, m_adResult ??= OnKitAd);
+        else ui.Services.ShowRewarded(MonetizationPreferences.AdPlace.Rewarded_Gift, m_adResult);
     }
 
     void OnKitAd(bool finished)
@@ -237,7 +248,7 @@ public sealed class Kit : Activity
             reward = typeReward.slicer;
             objKit.TrySetActive(false);
             var slicer = gp.GetSlicerPreferenceFileByType(gp.GetRandomUnactiveSlicerType());
-            use.Activate(slicer, m_itemReward ??= GetSlicerOrPipesReward);
+            use.Activate(slicer, m_itemReward);
             if (flare != null) flare.Alpha = 0f;
             return;
         }
@@ -246,7 +257,7 @@ public sealed class Kit : Activity
             reward = typeReward.pipes;
             objKit.TrySetActive(false);
             pimpleType = pimple;
-            use.Activate(pimple, m_itemReward ??= GetSlicerOrPipesReward);
+            use.Activate(pimple, m_itemReward);
             if (flare != null) flare.Alpha = 0f;
             return;
         }
@@ -270,7 +281,7 @@ public sealed class Kit : Activity
         if (buttonCollect == null || !buttonCollect.Owner.ActiveSelf) return;
         buttonCollect.Owner.SetActive(false);
         if (coinFlyEffects != null)
-            coinFlyEffects.VectorCoin(tempCoinReward, m_coinText, m_coinsEnd ??= AfterCoins, m_coinsArrived ??= OnCoinsArrived);
+            coinFlyEffects.VectorCoin(tempCoinReward, m_coinText, m_coinsEnd, m_coinsArrived);
         else
         {
             GamePref.Coins += tempCoinReward;
@@ -293,7 +304,7 @@ public sealed class Kit : Activity
         objCoinReward.TrySetActive(false);
         if (flare != null) flare.Alpha = 0f;
         var win = Ui?.m_winActivity;
-        if (win != null) win.ShowUnlockScene(m_afterUnlock ??= AfterUnlockOffer);
+        if (win != null) win.ShowUnlockScene(m_afterUnlock);
         else AfterUnlockOffer();
     }
 

@@ -20,12 +20,19 @@ public sealed class SlicerShop : Behaviour
     public SceneObject? panel;
     /// <summary>Runs after a tile was added (the screen keeps its unlock button after the last tile).</summary>
     public Action? onTileAdded;
-    Action<SlicerPreferences>? m_onUnlocked;
+    readonly Action<SlicerPreferences> m_onUnlocked;
+    readonly Action m_unselectAll;
     object? m_registeredWith;
     readonly Stack<SceneObject> m_spareTiles = new(SpareTiles);
 
     /// <summary>Tiles made hidden while loading, for the slicers a session unlocks, so an unlock in play builds none.</summary>
     public const int SpareTiles = 8;
+
+    public SlicerShop()
+    {
+        m_onUnlocked = InstantiateProto;
+        m_unselectAll = UnselectAll;
+    }
 
     /// <summary>Makes the spare tiles (loading work): awake, hidden, under the shop rather than in the grid.</summary>
     public void MakeSpareTiles()
@@ -64,7 +71,6 @@ public sealed class SlicerShop : Behaviour
     public void RegisterUnlockCallback()
     {
         var gp = Pref;
-        m_onUnlocked ??= InstantiateProto;
         gp.InitUnactiveSlicerListAction(m_onUnlocked);
         m_registeredWith = gp.UnactiveSlicers;
     }
@@ -105,7 +111,7 @@ public sealed class SlicerShop : Behaviour
         else obj = World.Instantiate(prefSlicerProto, contentParent);
         var tile = obj.GetComponent<SlicerProto>();
         if (tile == null) return null;
-        tile.onClicked = UnselectAll;
+        tile.onClicked = m_unselectAll;
         tile.slicerType = type;
         if (tile.slicerEffects == null) tile.slicerEffects = burst;
         if (tile.imgSlicerIcon != null) tile.imgSlicerIcon.Sprite = icon;

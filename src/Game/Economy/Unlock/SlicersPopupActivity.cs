@@ -28,8 +28,8 @@ public sealed class SlicersPopupActivity : Activity
     Action? m_btnUseAction, m_btnCloseAction;
     AdPlace m_adPlace;
     DelayedCta? m_noThanks;
-    Action? m_closeClick;
-    Action<bool>? m_adResult;
+    readonly Action m_closeClick;
+    readonly Action<bool> m_adResult;
     bool m_answered;
 
     DelayedCta NoThanks => m_noThanks ??= new DelayedCta(this, delay);
@@ -40,12 +40,17 @@ public sealed class SlicersPopupActivity : Activity
     public AdPlace Place => m_adPlace;
     public bool IsUpgradeForm => m_upgradeEffect != null && m_upgradeEffect.ActiveSelf;
 
+    public SlicersPopupActivity()
+    {
+        m_closeClick = OnBtnCloseClick;
+        m_adResult = OnAdResult;
+    }
+
     protected override void Awake()
     {
         m_btnUse?.OnClick.AddListener(OnBtnUseClick);
         // Made with the screen, not on its first showing in play.
         _ = NoThanks;
-        m_closeClick = OnBtnCloseClick;
     }
 
     public void Activate(Sprite? slicerIcon, string quastionText, string btnText, AdPlace adPlace, Action positive, Action negative)
@@ -68,7 +73,7 @@ public sealed class SlicersPopupActivity : Activity
         if (m_btnUse != null) m_btnUse.Interactable = true;
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
         NoThanks.TakeBack();
-        NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
+        NoThanks.Start(UIManager.TextNoThanks, m_closeClick);
         AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Slicer);
     }
@@ -79,7 +84,7 @@ public sealed class SlicersPopupActivity : Activity
         if (m_btnUse != null) m_btnUse.Interactable = false;
         var ui = Ui;
         if (ui == null) OnAdResult(false);
-        else ui.Services.ShowRewarded(m_adPlace, m_adResult ??= OnAdResult);
+        else ui.Services.ShowRewarded(m_adPlace, m_adResult);
     }
 
     void OnAdResult(bool completed)

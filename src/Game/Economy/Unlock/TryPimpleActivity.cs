@@ -29,8 +29,8 @@ public sealed class TryPimpleActivity : Activity
     PimplesType m_pimpleType = PimplesType.none;
     AdPlace m_adPlace;
     DelayedCta? m_noThanks;
-    Action? m_closeClick;
-    Action<bool>? m_adResult;
+    readonly Action m_closeClick;
+    readonly Action<bool> m_adResult;
     bool m_answered;
 
     DelayedCta NoThanks => m_noThanks ??= new DelayedCta(this, delay);
@@ -40,12 +40,20 @@ public sealed class TryPimpleActivity : Activity
 
     public PimplesType Offered => m_pimpleType;
 
+    // The question for the button text the game offers, made once rather than at each showing.
+    const string TryQuestion = PimplesPopupController.TryText + " NOW";
+
+    public TryPimpleActivity()
+    {
+        m_closeClick = OnBtnCloseClick;
+        m_adResult = OnAdResult;
+    }
+
     protected override void Awake()
     {
         m_btnUse?.OnClick.AddListener(OnBtnUseClick);
         // Made with the screen, not on its first showing in play.
         _ = NoThanks;
-        m_closeClick = OnBtnCloseClick;
     }
 
     public void Activate(PimplesType pimple, string btnText, AdPlace adPlace, Action positive, Action negative)
@@ -56,7 +64,7 @@ public sealed class TryPimpleActivity : Activity
         if (ui?.blackBg != null) ui.blackBg.Owner.TrySetActive(true);
         var gp = ui?.GamePref ?? DataManager.Instance!.GamePreference;
         OfferIcons.Show(m_pimpleIcon, gp.GetPimplePreferencesFiles().Length > 0 ? gp.GetPimpleIcon(pimple) : null, m_standInIcon);
-        if (m_quastionText != null) m_quastionText.ShowText(btnText + " NOW");
+        if (m_quastionText != null) m_quastionText.ShowText(btnText == PimplesPopupController.TryText ? TryQuestion : btnText + " NOW");
         var label = m_btnUse?.GetComponentInChildren<UiLabel>(true);
         if (label != null) label.ShowText(btnText);
         m_btnUseAction = positive;
@@ -68,7 +76,7 @@ public sealed class TryPimpleActivity : Activity
         ShowPanel();
         if (m_btnUse != null) m_btnUse.Interactable = true;
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, ShowStep);
-        NoThanks.Start(UIManager.TextNoThanks, m_closeClick ??= OnBtnCloseClick);
+        NoThanks.Start(UIManager.TextNoThanks, m_closeClick);
         AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
         OfferCounts.Shown(OfferKind.Pimple);
     }
@@ -83,7 +91,7 @@ public sealed class TryPimpleActivity : Activity
         AnimationManager.Instance?.PlayLegacyAnimation(Queue, HideStep);
         var ui = Ui;
         if (ui == null) OnAdResult(false);
-        else ui.Services.ShowRewarded(m_adPlace, m_adResult ??= OnAdResult);
+        else ui.Services.ShowRewarded(m_adPlace, m_adResult);
     }
 
     void OnAdResult(bool completed)

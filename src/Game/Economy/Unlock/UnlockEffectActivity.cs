@@ -19,9 +19,15 @@ public sealed class UnlockEffectActivity : Activity
     public ParticleSystem? m_burst;
     readonly WaitSeconds m_shown = new(1f);
     readonly WaitSeconds m_continueAfter = new(0.3f);
-    RoutinePool? m_closes, m_continues;
+    readonly RoutinePool m_closes, m_continues;
     // The caller's continuation, handed to the next body that starts.
     Action? m_onReject;
+
+    public UnlockEffectActivity()
+    {
+        m_closes = new RoutinePool(CloseLater);
+        m_continues = new RoutinePool(ContinueLater);
+    }
 
     public void Activate(Sprite? icon, Action? onReject)
     {
@@ -30,7 +36,7 @@ public sealed class UnlockEffectActivity : Activity
         m_animations?.PlayLegacyInCurrentQueueStep(ShowStep);
         m_burst?.Play();
         m_onReject = onReject;
-        RunRoutine((m_closes ??= new RoutinePool(CloseLater)).Take());
+        RunRoutine(m_closes.Take());
     }
 
     IEnumerator CloseLater(RoutineSlot slot)
@@ -42,7 +48,7 @@ public sealed class UnlockEffectActivity : Activity
             yield return m_shown;
             // A routine of its own rather than the shared delayed-call slot, which a later request would cancel.
             m_onReject = onReject;
-            RunRoutine((m_continues ??= new RoutinePool(ContinueLater)).Take());
+            RunRoutine(m_continues.Take());
             // A clip still running must not keep the panel up for good: the close takes over.
             if (m_animations == null) HidePanel();
             else

@@ -33,7 +33,7 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
     PimplePreferences? m_pimple;
     Action? m_ctaAction;
     DelayedCta? m_next;
-    Action? m_nextClick;
+    readonly Action m_nextClick;
 
     DelayedCta Next => m_next ??= new DelayedCta(this, delay);
     static UIManager? Ui => UIManager.Existing;
@@ -47,7 +47,17 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
 
     public PimplePreferences? Offered => m_pimple;
 
-    protected override void Awake() => m_btnUnlock?.OnClick.AddListener(BtnUnlockClicked);
+    public UnlockNewPimpleActivity()
+    {
+        m_nextClick = OnNextClicked;
+    }
+
+    protected override void Awake()
+    {
+        m_btnUnlock?.OnClick.AddListener(BtnUnlockClicked);
+        // Made with the screen, not on its first showing in play.
+        _ = Next;
+    }
 
     public void Activate(PimplePreferences? pimple, Action onReject)
     {
@@ -72,7 +82,7 @@ public sealed class UnlockNewPimpleActivity : Activity, IUnlockOffer
             showCount = 1;
             return;
         }
-        Next.Start(UIManager.TextNext, m_nextClick ??= OnNextClicked);
+        Next.Start(UIManager.TextNext, m_nextClick);
         AudioManager.Instance?.Play(SoundPlace.AppearanceUnlockBtn);
     }
 

@@ -34,7 +34,7 @@ public sealed class UsePopupActivity : Activity
     public Sprite? m_standInPipe, m_standInSlicer;
     Action? useAction;
     Action? additionalAction;
-    Action? m_hideGift;
+    readonly Action m_hideGift;
     bool m_closing;
 
     static UIManager? Ui => UIManager.Existing;
@@ -42,6 +42,11 @@ public sealed class UsePopupActivity : Activity
     public string Header => popupHeader?.Text ?? "";
 
     protected override void Awake() => btnUse?.OnClick.AddListener(OnBtnUseClicked);
+
+    public UsePopupActivity()
+    {
+        m_hideGift = HideGift;
+    }
 
     /// <summary>A pipe skin won from the gift box.</summary>
     public void Activate(PimplePreferences pref, Action continuation)
@@ -51,7 +56,7 @@ public sealed class UsePopupActivity : Activity
         Activate(OfferIcons.Pimple(pref) ?? m_standInPipe, HeaderNewPipe, continuation);
         SetButtonText(ButtonGet);
         if (bg != null) bg.Owner.TrySetActive(false);
-        additionalAction = m_hideGift ??= HideGift;
+        additionalAction = m_hideGift;
     }
 
     /// <summary>A slicer skin won from the gift box.</summary>
@@ -60,7 +65,7 @@ public sealed class UsePopupActivity : Activity
         Activate(OfferIcons.Slicer(pref) ?? m_standInSlicer, HeaderNewSlicer, continuation);
         SetButtonText(ButtonUse);
         if (bg != null) bg.Owner.TrySetActive(false);
-        additionalAction = m_hideGift ??= HideGift;
+        additionalAction = m_hideGift;
     }
 
     /// <summary>A slicer skin taken from the slicer offer.</summary>

@@ -50,14 +50,21 @@ public sealed class Autoplayer : Behaviour
     GameState m_lastState = GameState.Prestart;
     bool m_lossCounted;
     readonly List<UiButton> m_buttons = new(64);
-    MenuVisit? m_visit;
-    Engine.Runtime.RoutinePool? m_visits;
+    readonly MenuVisit m_visit;
+    readonly Engine.Runtime.RoutinePool m_visits;
     bool m_visiting;
     int m_visitedAtRun;
     readonly OfferAnswers m_offers = new();
-    OfferAnswers.ButtonFinder? m_find;
+    readonly OfferAnswers.ButtonFinder m_find;
 
     public bool IsHolding => m_held;
+    public Autoplayer()
+    {
+        m_find = FindButton;
+        m_visits = new Engine.Runtime.RoutinePool(Visit);
+        m_visit = new MenuVisit(this);
+    }
+
     public int Taps { get; private set; }
     /// <summary>Rounds of the menus made so far.</summary>
     public int Visits { get; private set; }
@@ -99,7 +106,7 @@ public sealed class Autoplayer : Behaviour
         {
             m_visiting = true;
             m_visitedAtRun = m_runs;
-            RunRoutine((m_visits ??= new Engine.Runtime.RoutinePool(Visit)).Take());
+            RunRoutine(m_visits.Take());
             return;
         }
         AnswerScreens(state);
@@ -121,7 +128,6 @@ public sealed class Autoplayer : Behaviour
     {
         while (true)
         {
-            m_visit ??= new MenuVisit(this);
             yield return m_visit.Run();
             Visits++;
             m_visiting = false;
@@ -183,7 +189,7 @@ public sealed class Autoplayer : Behaviour
         m_cooldown = ScreenPollFrames;
         m_waitFrames += ScreenPollFrames;
 
-        if (m_offers.TryAnswer(m_find ??= FindButton, out var accept))
+        if (m_offers.TryAnswer(m_find, out var accept))
         {
             Tap(accept);
             return;

@@ -20,15 +20,26 @@ internal sealed class MenuVisit
 
     // The visit's parts are bodies started again at every visit (no iterators per visit); what a part works on is
     // handed over in a field, which its body takes as it starts.
-    RoutinePool? m_runs, m_pipes, m_slicers, m_scrolls;
+    readonly RoutinePool m_runs, m_pipes, m_slicers, m_scrolls;
     PimplesListActivity? m_pipesShop;
     SlicersShopActivity? m_slicersShop;
     UiScrollView? m_scrollList;
     UiRect? m_scrollTarget;
 
-    public MenuVisit(Autoplayer player) { this.player = player; }
+    // Everything a visit runs on is made with it: the first visit in play makes nothing.
+    public MenuVisit(Autoplayer player)
+    {
+        this.player = player;
+        m_runs = new RoutinePool(Runs);
+        m_pipes = new RoutinePool(PipesVisits);
+        m_slicers = new RoutinePool(SlicersVisits);
+        m_scrolls = new RoutinePool(Scrolls);
+        m_tap = new TapStep(this);
+        m_tapAt = new TapAtStep(player);
+        m_wait = new WaitStep(player);
+    }
 
-    public IEnumerator Run() => (m_runs ??= new RoutinePool(Runs)).Take();
+    public IEnumerator Run() => m_runs.Take();
 
     IEnumerator Runs(RoutineSlot slot)
     {
@@ -78,7 +89,7 @@ internal sealed class MenuVisit
     IEnumerator Pipes(PimplesListActivity shop)
     {
         m_pipesShop = shop;
-        return (m_pipes ??= new RoutinePool(PipesVisits)).Take();
+        return m_pipes.Take();
     }
 
     IEnumerator PipesVisits(RoutineSlot slot)
@@ -115,7 +126,7 @@ internal sealed class MenuVisit
     IEnumerator Slicers(SlicersShopActivity shop)
     {
         m_slicersShop = shop;
-        return (m_slicers ??= new RoutinePool(SlicersVisits)).Take();
+        return m_slicers.Take();
     }
 
     IEnumerator SlicersVisits(RoutineSlot slot)
@@ -164,12 +175,12 @@ internal sealed class MenuVisit
 
     // Each step kind is at most once on a routine's stack at a time (a visit never nests a tap in a tap), so
     // one object of each kind, set up again at each use, serves the whole visit without garbage.
-    TapStep? m_tap;
-    TapAtStep? m_tapAt;
-    WaitStep? m_wait;
+    readonly TapStep m_tap;
+    readonly TapAtStep m_tapAt;
+    readonly WaitStep m_wait;
 
     /// <summary>Taps a control once it is on top where it is tapped; an ad over it is closed first, as a player would.</summary>
-    TapStep Tap(Component? control) => (m_tap ??= new TapStep(this)).Arm(control);
+    TapStep Tap(Component? control) => m_tap.Arm(control);
 
     /// <summary>Whether the control takes a tap at its centre (nothing else is over it there).</summary>
     public static bool IsOnTop(Component control, out Vector2 centre)
@@ -183,10 +194,10 @@ internal sealed class MenuVisit
     }
 
     /// <summary>Presses at <paramref name="at"/> for a frame, lets go, and gives the screen two frames.</summary>
-    TapAtStep TapAt(Vector2 at) => (m_tapAt ??= new TapAtStep(player)).Arm(at);
+    TapAtStep TapAt(Vector2 at) => m_tapAt.Arm(at);
 
     /// <summary>Frames until <paramref name="seconds"/> of unscaled time have gone by.</summary>
-    WaitStep Wait(float seconds) => (m_wait ??= new WaitStep(player)).Arm(seconds);
+    WaitStep Wait(float seconds) => m_wait.Arm(seconds);
 
     sealed class TapStep : IEnumerator
     {
@@ -305,7 +316,7 @@ internal sealed class MenuVisit
     {
         m_scrollList = list;
         m_scrollTarget = target;
-        return (m_scrolls ??= new RoutinePool(Scrolls)).Take();
+        return m_scrolls.Take();
     }
 
     IEnumerator Scrolls(RoutineSlot slot)

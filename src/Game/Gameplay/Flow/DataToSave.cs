@@ -95,6 +95,8 @@ public sealed class DataToSave
         }
         FillGameData(record);
         m_written = Snapshot.Of(this);
+        // The record is rewritten in place from here on; what that keeps is made now, not at the first save in play.
+        SettingsKeys.SavedData.PrepareUtf8();
         LogState("Saved game loaded");
     }
 

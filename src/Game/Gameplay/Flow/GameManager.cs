@@ -20,6 +20,8 @@ namespace Game.Gameplay.Flow;
 public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 {
     public const int TargetFrameRate = 60;
+    /// <summary>Seconds from a loss to its screen.</summary>
+    public const float LoseScreenDelay = 0.8f;
 
     bool m_resetting;
     SceneData? m_sceneData;
@@ -27,7 +29,9 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
     readonly PopupsManager m_popupsManager;
-    Action? m_afterWinScreen, m_nextLevel;
+    readonly Action m_afterWinScreen, m_nextLevel;
+    // The loss's shake, made with the manager and started again at each loss.
+    readonly CameraShakeInstance m_loseShake = new();
     // Input, pipe track, camera and booster of the run.
     readonly LevelControllers m_level = new();
     /// <summary>The backdrop's drifting gradient, set by the scene.</summary>
@@ -35,6 +39,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     public GameManager()
     {
+        m_afterWinScreen = OnWinScreenLeft;
+        m_nextLevel = OnWinActivityCompleted;
         m_missionSystem = new MissionsSystem();
         m_popupsManager = new PopupsManager();
     }
@@ -71,6 +77,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     protected override void Awake()
     {
         m_missionSystem.InitData();
+        // Made ahead: the first loss asks for this wait in play.
+        WaitSeconds.For(LoseScreenDelay);
         LoadData();
         GameStats.Current.Ledger.Open(gamePref.Coins);
         InitGameData();
@@ -277,11 +285,11 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     {
         bool adFirst = PublisherSdk.GetGameConfig().ads_levelCompleteEnable != 0;
         if (adFirst) MonetizationController.Instance?.Interstitial(MonetizationPreferences.AdPlace.Interstitial_PreCompleted);
-        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen ??= OnWinScreenLeft);
+        UIManager.Existing?.RenderWinActivity(!adFirst, m_afterWinScreen);
     }
 
     /// <summary>The win screen's completion: the post-level offers, which then lead on to the next level.</summary>
-    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel ??= OnWinActivityCompleted);
+    void OnWinScreenLeft() => m_popupsManager.OnPlayerCompliteLevel(m_nextLevel);
 
     /// <summary>What the win screen runs when the player moves on: the post-level interstitial, then the next level.</summary>
     public void OnWinActivityCompleted()
@@ -292,14 +300,14 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     void OnFailed()
     {
-        CameraShaker.Instance?.ShakeOnce(6f, 10f, 0.1f, 0.6f);
+        CameraShaker.Instance?.Shake(m_loseShake.RestartOnce(6f, 10f, 0.1f, 0.6f));
         HapticController.VibrateNotification(NotificationFeedback.Error);
         m_level.OnFailed();
         gamePref.GameState = GameState.Lose;
         FreezeBackdrop();
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
-        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, 0.8f);
+        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, LoseScreenDelay);
     }
 
     /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>

@@ -366,7 +366,7 @@ public sealed class GamePreferences
             cycle.AddRange(m_choosedPimpleTypesForRandomMode);
             var current = DataManager.Instance?.PimplePreferences;
             int e = current == null ? -1 : m_choosedPimpleTypesForRandomMode.IndexOf(current.m_type);
-            i = SmartRandom.Generate(0, cycle.Count, 0, new[] { e });
+            i = SmartRandom.Generate(0, cycle.Count, 0, new ReadOnlySpan<int>(in e));
         }
         var t = cycle[i];
         cycle.RemoveAt(i);

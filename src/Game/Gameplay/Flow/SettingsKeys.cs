@@ -36,6 +36,9 @@ public static class SettingsKeys
         public void SetUtf8(ReadOnlySpan<byte> utf8) => Prefs.SetStringUtf8(Key, utf8);
         /// <summary>Adds UTF-8 text to the end of the value, building no text.</summary>
         public void AppendUtf8(ReadOnlySpan<byte> utf8) => Prefs.AppendStringUtf8(Key, utf8);
+
+        /// <summary>Makes ahead what <see cref="SetUtf8"/> and <see cref="AppendUtf8"/> keep, so their first use in play makes nothing.</summary>
+        public void PrepareUtf8() => Prefs.PrepareUtf8(Key);
         public bool Exists => Prefs.HasKey(Key);
 
         public override string ToString() => Key;

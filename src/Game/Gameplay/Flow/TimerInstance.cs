@@ -11,10 +11,16 @@ public sealed class TimerInstance : Behaviour
     Routine? m_timerWait;
     // The routine object of the last wait, started again by the next one.
     Routine? m_lastWait;
-    Action? m_finish;
+    readonly Action m_finish;
     bool m_isInited;
 
     public bool IsInited => m_isInited;
+
+    public TimerInstance()
+    {
+        m_lastWait = NewRoutine();
+        m_finish = Finish;
+    }
 
     public void Init(Action? action)
     {
@@ -27,7 +33,7 @@ public sealed class TimerInstance : Behaviour
     {
         if (!m_isInited) return;
         if (m_timerWait != null) StopRoutine(m_timerWait);
-        m_timerWait = m_lastWait = RestartInvokeAfter(m_lastWait, WaitSeconds.For(t), m_finish ??= Finish);
+        m_timerWait = m_lastWait = RestartInvokeAfter(m_lastWait, WaitSeconds.For(t), m_finish);
     }
 
     void Finish()

@@ -36,7 +36,7 @@ public sealed class HammerController : Behaviour
     public TriggerVolume? m_trigger;
     Transform? m_transformComponent;
     Routine? m_flight;
-    RoutinePool? m_flights;
+    readonly RoutinePool m_flights;
     // The routine object the flight last ran on, to run on again once it is over.
     Routine? m_flightSpare;
     // The next flight's ends, taken by its body as it starts.
@@ -46,6 +46,12 @@ public sealed class HammerController : Behaviour
     Transform Self => m_transformComponent ??= Transform;
 
     public bool IsFlying => m_flight != null && !m_flight.IsDone;
+
+    public HammerController()
+    {
+        m_flightSpare = NewRoutine();
+        m_flights = new RoutinePool(MoveToTarget);
+    }
 
     public void Show()
     {
@@ -98,7 +104,7 @@ public sealed class HammerController : Behaviour
         m_flightSlot = slot;
         m_flightRoot = root;
         m_flightIndicator = indicator;
-        m_flight = m_flightSpare = StartRoutineOn(m_flightSpare, (m_flights ??= new RoutinePool(MoveToTarget)).Take());
+        m_flight = m_flightSpare = StartRoutineOn(m_flightSpare, m_flights.Take());
     }
 
     static Vector2 ScreenPoint(Camera camera, Vector3 world)

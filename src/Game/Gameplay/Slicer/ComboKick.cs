@@ -15,7 +15,9 @@ public sealed class ComboKick : Behaviour
     public float decaySeconds = 0.22f;
 
     static ComboKick? s_instance;
-    CameraShakeInstance? m_shake;
+    // Made with the kick; started at the first combo.
+    readonly CameraShakeInstance m_shake = new();
+    bool m_shakeStarted;
     float m_strength;
 
     /// <summary>The kick of the current world's camera, if there is one.</summary>
@@ -37,10 +39,11 @@ public sealed class ComboKick : Behaviour
         if (combo < 2) return;
         var shaker = CameraShaker.Instance;
         if (shaker == null) return;
-        if (m_shake == null)
+        if (!m_shakeStarted)
         {
-            m_shake = new CameraShakeInstance(0f, roughness);
+            m_shake.RestartHeld(0f, roughness);
             m_shake.StartFadeIn(0f);
+            m_shakeStarted = true;
         }
         // Put back if a stop of every shake dropped it.
         shaker.Shake(m_shake);
@@ -50,7 +53,7 @@ public sealed class ComboKick : Behaviour
 
     protected override void LateUpdate()
     {
-        if (m_shake == null || m_strength <= 0f) return;
+        if (!m_shakeStarted || m_strength <= 0f) return;
         m_strength = MathF.Max(0f, m_strength - maxMagnitude * Time.DeltaTime / decaySeconds);
         m_shake.Magnitude = m_strength;
     }

@@ -46,15 +46,15 @@ public sealed class PlayerController : Behaviour
     float m_basicRotationAnimationSpeed;
     bool m_isSliceStarted;
     Routine? m_invisibleRoutine;
-    Action? m_endInvisibility;
+    readonly Action m_endInvisibility;
 
     // Spin-speed change in progress, stepped once per frame after Update.
     bool m_rotating;
     float m_rotT, m_rotStep, m_rotCur, m_rotDif, m_rotTarget;
     float m_spinSpeed;
 
-    Action? m_onPress, m_onRelease, m_onLose, m_onWin, m_changeMesh, m_afterWin, m_hideBoosterVolume;
-    Action<bool, bool>? m_onSliceSound;
+    readonly Action m_onPress, m_onRelease, m_onLose, m_onWin, m_changeMesh, m_afterWin, m_hideBoosterVolume;
+    readonly Action<bool, bool> m_onSliceSound;
     readonly List<TriggerVolume> m_volumes = new(4);
 
     public SpeedSystem SpeedSystem => m_speedSystem!;
@@ -68,6 +68,21 @@ public sealed class PlayerController : Behaviour
 
     IGameplayHost? Host => World.Services.Find<IGameplayHost>();
 
+    // Made with the slicer: the first win, boost and revive of a run then make nothing.
+    public PlayerController()
+    {
+        m_onPress = OnPress;
+        m_onRelease = OnRelease;
+        m_onLose = OnLose;
+        m_onWin = OnWin;
+        m_onSliceSound = OnSliceSound;
+        m_changeMesh = ChangeSlicerMesh;
+        m_invisibleRoutine = NewRoutine();
+        m_endInvisibility = EndInvisibility;
+        m_afterWin = AfterWin;
+        m_hideBoosterVolume = HideBoosterVolume;
+    }
+
     protected override void Awake()
     {
         m_transformComponent = Transform;
@@ -80,6 +95,8 @@ public sealed class PlayerController : Behaviour
         m_scaleSystem = new ScaleSystem(Transform, m_playerPref, dm.PipesGeneratorPreferences1);
         m_slicerEffects ??= GetComponent<SlicerEffects>();
         m_invisibleTimer = new WaitSeconds(m_playerPref.InvisibleTime);
+        // Made ahead: the first win asks for this wait in play.
+        WaitSeconds.For(AfterWinStopDelay);
         Owner.GetComponents(m_volumes);
     }
 
@@ -115,12 +132,6 @@ public sealed class PlayerController : Behaviour
 
     void InitActions()
     {
-        m_onPress ??= OnPress;
-        m_onRelease ??= OnRelease;
-        m_onLose ??= OnLose;
-        m_onWin ??= OnWin;
-        m_onSliceSound ??= OnSliceSound;
-        m_changeMesh ??= ChangeSlicerMesh;
         InputSystem.OnInputDetect += m_onPress;
         InputSystem.OnInputEnd += m_onRelease;
         InputSystem.KeepInstalledForReset();
@@ -168,7 +179,6 @@ public sealed class PlayerController : Behaviour
     {
         m_speedSystem!.IsStop = true;
         StopAllRoutines();
-        m_invisibleRoutine = null;
         StopRotation();
         SetSpinSpeed(m_basicRotationAnimationSpeed);
         AudioManager.Instance?.Play(SoundPlace.Destroy);
@@ -180,7 +190,6 @@ public sealed class PlayerController : Behaviour
         m_playerPref!.IsInvisible = true;
         m_gamePref!.finishState = 1;
         AudioManager.Instance?.Stop(SoundPlace.SlicerMove);
-        m_afterWin ??= AfterWin;
         DelayManager.Instance?.NewDelay(m_afterWin, AfterWinStopDelay);
     }
 
@@ -370,7 +379,6 @@ public sealed class PlayerController : Behaviour
         InputSystem.Reset();
         m_playerPref.IsBoosted = false;
         m_slicerEffects?.StopEffect(TypeEffects.Booster, true);
-        m_hideBoosterVolume ??= () => SetBoosterVolume(false);
         DelayManager.Instance?.NewDelayWithStoppingPrevious(m_hideBoosterVolume, BoosterVolumeHideDelay);
         RotateSlicer(m_basicRotationAnimationSpeed, InstantTimeScale);
         if (isMustPlayEvolutionEffect) ActivateInvisibleEffect();
@@ -388,6 +396,8 @@ public sealed class PlayerController : Behaviour
         SetBoosterVolume(false);
     }
 
+    void HideBoosterVolume() => SetBoosterVolume(false);
+
     void SetBoosterVolume(bool shown)
     {
         if (m_boosterCollider != null && Alive(m_boosterCollider)) m_boosterCollider.Enabled = shown;
@@ -398,7 +408,7 @@ public sealed class PlayerController : Behaviour
     public void ActivateInvisibleEffect()
     {
         if (m_invisibleRoutine != null && !m_invisibleRoutine.IsDone) StopRoutine(m_invisibleRoutine);
-        m_invisibleRoutine = RestartInvokeAfter(m_invisibleRoutine, m_invisibleTimer!, m_endInvisibility ??= EndInvisibility);
+        m_invisibleRoutine = RestartInvokeAfter(m_invisibleRoutine, m_invisibleTimer!, m_endInvisibility);
         // Not started on an inactive slicer: then it does not turn invisible either.
         if (!m_invisibleRoutine.IsDone) m_playerPref!.IsInvisible = true;
     }

@@ -145,9 +145,10 @@ public sealed class BowlStock
                 e.Spare.Add(part);
             }
         }
-        proto.contentPart?.EnsureChildCapacity(layers);
-        proto.topsLayer?.EnsureChildCapacity(layers);
-        proto.bodiesLayer?.EnsureChildCapacity(layers);
+        // Beside what they hold already (the bowl's own parts).
+        proto.contentPart?.EnsureChildCapacity(proto.contentPart.ChildCount + layers);
+        proto.topsLayer?.EnsureChildCapacity(proto.topsLayer.ChildCount + layers);
+        proto.bodiesLayer?.EnsureChildCapacity(proto.bodiesLayer.ChildCount + layers);
         obj.SetActive(false);
         obj.Transform.SetParent(home, false);
         return e;

@@ -6,12 +6,16 @@ namespace Game.UI.Bowl;
 public sealed class CollisionParticleBowl : Behaviour
 {
     public ParticleSystem? pouredParticles;
-    ParticleCollisionHandler? m_handler;
+    readonly ParticleCollisionHandler m_handler;
+
+    public CollisionParticleBowl()
+    {
+        m_handler = OnParticleCollision;
+    }
 
     protected override void OnEnable()
     {
         if (pouredParticles == null) return;
-        m_handler ??= OnParticleCollision;
         pouredParticles.Collided += m_handler;
     }
 

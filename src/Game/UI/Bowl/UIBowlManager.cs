@@ -43,7 +43,12 @@ public sealed class UIBowlManager : Behaviour
     public UnionBowlProto? BowlProto => bowlProto;
     public PartBigBowlProto? CurrentPart => partBigBowlProto;
 
-    protected override void Awake() => World.Services.Register(this);
+    protected override void Awake()
+    {
+        World.Services.Register(this);
+        // The layers' colours are appended in place; what that keeps is made now, not at the first layer in play.
+        SettingsKeys.SaveColors.PrepareUtf8();
+    }
 
     // ---- persisted state (read and written directly, never cached) ----------------------------
 

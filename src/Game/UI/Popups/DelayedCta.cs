@@ -14,14 +14,16 @@ public sealed class DelayedCta
     Routine? m_pending;
     // The routine object of the last lend, started again by the next one.
     Routine? m_lastLend;
-    Action? m_later;
+    readonly Action m_later;
     string m_text = "";
     Action? m_onClick;
 
     public DelayedCta(Behaviour host, float seconds)
     {
+        m_later = Later;
         m_host = host;
         m_delay = new WaitSeconds(seconds);
+        m_lastLend = host.NewRoutine();
     }
 
     public float Seconds => m_delay.Seconds;
@@ -35,7 +37,7 @@ public sealed class DelayedCta
         Stop();
         m_text = text;
         m_onClick = onClick;
-        m_pending = m_lastLend = m_host.RestartInvokeAfter(m_lastLend, m_delay, m_later ??= Later);
+        m_pending = m_lastLend = m_host.RestartInvokeAfter(m_lastLend, m_delay, m_later);
     }
 
     void Later()

@@ -15,10 +15,15 @@ public sealed class PimplesPopupController
 
     public TryPimpleActivity? Popup;
     Action? m_callBack;
-    Action? m_accepted;
+    readonly Action m_accepted;
 
     static PimplesPopupPreferences Preferences => DataManager.Instance!.PimplesPopupPreferences;
     static GamePreferences GamePref => DataManager.Instance!.GamePreference;
+
+    public PimplesPopupController()
+    {
+        m_accepted = OnTried;
+    }
 
     public void OnPlayerCompliteLevel()
     {
@@ -81,7 +86,7 @@ public sealed class PimplesPopupController
         if (current != null) p.PreviousPimpleTypeInPopUp = current.m_type;
         p.PopupCount = p.PopupCount + 1;
         m_callBack = callBack;
-        popup.Activate(type, TryText, MonetizationPreferences.AdPlace.Rewarded_TryPopup, m_accepted ??= OnTried, callBack);
+        popup.Activate(type, TryText, MonetizationPreferences.AdPlace.Rewarded_TryPopup, m_accepted, callBack);
     }
 
     // Run by the popup after its ad, whether or not the ad completed (an incomplete one leaves the skin as it was).

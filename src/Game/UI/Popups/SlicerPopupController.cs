@@ -19,7 +19,7 @@ public sealed class SlicerPopupController
     public SlicersPopupActivity? Popup;
     SlicerType m_offered = SlicerType.none;
     Action? m_callBack;
-    Action? m_accepted;
+    readonly Action m_accepted;
 
     public SlicerPopupPreferences Preferences => m_preferences ??= DataManager.Instance!.SlicerPopupPreferences;
 
@@ -28,6 +28,11 @@ public sealed class SlicerPopupController
     static GamePreferences GamePref => DataManager.Instance!.GamePreference;
 
     public void OnPlayerCompliteLevel() => Preferences.LevelsCompliteCount = Preferences.LevelsCompliteCount + 1;
+
+    public SlicerPopupController()
+    {
+        m_accepted = OnAccepted;
+    }
 
     /// <summary>True (and the count starts again) when the won levels have reached the current frequency.</summary>
     public bool CheckIfMustSuggestPopup()
@@ -60,10 +65,10 @@ public sealed class SlicerPopupController
         var offered = gp.GetSlicerPreferenceFileByType(type);
         if (Rng.Value <= 0.5f)
             popup.Activate(OfferIcons.Slicer(offered), UnlockQuestion, UnlockButton, MonetizationPreferences.AdPlace.Rewarded_SlicerUnlock,
-                m_accepted ??= OnAccepted, callBack);
+                m_accepted, callBack);
         else
             popup.Activate(OfferIcons.Slicer(LastAvailable(gp) ?? offered), UpgradeQuestion, UpgradeButton,
-                MonetizationPreferences.AdPlace.Rewarded_SlicerUpgrade, m_accepted ??= OnAccepted, callBack);
+                MonetizationPreferences.AdPlace.Rewarded_SlicerUpgrade, m_accepted, callBack);
         Preferences.SlicerPopupCount = Preferences.SlicerPopupCount + 1;
     }
 

@@ -33,12 +33,18 @@ public sealed class SlicersShopActivity : Activity
     Routine? m_showNewSlicer;
     // The routine object the delayed showing runs on, kept to start it again.
     Routine? m_newSlicerRoutine;
-    Action? m_showNewSlicerNow;
+    readonly Action m_showNewSlicerNow;
     bool m_isOpen;
     readonly WaitSeconds m_newSlicerDelay = new(NewSlicerButtonDelay);
 
     UIManager Ui => m_ui ??= UIManager.Instance!;
     static GamePreferences Pref => DataManager.Instance!.GamePreference;
+
+    public SlicersShopActivity()
+    {
+        m_newSlicerRoutine = NewRoutine();
+        m_showNewSlicerNow = ShowNewSlicer;
+    }
 
     protected override void Awake()
     {
@@ -114,7 +120,7 @@ public sealed class SlicersShopActivity : Activity
             m_btnNewSlicer.Owner.SetActive(false);
             return;
         }
-        m_showNewSlicer = m_newSlicerRoutine = RestartInvokeAfter(m_newSlicerRoutine, m_newSlicerDelay, m_showNewSlicerNow ??= ShowNewSlicer);
+        m_showNewSlicer = m_newSlicerRoutine = RestartInvokeAfter(m_newSlicerRoutine, m_newSlicerDelay, m_showNewSlicerNow);
     }
 
     void ShowNewSlicer()
@@ -144,8 +150,8 @@ public sealed class SlicersShopActivity : Activity
     {
         SetNewSlicerReady(false);
         if (!completed) return;
+        // The unlocked slicer's new tile keeps the button last (onTileAdded).
         m_slicerShop?.GetRandomSlicer();
-        KeepNewSlicerButtonLast();
         ActivateBtnNewSlicer();
     }
 
