@@ -191,10 +191,13 @@ public class PipeTilesTests
         OpenShop(s);
         Assert.Equal(ticked, new[] { Framed(0), Framed(1), Framed(2) });
         Assert.Equal(3, Grid.availablePimpleCount);
-        // Opening again makes no second set of tiles.
+        // Opening again makes no second set of tiles, and ticking while tuning is silent and leaves the skin on.
+        int clicks = Sounds(SoundPlace.UIClick);
         Grid.CreateAndTune();
         Assert.Equal(s.Pref.m_pimplesPreferences.Length, Grid.pipeProtos.Count);
         Assert.Equal(ticked, new[] { Framed(0), Framed(1), Framed(2) });
+        Assert.Equal(clicks, Sounds(SoundPlace.UIClick));
+        Assert.Same(s.Pref.m_pimplesPreferences[1], s.Data.PimplePreferences);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public class SlicerGridTests
         s.Pref.RemoveFromUnactiveSlicers(SlicerType._9);
         Assert.Equal(new[] { SlicerType._0, SlicerType._7, SlicerType._9 }, Tiles());
         var dropped = Grid.protos[1].Owner;
+        var kept = Grid.protos[2];
 
         // As a progress reset leaves it: the first slicer again, the slicer equipped one of those kept.
         s.Pref.AvailableSlicers = new List<SlicerType> { SlicerType._0, SlicerType._9 };
@@ -30,6 +31,7 @@ public class SlicerGridTests
         Grid.protos[2].imgActive!.Owner.SetActive(true);
         OpenShop(s);
         Assert.Equal(new[] { SlicerType._0, SlicerType._9 }, Tiles());
+        Assert.Same(kept, Grid.protos[1]);
         Assert.True(dropped.IsDestroyed || !dropped.ActiveInHierarchy);
         Assert.Equal(SlicerType._0, Assert.Single(Grid.protos, t => t.IsSelected).slicerType);
     }
@@ -96,5 +98,21 @@ public class SlicerGridTests
         Grid.GetRandomSlicer();
         Assert.Equal(sounds + 1, GameStats.Current.Feedback.Sounds(SoundPlace.ShopUnlock));
         Assert.Equal(all.Count, s.Pref.AvailableSlicers.Count);
+    }
+
+    [Fact]
+    public void A_slicer_unlocked_while_the_shop_shows_gets_its_tile_before_the_unlock_button()
+    {
+        using var s = new GameSession();
+        AnswerAds(s);
+        OpenShop(s);
+        s.Seconds(0.6f);
+        var button = Shop.m_btnNewSlicer!.Transform;
+        s.Pref.RemoveFromUnactiveSlicers(SlicerType._7);
+        var tile = Grid.protos[^1];
+        Assert.Equal(SlicerType._7, tile.slicerType);
+        Assert.Same(tile.Transform.Parent, button.Parent);
+        Assert.Equal(tile.Transform.GetSiblingIndex() + 1, button.GetSiblingIndex());
+        Assert.True(tile.IsSelected);
     }
 }
