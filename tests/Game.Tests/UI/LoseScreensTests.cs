@@ -105,6 +105,21 @@ public class LoseScreensTests
     }
 
     [Fact]
+    public void After_no_thanks_and_a_restart_the_countdown_brings_no_continue_screen_back()
+    {
+        using var f = new ScreensFixture();
+        Crash(f, adAvailable: true);
+        f.Seconds(2.2f);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.True(f.Continue.IsPanelVisible);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.False(f.Continue.IsPanelVisible);
+        f.Seconds(8f);
+        Assert.False(f.Continue.IsPanelVisible);
+        Assert.Equal(1, f.Services.Restarts);
+    }
+
+    [Fact]
     public void The_continue_screen_reads_the_best_score_the_run_s_score_and_the_level()
     {
         using var f = new ScreensFixture();
