@@ -62,6 +62,11 @@ public class LoseScreensTests
         Assert.False(f.Lose.IsPanelVisible);
         Assert.Equal(0, run.Revived);
         Assert.Empty(f.Services.PendingRewarded);
+
+        // The next crash's offer starts with a full bar again.
+        f.Tap(f.Ui.ctaBtn!);
+        Crash(f, adAvailable: true);
+        Assert.Equal(1f, f.Lose.m_timerProgress.FillAmount);
     }
 
     [Fact]
