@@ -103,6 +103,7 @@ public class SlicerShopTests
             var button = Shop.m_socialButtons[1]!;
             Tap(s, button);
             Assert.Equal(100, s.Pref.Coins);
+            Assert.Equal(100, GameStats.Current.Ledger.Expected);
             Assert.False(Shop.m_prices[1]!.ActiveSelf);
             Assert.True(Shop.m_prices[0]!.ActiveSelf);
             Tap(s, button);
