@@ -125,7 +125,9 @@ public class SettingsAndRateUsTests
             // It comes in with its show motion.
             Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             Assert.False(Ui.m_mainActivity!.IsPanelVisible);
-            s.Seconds(RateUsActivity.NoThanksDelay + 0.1f);
+            s.Seconds(RateUsActivity.NoThanksDelay - 0.2f);
+            Assert.False(Ui.CtaButton!.Owner.ActiveInHierarchy);
+            s.Seconds(0.3f);
             Assert.True(Ui.CtaButton!.Owner.ActiveInHierarchy);
             Assert.Equal(UIManager.TextNoThanks, Ui.ctaBtn!.Text);
             Tap(s, Ui.ctaBtn);
