@@ -58,6 +58,24 @@ public class SettingsAndRateUsTests
         }
     }
 
+    [Theory]
+    // Each opening shows the switches as the settings hold them, whatever changed them meanwhile.
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_settings_open_with_the_switches_as_stored(bool sound, bool vibro)
+    {
+        using var s = new GameSession();
+        var data = s.Data.SettingsData;
+        OpenSettings(s);
+        Tap(s, Settings.m_btnClose!);
+        s.Seconds(0.6f);
+        data.IsSoundActive = sound;
+        data.IsVibroActive = vibro;
+        OpenSettings(s);
+        Assert.Same(sound ? UiIcons.SoundOn : UiIcons.SoundOff, Settings.m_soundImage!.Sprite);
+        Assert.Same(vibro ? UiIcons.VibroOn : UiIcons.VibroOff, Settings.m_vibroImage!.Sprite);
+    }
+
     [Fact]
     public void The_withdraw_button_shows_only_while_consent_rules_apply()
     {
