@@ -103,6 +103,18 @@ public class LevelPauseTests
     }
 
     [Fact]
+    public void The_level_pauses_as_the_window_loses_focus_not_as_it_gets_it_back()
+    {
+        using var s = Running();
+        s.World.NotifyPause(false);
+        s.Frames(1);
+        Assert.False(Pause(s).IsPaused);
+        s.World.NotifyFocus(false);
+        s.World.NotifyPause(true);
+        Assert.True(Pause(s).IsPaused);
+    }
+
+    [Fact]
     public void A_finger_let_go_during_the_pause_is_up_after_it()
     {
         using var s = Running();

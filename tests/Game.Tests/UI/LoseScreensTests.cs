@@ -62,6 +62,11 @@ public class LoseScreensTests
         Assert.False(f.Lose.IsPanelVisible);
         Assert.Equal(0, run.Revived);
         Assert.Empty(f.Services.PendingRewarded);
+
+        // The next crash's offer starts with a full bar again.
+        f.Tap(f.Ui.ctaBtn!);
+        Crash(f, adAvailable: true);
+        Assert.Equal(1f, f.Lose.m_timerProgress.FillAmount);
     }
 
     [Fact]
@@ -102,6 +107,21 @@ public class LoseScreensTests
         f.Seconds(9f);
         Assert.Equal(watched, !f.Ui.IsCTAActive);
         Assert.Equal(!watched, f.Continue.IsPanelVisible);
+    }
+
+    [Fact]
+    public void After_no_thanks_and_a_restart_the_countdown_brings_no_continue_screen_back()
+    {
+        using var f = new ScreensFixture();
+        Crash(f, adAvailable: true);
+        f.Seconds(2.2f);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.True(f.Continue.IsPanelVisible);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.False(f.Continue.IsPanelVisible);
+        f.Seconds(8f);
+        Assert.False(f.Continue.IsPanelVisible);
+        Assert.Equal(1, f.Services.Restarts);
     }
 
     [Fact]

@@ -70,19 +70,19 @@ public class MainAndPlayScreenTests
     [Fact]
     public void A_watched_main_menu_ad_counts_its_gift_into_the_balance_six_coins_a_frame()
     {
-        using var f = new ScreensFixture(c => c.Price_Ads = 150);
+        using var f = new ScreensFixture(c => c.Price_Ads = 120);
         f.Services.Available.Add(AdPlace.Rewarded_MainMenu);
         f.Ui.RenderMainActivity(true);
         f.Frames(30);
         Assert.True(f.Main.IsAdButtonVisible);
-        Assert.Equal("150", f.Main.m_btnWatchAd!.GetComponentInChildren<UiLabel>()!.Text);
+        Assert.Equal("120", f.Main.m_btnWatchAd!.GetComponentInChildren<UiLabel>()!.Text);
         Assert.Equal(1f, f.Main.m_btnWatchAd.Transform.LocalScale.X, 3);
 
         f.Pref.Coins = 40;
         f.Tap(f.Main.m_btnWatchAd);
         Assert.Equal(AdPlace.Rewarded_MainMenu, f.Services.Answer(true));
         var balances = new List<int>();
-        f.Until(() => { balances.Add(f.Pref.Coins); return f.Pref.Coins == 190; }, 100);
+        f.Until(() => { balances.Add(f.Pref.Coins); return f.Pref.Coins == 160; }, 100);
         Assert.All(balances.Zip(balances.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 6));
         Assert.False(f.Main.IsAdButtonVisible);
         Assert.True(f.Played(Game.Audio.SoundPlace.CoinsFly) > 0);

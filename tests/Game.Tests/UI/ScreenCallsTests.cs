@@ -90,4 +90,16 @@ public class ScreenCallsTests
     {
         Assert.Equal(next, UIManager.CountUpStep(current, coin, speed));
     }
+
+    [Fact]
+    public void Toggling_the_screen_canvases_flips_every_screen_s_panel_and_toggling_again_puts_them_back()
+    {
+        using var f = new ScreensFixture();
+        var screens = new Activity?[] { f.Main, f.Play, f.Win, f.Reward, f.Lose, f.Continue, f.Ui.settingsActivity, f.Ui.chestActivity };
+        var before = screens.Select(a => a!.m_panel!.ActiveSelf).ToArray();
+        f.Ui.ToggleScreenCanvases();
+        Assert.Equal(before.Select(v => !v), screens.Select(a => a!.m_panel!.ActiveSelf));
+        f.Ui.ToggleScreenCanvases();
+        Assert.Equal(before, screens.Select(a => a!.m_panel!.ActiveSelf));
+    }
 }

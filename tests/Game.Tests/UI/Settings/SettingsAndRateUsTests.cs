@@ -58,6 +58,24 @@ public class SettingsAndRateUsTests
         }
     }
 
+    [Theory]
+    // Each opening shows the switches as the settings hold them, whatever changed them meanwhile.
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_settings_open_with_the_switches_as_stored(bool sound, bool vibro)
+    {
+        using var s = new GameSession();
+        var data = s.Data.SettingsData;
+        OpenSettings(s);
+        Tap(s, Settings.m_btnClose!);
+        s.Seconds(0.6f);
+        data.IsSoundActive = sound;
+        data.IsVibroActive = vibro;
+        OpenSettings(s);
+        Assert.Same(sound ? UiIcons.SoundOn : UiIcons.SoundOff, Settings.m_soundImage!.Sprite);
+        Assert.Same(vibro ? UiIcons.VibroOn : UiIcons.VibroOff, Settings.m_vibroImage!.Sprite);
+    }
+
     [Fact]
     public void The_withdraw_button_shows_only_while_consent_rules_apply()
     {
@@ -125,7 +143,9 @@ public class SettingsAndRateUsTests
             // It comes in with its show motion.
             Assert.True(Game.UI.Animations.AnimationManager.Instance!.rateUsActivity!.IsPlaying);
             Assert.False(Ui.m_mainActivity!.IsPanelVisible);
-            s.Seconds(RateUsActivity.NoThanksDelay + 0.1f);
+            s.Seconds(RateUsActivity.NoThanksDelay - 0.2f);
+            Assert.False(Ui.CtaButton!.Owner.ActiveInHierarchy);
+            s.Seconds(0.3f);
             Assert.True(Ui.CtaButton!.Owner.ActiveInHierarchy);
             Assert.Equal(UIManager.TextNoThanks, Ui.ctaBtn!.Text);
             Tap(s, Ui.ctaBtn);

@@ -65,6 +65,8 @@ public class SlicerShopTests
 
         // A refused ad unlocks nothing and leaves the button out of reach until the next opening.
         NewSlicer.OnClick.Invoke();
+        // Out of reach already while the ad is up.
+        Assert.False(NewSlicer.Interactable);
         ads.Answer(false);
         s.Seconds(1f);
         Assert.False(NewSlicerReady);
@@ -73,6 +75,7 @@ public class SlicerShopTests
         Assert.False(gp.IsUnactiveSlicerListEmpty);
         Close(s);
         OpenShop(s);
+        Assert.True(NewSlicerReady);
 
         // The button sits after 54 tiles, below the view: pressed without scrolling to it.
         NewSlicer.OnClick.Invoke();
@@ -103,6 +106,7 @@ public class SlicerShopTests
             var button = Shop.m_socialButtons[1]!;
             Tap(s, button);
             Assert.Equal(100, s.Pref.Coins);
+            Assert.Equal(100, GameStats.Current.Ledger.Expected);
             Assert.False(Shop.m_prices[1]!.ActiveSelf);
             Assert.True(Shop.m_prices[0]!.ActiveSelf);
             Tap(s, button);
