@@ -11,6 +11,8 @@ namespace Desktop.Rendering;
 /// it, changes mesh, joins or comes back (a member that hides has its vertices collapsed instead). Members are merged in the order of their angle round the key's local y axis,
 /// and each chunk keeps its triangles twice over in that order, so any arc of them is one run of indices: what
 /// occluding cylinders along that axis hide is left out by uploading the run that can be seen (<see cref="Occlusion"/>).
+/// When members have coarse variants, the chunks are also cut into slabs along the axis, and each slab is drawn at
+/// full detail or coarse by its distance (<see cref="LevelOfDetail"/>).
 /// </summary>
 sealed unsafe class MeshBatch
 {
