@@ -34,8 +34,8 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
 
         Assert.True(Playing(4), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
-        // Today about 3.0 KB over some 4,300 frames: mostly first uses (a label's first translation binding, a
-        // routine object a screen keeps from its first start) and the reward screen's collect.
-        Assert.InRange(bytes, 0, 4 << 10);
+        // Today 0 bytes over some 4,300 frames: every first use is made while loading. The ceiling leaves room for
+        // less than one delegate a win, so anything a win makes again shows here.
+        Assert.InRange(bytes, 0, 96);
     }
 }
