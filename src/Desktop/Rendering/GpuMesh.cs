@@ -16,6 +16,8 @@ sealed unsafe class GpuMesh
     public bool Valid;
     public bool HasUvs;
     MeshWeld? weld;
+    LodMesh? full, coarse;
+    int lodVersion = -1;
 
     /// <summary>The uploaded mesh of <paramref name="source"/>.</summary>
     public static GpuMesh Get(Engine.Rendering.Mesh source)
@@ -35,6 +37,24 @@ sealed unsafe class GpuMesh
             gpu.weld = MeshWeld.Of(source);
         }
         return gpu.weld;
+    }
+
+    /// <summary>
+    /// The mesh as batches merge it: its welded corners, or their coarse variant (the full detail again when it has
+    /// none); both made once per version, as lasting content.
+    /// </summary>
+    public static LodMesh Lod(Engine.Rendering.Mesh source, bool coarse)
+    {
+        var gpu = Of(source);
+        if (gpu.lodVersion != source.Version || gpu.full == null)
+        {
+            var w = Weld(source);
+            using var counted = Engine.Runtime.ContentBytes.Making();
+            gpu.full = LodMesh.Full(source, w);
+            gpu.coarse = Game.Content.Skins.CoarseSkinMeshes.Of(source) is { } coarser ? LodMesh.Coarse(gpu.full, coarser) : gpu.full;
+            gpu.lodVersion = source.Version;
+        }
+        return coarse ? gpu.coarse! : gpu.full;
     }
 
     static GpuMesh Of(Engine.Rendering.Mesh source)

@@ -15,22 +15,27 @@ namespace Desktop.Rendering;
 sealed unsafe class MeshBatch
 {
     const int MaxChunkVertices = ushort.MaxValue + 1;
-
+    /// <summary>Length along the axis of the slabs members are chunked by, so that each chunk chooses its own level of detail.</summary>
+    public const float SlabLength = 2f;
+    // Sort keys: slab times this plus the angle shifted to [0, 2π].
+    const double SlabKey = 8.0;
     public BatchKey Key { get; private set; }
     public Engine.Scenes.Transform? Anchor { get; private set; }
     /// <summary>Members seen this frame (room for a long piece's rings of pimples, so a first fill does not grow it).</summary>
     public readonly List<MeshRenderer> Members = new(1024);
-    public readonly List<Raylib_cs.Mesh> Chunks = new(4);
-    /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
-    public ChunkShape[] Shapes = new ChunkShape[8];
+    /// <summary>The members merged at full detail, and from their coarse variants (<see cref="MeshSimplifier"/>).</summary>
+    public readonly ChunkSet Full = new(false), Coarse = new(true);
     /// <summary>Members in merge order as last built.</summary>
     MeshRenderer?[] order = new MeshRenderer[2048];
-    /// <summary>Per member in merge order: its angle round the axis and where its indices start in its chunk (room for a long piece).</summary>
+    /// <summary>Per member in merge order: its angle round the axis, whether its vertices are collapsed.</summary>
     public float[] Angles = new float[2048];
-    public int[] IndexStarts = new int[2048];
-    /// <summary>Per member in merge order: its chunk, where its vertices start in it and how many, whether they are collapsed.</summary>
-    int[] chunkOf = new int[2048], vertexStarts = new int[2048], vertexCounts = new int[2048];
     bool[] collapsed = new bool[2048];
+    double[] sortKeys = new double[2048];
+    /// <summary>Where each chunk's members end in merge order (the same chunks at either level of detail).</summary>
+    int[] chunkEnds = new int[16];
+    public int ChunkCount { get; private set; }
+    /// <summary>Per chunk: whether it is drawn from the coarse variant.</summary>
+    public bool[] ChunkCoarse = new bool[16];
     int collapsedCount;
     public int BuiltCount = -1;
     /// <summary>Members of the last build still drawn (not collapsed).</summary>
@@ -38,8 +43,10 @@ sealed unsafe class MeshBatch
     public bool Dirty = true;
     public double SeenTime;
     public Bounds LocalBounds;
-    public int TriangleCount;
     public int Rebuilds;
+    /// <summary>Whether any member has a coarse variant; the farthest a coarse variant moves a vertex of its member.</summary>
+    public bool HasCoarse;
+    public float CoarseError;
 
     public MeshBatch(BatchKey key) => Use(key);
 
@@ -67,39 +74,81 @@ sealed unsafe class MeshBatch
 
     public Matrix4x4 AnchorMatrix => Anchor?.LocalToWorld ?? Matrix4x4.Identity;
 
+    /// <summary>
+    /// Merges this frame's members again: at full detail, and coarse too when the coarse variant was in use (else
+    /// <see cref="BuildCoarse"/> merges it when first wanted, in a frame of its own).
+    /// </summary>
     public void Rebuild(Dictionary<MeshRenderer, RendererState> states)
     {
+        bool coarseInUse = Coarse.Built;
         Release();
         Rebuilds++;
         Dirty = false;
         BuiltCount = Members.Count;
         collapsedCount = 0;
-        TriangleCount = 0;
+        SortBySlabAndAngle(states);
+        Partition();
+        HasCoarse = false;
+        CoarseError = 0f;
+        for (int i = 0; i < BuiltCount; i++)
+        {
+            var mesh = order[i]!.Mesh!;
+            var coarse = GpuMesh.Lod(mesh, true);
+            if (coarse == GpuMesh.Lod(mesh, false)) continue;
+            HasCoarse = true;
+            CoarseError = MathF.Max(CoarseError, coarse.Error * MaxScale(states[order[i]!].Relative));
+        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-
-        SortByAngle(states);
-        int start = 0;
-        while (start < Members.Count)
-        {
-            int verts = 0, tris = 0, end = start;
-            bool colors = false;
-            while (end < Members.Count)
-            {
-                var m = order[end]!.Mesh!;
-                var w = GpuMesh.Weld(m);
-                int v = w.VertexCount;
-                if (verts + v > MaxChunkVertices && end > start) break;
-                verts += v;
-                tris += w.Indices.Length / 3;
-                colors |= m.Colors != null && m.Colors.Length == m.Vertices.Length;
-                end++;
-            }
-            if (verts > 0 && tris > 0) BuildChunk(states, start, end, verts, tris, colors, ref min, ref max);
-            start = end;
-        }
-        LocalBounds = Chunks.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+        Full.Build(order, chunkEnds, ChunkCount, states, ref min, ref max);
+        LocalBounds = ChunkCount > 0 ? Bounds.FromMinMax(min, max) : default;
+        if (coarseInUse && HasCoarse) BuildCoarse(states);
     }
+
+    /// <summary>Merges the coarse variant of the last build (its hidden members collapsed as at full detail).</summary>
+    public void BuildCoarse(Dictionary<MeshRenderer, RendererState> states)
+    {
+        if (Coarse.Built || BuiltCount <= 0 || !HasCoarse) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Coarse.Build(order, chunkEnds, ChunkCount, states, ref min, ref max);
+        for (int k = 0; k < BuiltCount; k++)
+            if (collapsed[k]) Coarse.Collapse(k);
+    }
+
+    /// <summary>Chunks of members in slabs along the axis, each within raylib's 16-bit indices.</summary>
+    void Partition()
+    {
+        ChunkCount = 0;
+        int verts = 0;
+        for (int k = 0; k < BuiltCount; k++)
+        {
+            int v = GpuMesh.Lod(order[k]!.Mesh!, false).VertexCount;
+            bool newSlab = k > 0 && Math.Floor(sortKeys[k] / SlabKey) != Math.Floor(sortKeys[k - 1] / SlabKey);
+            if (k > 0 && (newSlab || verts + v > MaxChunkVertices))
+            {
+                AddChunk(k);
+                verts = 0;
+            }
+            verts += v;
+        }
+        if (BuiltCount > 0) AddChunk(BuiltCount);
+    }
+
+    void AddChunk(int end)
+    {
+        if (chunkEnds.Length == ChunkCount)
+        {
+            Array.Resize(ref chunkEnds, ChunkCount * 2);
+            Array.Resize(ref ChunkCoarse, ChunkCount * 2);
+        }
+        ChunkCoarse[ChunkCount] = false;
+        chunkEnds[ChunkCount++] = end;
+    }
+
+    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>True when the last build holds <paramref name="r"/> (in <paramref name="slot"/>) still drawn.</summary>
     public bool Shows(MeshRenderer r, int slot) => slot >= 0 && slot < BuiltCount && order[slot] == r && !collapsed[slot];
@@ -116,24 +165,16 @@ sealed unsafe class MeshBatch
             if (collapsed[k]) continue;
             var r = order[k]!;
             if (states.TryGetValue(r, out var s) && s.SeenFrame == frame && s.Batch == this && s.Slot == k) continue;
-            Collapse(k);
+            collapsed[k] = true;
+            collapsedCount++;
+            Full.Collapse(k);
+            Coarse.Collapse(k);
         }
         return ShownCount == Members.Count;
     }
 
-    void Collapse(int k)
-    {
-        collapsed[k] = true;
-        collapsedCount++;
-        int n = vertexCounts[k];
-        if (n == 0) return;
-        var chunk = Chunks[chunkOf[k]];
-        var pos = new Span<Vector3>((Vector3*)chunk.Vertices + vertexStarts[k], n);
-        pos.Fill(pos[0]);
-        Raylib.UpdateMeshBuffer(chunk, Raylib_cs.Mesh.VboIdIndexVertices, chunk.Vertices + vertexStarts[k] * 3, n * sizeof(Vector3), vertexStarts[k] * sizeof(Vector3));
-    }
-
-    void SortByAngle(Dictionary<MeshRenderer, RendererState> states)
+    // Members by slab along the axis, then by angle round it (the angle in the fraction of the key).
+    void SortBySlabAndAngle(Dictionary<MeshRenderer, RendererState> states)
     {
         int n = Members.Count;
         if (order.Length < n)
@@ -141,11 +182,10 @@ sealed unsafe class MeshBatch
             Array.Clear(order);
             order = new MeshRenderer[n * 2];
             Angles = new float[n * 2];
-            IndexStarts = new int[n * 2];
-            chunkOf = new int[n * 2];
-            vertexStarts = new int[n * 2];
-            vertexCounts = new int[n * 2];
             collapsed = new bool[n * 2];
+            sortKeys = new double[n * 2];
+            Full.Grow(n * 2);
+            Coarse.Grow(n * 2);
         }
         Array.Clear(order, n, order.Length - n);
         Array.Clear(collapsed, 0, n);
@@ -153,86 +193,21 @@ sealed unsafe class MeshBatch
         {
             order[i] = Members[i];
             var p = states[Members[i]].Relative.Translation;
-            Angles[i] = MathF.Atan2(p.Z, p.X);
+            sortKeys[i] = Math.Floor(p.Y / SlabLength) * SlabKey + (MathF.Atan2(p.Z, p.X) + MathF.PI);
         }
-        Array.Sort(Angles, order, 0, n);
-        for (int i = 0; i < n; i++) CollectionsMarshal.GetValueRefOrNullRef(states, order[i]!).Slot = i;
-    }
-
-    void BuildChunk(Dictionary<MeshRenderer, RendererState> states, int start, int end, int verts, int tris, bool colors, ref Vector3 min, ref Vector3 max)
-    {
-        var mesh = new Raylib_cs.Mesh(verts, tris);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        // The indices twice in a row (raylib frees the block with the mesh); the first copy is uploaded.
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tris * 3 * 2 * sizeof(ushort)));
-        if (colors) mesh.AllocColors();
-        var pos = new Span<Vector3>(mesh.Vertices, verts);
-        var nor = new Span<Vector3>(mesh.Normals, verts);
-        var idx = new Span<ushort>(mesh.Indices, tris * 3);
-        var col = colors ? new Span<uint>(mesh.Colors, verts) : default;
-        int vBase = 0, iBase = 0;
-        float rhoMax = 0f, omega = 0f, yMin = float.MaxValue, yMax = float.MinValue;
-        for (int k = start; k < end; k++)
+        Array.Sort(sortKeys, order, 0, n);
+        for (int i = 0; i < n; i++)
         {
-            var r = order[k]!;
-            var m = r.Mesh!;
-            var rel = states[r].Relative;
-            var pivot = rel.Translation;
-            float reach = 0f;
-            Matrix4x4.Invert(rel, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            var w = GpuMesh.Weld(m);
-            int v = w.VertexCount;
-            bool hasNormals = m.Normals.Length == m.Vertices.Length;
-            bool hasColors = m.Colors != null && m.Colors.Length == m.Vertices.Length;
-            for (int i = 0; i < v; i++)
-            {
-                int s = w.Source[i];
-                var p = Vector3.Transform(m.Vertices[s], rel);
-                pos[vBase + i] = p;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                rhoMax = MathF.Max(rhoMax, p.X * p.X + p.Z * p.Z);
-                reach = MathF.Max(reach, Vector3.DistanceSquared(p, pivot));
-                yMin = MathF.Min(yMin, p.Y);
-                yMax = MathF.Max(yMax, p.Y);
-                var n = hasNormals ? Vector3.TransformNormal(m.Normals[s], normalMatrix) : Vector3.UnitY;
-                float len = n.Length();
-                nor[vBase + i] = len > 1e-12f ? n / len : Vector3.UnitY;
-                if (colors) col[vBase + i] = hasColors ? GpuMesh.Pack(m.Colors![s]) : 0xFFFFFFFFu;
-            }
-            // How far round the axis the member reaches either side of its pivot.
-            float pivotRho = MathF.Sqrt(pivot.X * pivot.X + pivot.Z * pivot.Z);
-            reach = MathF.Sqrt(reach);
-            omega = MathF.Max(omega, reach >= pivotRho ? MathF.PI : MathF.Asin(reach / pivotRho));
-            IndexStarts[k] = iBase;
-            chunkOf[k] = Chunks.Count;
-            vertexStarts[k] = vBase;
-            vertexCounts[k] = v;
-            int triIndices = w.Indices.Length;
-            for (int i = 0; i < triIndices; i++) idx[iBase + i] = (ushort)(vBase + w.Indices[i]);
-            vBase += v;
-            iBase += triIndices;
+            double key = sortKeys[i];
+            Angles[i] = (float)(key - Math.Floor(key / SlabKey) * SlabKey - Math.PI);
+            CollectionsMarshal.GetValueRefOrNullRef(states, order[i]!).Slot = i;
         }
-        Raylib.UploadMesh(ref mesh, false);
-        new ReadOnlySpan<ushort>(mesh.Indices, iBase).CopyTo(new Span<ushort>(mesh.Indices + iBase, iBase));
-        if (Shapes.Length <= Chunks.Count) Array.Resize(ref Shapes, Shapes.Length * 2);
-        Shapes[Chunks.Count] = new ChunkShape
-        {
-            MemberStart = start, MemberCount = end - start, IndexCount = iBase,
-            RhoMax = MathF.Sqrt(rhoMax), Omega = omega, YMin = yMin, YMax = yMax,
-            DrawStart = 0, DrawCount = iBase,
-        };
-        Chunks.Add(mesh);
-        TriangleCount += tris;
     }
 
     public void Release()
     {
-        for (int i = 0; i < Chunks.Count; i++) Raylib.UnloadMesh(Chunks[i]);
-        Chunks.Clear();
-        TriangleCount = 0;
+        Full.Release();
+        Coarse.Release();
         if (BuiltCount > 0) Array.Clear(order, 0, Math.Min(BuiltCount, order.Length));
         BuiltCount = 0;
         collapsedCount = 0;

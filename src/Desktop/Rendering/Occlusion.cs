@@ -38,31 +38,37 @@ public sealed unsafe class Occlusion
             if (set[i].Hides) hiding[hidingCount++] = set[i];
     }
 
-    /// <summary>
-    /// Uploads and returns, per chunk of <paramref name="batch"/>, the run of indices to draw (its count in
-    /// <see cref="ChunkShape.DrawCount"/>) for an eye at <paramref name="eyeWorld"/>.
-    /// </summary>
-    internal void Prepare(MeshBatch batch, Vector3 eyeWorld)
+    bool batchHidden;
+    Vector3 batchEye;
+
+    /// <summary>Takes the occluders on <paramref name="batch"/>'s axis, for its chunks' <see cref="Prepare"/>.</summary>
+    internal Vector3 BeginBatch(MeshBatch batch, Vector3 eyeWorld)
     {
-        var chunks = batch.Chunks;
         var anchor = batch.Anchor;
-        bool any = anchor != null && hidingCount > 0 && Gather(anchor.WorldToLocal);
-        Vector3 eye = anchor != null ? Vector3.Transform(eyeWorld, anchor.WorldToLocal) : eyeWorld;
-        for (int c = 0; c < chunks.Count; c++)
+        batchHidden = anchor != null && hidingCount > 0 && Gather(anchor.WorldToLocal);
+        batchEye = anchor != null ? Vector3.Transform(eyeWorld, anchor.WorldToLocal) : eyeWorld;
+        return batchEye;
+    }
+
+    /// <summary>
+    /// Uploads and returns the run of indices of chunk <paramref name="c"/> of <paramref name="set"/> to draw (its
+    /// count in <see cref="ChunkShape.DrawCount"/>) for the eye of the batch begun last.
+    /// </summary>
+    internal int Prepare(MeshBatch batch, ChunkSet set, int c)
+    {
+        ref var shape = ref set.Shapes[c];
+        int start = 0, count = shape.IndexCount;
+        if (batchHidden) Seen(batch.Angles, set.IndexStarts, shape, batchEye, ref start, ref count);
+        HiddenTriangles += (shape.IndexCount - count) / 3;
+        if (start == shape.DrawStart && count == shape.DrawCount) return count;
+        if (count > 0)
         {
-            ref var shape = ref batch.Shapes[c];
-            int start = 0, count = shape.IndexCount;
-            if (any) Seen(batch.Angles, batch.IndexStarts, shape, eye, ref start, ref count);
-            HiddenTriangles += (shape.IndexCount - count) / 3;
-            if (start == shape.DrawStart && count == shape.DrawCount) continue;
-            if (count > 0)
-            {
-                var chunk = chunks[c];
-                Raylib.UpdateMeshBuffer(chunk, Raylib_cs.Mesh.VboIdIndexIndices, chunk.Indices + start, count * sizeof(ushort), 0);
-            }
-            shape.DrawStart = start;
-            shape.DrawCount = count;
+            var chunk = set.Chunks[c];
+            Raylib.UpdateMeshBuffer(chunk, Raylib_cs.Mesh.VboIdIndexIndices, chunk.Indices + start, count * sizeof(ushort), 0);
         }
+        shape.DrawStart = start;
+        shape.DrawCount = count;
+        return count;
     }
 
     /// <summary>Forgets the spans of occluding cylinders.</summary>

@@ -41,11 +41,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     Engine.Scenes.Scene? warmedScene;
     Frustum frustum;
     Vector3 cameraPosition;
+    float focal;
 
     /// <summary>Counters of the last frame, for the overlay and the measurements.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
     public int BatchRebuilds { get; private set; }
+    /// <summary>Batches merged at their other level of detail in the last frame (at most one a frame).</summary>
+    public int LodBuilds { get; private set; }
+    /// <summary>Chunks drawn from their coarse variant in the last frame.</summary>
+    public int CoarseChunks { get; private set; }
     public int CulledRenderers { get; private set; }
     /// <summary>Triangles of batches left out in the last frame because occluding cylinders hide them.</summary>
     public int HiddenTriangles => occlusion.HiddenTriangles;
@@ -76,6 +81,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         BatchRebuilds = 0;
+        LodBuilds = 0;
+        CoarseChunks = 0;
         CulledRenderers = 0;
         var reg = world.Rendering;
         var camera = reg.MainCamera;
@@ -91,6 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = camera.ProjectionMatrix;
         frustum = Frustum.FromViewProjection(view * proj);
         cameraPosition = camera.Transform.Position;
+        focal = LevelOfDetail.Focal(proj, viewport.Height);
         SetLighting(reg);
         Collect(reg);
 
@@ -289,7 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batchList.Count; i++)
         {
             var b = batchList[i];
-            if (b.Chunks.Count == 0) continue;
+            if (b.BuiltCount <= 0 || b.ChunkCount == 0) continue;
             var model = b.AnchorMatrix;
             if (!frustum.Intersects(b.LocalBounds.Transformed(model))) { CulledRenderers += b.Members.Count; continue; }
             var mat = b.Key.Material;
@@ -297,18 +305,37 @@ public sealed unsafe class SceneRenderer : IDisposable
             plain.SetColor(mat.Color);
             SetCulling(mat.DoubleSided);
             var m = Matrix4x4.Transpose(model);
-            occlusion.Prepare(b, cameraPosition);
-            for (int c = 0; c < b.Chunks.Count; c++)
+            var eye = occlusion.BeginBatch(b, cameraPosition);
+            for (int c = 0; c < b.ChunkCount; c++)
             {
-                int indices = b.Shapes[c].DrawCount;
+                var set = b.HasCoarse && DrawsCoarse(b, c, eye) ? b.Coarse : b.Full;
+                int indices = occlusion.Prepare(b, set, c);
                 if (indices == 0) continue;
-                var chunk = b.Chunks[c];
+                var chunk = set.Chunks[c];
                 chunk.TriangleCount = indices / 3;
                 Raylib.DrawMesh(chunk, plain.Material, m);
                 DrawCalls++;
                 Triangles += chunk.TriangleCount;
+                if (set.Coarse) CoarseChunks++;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether chunk <paramref name="c"/> is drawn from its coarse variant: when that cannot be told apart on screen
+    /// from where the eye (in the batch's space) is. A batch's coarse variant not built yet is merged in a frame
+    /// without other merging, one batch a frame; until then the chunk keeps its detail.
+    /// </summary>
+    bool DrawsCoarse(MeshBatch b, int c, Vector3 eye)
+    {
+        bool coarse = LevelOfDetail.Coarse(b.ChunkCoarse[c], b.CoarseError, b.Full.Shapes[c], eye, focal);
+        if (coarse && !b.Coarse.Built && LodBuilds == 0 && BatchRebuilds == 0)
+        {
+            b.BuildCoarse(states);
+            LodBuilds++;
+        }
+        b.ChunkCoarse[c] = coarse && b.Coarse.Built;
+        return b.ChunkCoarse[c];
     }
 
     void DrawGroups()

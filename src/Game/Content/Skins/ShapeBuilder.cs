@@ -19,6 +19,20 @@ public sealed class ShapeBuilder
     Matrix4x4 normalMatrix = Matrix4x4.Identity;
     bool toned;
 
+    [ThreadStatic] static float coarseness;
+
+    /// <summary>
+    /// Share of their segments and bands round shapes get on this thread (1: as authored). Lower values make the
+    /// coarse variants drawn for far pimples; flat facets, outlines and bands keep their counts, being the look itself.
+    /// </summary>
+    public static float Detail
+    {
+        get => coarseness > 0f ? coarseness : 1f;
+        set => coarseness = Math.Clamp(value, 0.05f, 1f);
+    }
+
+    static int Scaled(int count, int least) => count <= least ? count : Math.Max(least, (int)MathF.Round(count * Detail));
+
     /// <summary>Multiplies the colour of what is added next (white: the material's own colour).</summary>
     public Color Tone = Color.White;
 
@@ -81,6 +95,7 @@ public sealed class ShapeBuilder
     /// </summary>
     public void Lathe(ReadOnlySpan<Vector2> profile, int segments, bool smooth, float squashY = 1f, float twist = 0f)
     {
+        if (smooth) segments = Scaled(segments, 5);
         for (int i = 0; i + 1 < profile.Length; i++)
         {
             var p0 = profile[i];
@@ -126,6 +141,7 @@ public sealed class ShapeBuilder
     /// <summary>A round dome (a quarter circle profile) of the given radius and height, <paramref name="rings"/> bands.</summary>
     public void Dome(float radius, float height, int segments, int rings, bool smooth = true, float squashY = 1f)
     {
+        if (smooth) rings = Scaled(rings, 2);
         Span<Vector2> p = stackalloc Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -139,6 +155,7 @@ public sealed class ShapeBuilder
     /// <summary>A ball of the given radius resting on z = 0 (its lower half is mostly hidden in the pipe: few bands there).</summary>
     public void Ball(Vector3 centre, float radius, int segments, int rings, bool smooth = true)
     {
+        if (smooth) rings = Scaled(rings, 3);
         Span<Vector2> p = stackalloc Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -190,6 +207,11 @@ public sealed class ShapeBuilder
     /// <summary>A torus about z lying on z = 0 (raised by its tube radius).</summary>
     public void Torus(float major, float minor, int segments, int sides, bool smooth = true, float lift = -1f)
     {
+        if (smooth)
+        {
+            segments = Scaled(segments, 6);
+            sides = Scaled(sides, 4);
+        }
         float z = lift < 0f ? minor : lift;
         for (int i = 0; i < segments; i++)
         {

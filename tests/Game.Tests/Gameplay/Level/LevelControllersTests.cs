@@ -59,11 +59,42 @@ public class LevelControllersTests
         s.Data.SettingsData.IsVibroActive = true;
         var enemy = s.EnemyPiece(1).m_enemyController!;
         var shown = enemy.ActiveEnemy!;
+        var scale = shown.Transform.LocalScale;
         var feedback = GameEntry.Stats.Feedback;
         int before = feedback.Haptics(Game.Audio.HapticKind.NotificationWarning);
         enemy.Action();
         Assert.Equal(before + 1, feedback.Haptics(Game.Audio.HapticKind.NotificationWarning));
         Assert.False(shown.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.Zero, shown.Transform.LocalScale);
+
+        // The burst is 15 pieces in the first pimple colour, spread over the enemy's width as it was.
+        var burst = Assert.IsType<Game.Effects.ParticlePlayer>(enemy.m_effectConfig!.CurrentEffectPlayer).Particles!;
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(15, burst.Emission.Bursts[0].Count);
+        Assert.Equal(scale.X * 0.5f, burst.Shape.Radius);
+        var colour = Game.Gameplay.Pimples.EffectApplier.PaletteColor(4);
+        Assert.Equal((colour.R, colour.G, colour.B), (burst.Main.StartColor.R, burst.Main.StartColor.G, burst.Main.StartColor.B));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_revive_acts_on_the_finger_as_it_is_then_even_when_held_since_the_loss(bool held)
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
+        s.Finger(true);
+        s.Player.ScaleSystem.Compress();
+        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+
+        s.Finger(held);
+        s.Frames(5);
+        s.Game.OnRevive();
+        Assert.True(s.Player.ScaleSystem.IsExpand);
+        s.Frames(3);
+        Assert.Equal(held, s.Player.ScaleSystem.IsCompress);
+        Assert.Equal(!held, s.Player.ScaleSystem.IsExpand);
     }
 }
