@@ -64,6 +64,8 @@ public sealed class ChestsController : Activity
     public int coefChangeChanceEpic = 40;
     int m_visits;
     Routine? m_noThanks;
+    Routine m_noThanksSpare;
+    readonly RoutinePool m_noThanksBodies;
     readonly Action m_close;
     readonly Action<bool> m_keysResult;
 
@@ -86,10 +88,14 @@ public sealed class ChestsController : Activity
     {
         m_close = PlayClose;
         m_keysResult = OnKeysAd;
+        m_noThanksBodies = new RoutinePool(NoThanksLater);
+        m_noThanksSpare = NewRoutine();
     }
 
     protected override void Awake()
     {
+        // Made ahead: the first visit asks for this wait in play.
+        WaitSeconds.For(m_delay);
         SetCoinReward();
         buttonGetKeys?.OnClick.AddListener(SetKeyAds);
         for (int i = 0; i < cellsReward.Count; i++)
@@ -335,21 +341,28 @@ public sealed class ChestsController : Activity
     {
         if (buttonGetKeys == null)
         {
-            m_noThanks = StartRoutine(NoThanksLater());
+            StartNoThanks();
             return;
         }
         buttonGetKeys.Transform.LocalScale = System.Numerics.Vector3.Zero;
         parentKeys.TrySetActive(false);
         buttonGetKeys.Interactable = true;
         buttonGetKeys.Owner.SetActive(true);
-        m_noThanks = StartRoutine(NoThanksLater());
+        StartNoThanks();
     }
 
-    IEnumerator NoThanksLater()
+    // On the routine object the last offer ran on once it is over (one still running is left to run).
+    void StartNoThanks() => m_noThanks = m_noThanksSpare = StartRoutineOn(m_noThanksSpare, m_noThanksBodies.Take());
+
+    IEnumerator NoThanksLater(RoutineSlot slot)
     {
-        yield return WaitSeconds.For(m_delay);
-        m_noThanks = null;
-        UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close);
+        while (true)
+        {
+            yield return WaitSeconds.For(m_delay);
+            m_noThanks = null;
+            UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close);
+            yield return slot.Done();
+        }
     }
 
     void StopNoThanks()
