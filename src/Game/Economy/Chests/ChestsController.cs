@@ -46,8 +46,9 @@ public sealed class ChestsController : Activity
     public List<ChestsProto> cellsReward = new();
     public List<RewardsChests> rewardsChests = new();
     public UiImage? spriteEpicReward;
-    public readonly Dictionary<typeRewardsChests, int> listChanceBorderRewards = new();
-    public readonly List<typeEpicRewardChests> freeReward = new();
+    // Room for every kind from the start: a room's first visit in play grows neither.
+    public readonly Dictionary<typeRewardsChests, int> listChanceBorderRewards = new(4);
+    public readonly List<typeEpicRewardChests> freeReward = new(2);
     public readonly List<int> coinsReward = new();
     public int tempCoinReward;
     public int countKeys;
@@ -90,6 +91,8 @@ public sealed class ChestsController : Activity
         m_keysResult = OnKeysAd;
         m_noThanksBodies = new RoutinePool(NoThanksLater);
         m_noThanksSpare = NewRoutine();
+        // The key kind's comparer is made at its first look-up: here, not at the first chest opened in play.
+        _ = listChanceBorderRewards.ContainsKey(typeRewardsChests.Coins);
     }
 
     protected override void Awake()
@@ -106,10 +109,28 @@ public sealed class ChestsController : Activity
     }
 
     /// <summary>The nine coin amounts of a visit for the base <paramref name="c"/>, in 32-bit floating point; the last is the largest.</summary>
-    public static int[] CoinAmounts(int c) => new[]
+    public static int[] CoinAmounts(int c)
     {
-        c, Round5(c, 0.5f), Round5(c, 0.6f), Round5(c, 0.7f), Round5(c, 0.8f), Round5(c, 1.25f), Round5(c, 1.5f), Round5(c, 1.75f), c + c,
-    };
+        var amounts = new int[CoinAmountCount];
+        CoinAmounts(c, amounts);
+        return amounts;
+    }
+
+    const int CoinAmountCount = 9;
+
+    /// <summary>The same amounts, written into <paramref name="into"/> (at least nine long).</summary>
+    static void CoinAmounts(int c, Span<int> into)
+    {
+        into[0] = c;
+        into[1] = Round5(c, 0.5f);
+        into[2] = Round5(c, 0.6f);
+        into[3] = Round5(c, 0.7f);
+        into[4] = Round5(c, 0.8f);
+        into[5] = Round5(c, 1.25f);
+        into[6] = Round5(c, 1.5f);
+        into[7] = Round5(c, 1.75f);
+        into[8] = c + c;
+    }
 
     // C × k, over 5, rounded up, times 5; each step rounded to single precision as the amounts are published.
     static int Round5(int c, float k)
@@ -122,7 +143,10 @@ public sealed class ChestsController : Activity
     public void SetCoinReward()
     {
         coinsReward.Clear();
-        coinsReward.AddRange(CoinAmounts(PublisherSdk.GetGameConfig().Price_chestCoinCost));
+        // On the stack: a visit of the room in play makes no array.
+        Span<int> amounts = stackalloc int[CoinAmountCount];
+        CoinAmounts(PublisherSdk.GetGameConfig().Price_chestCoinCost, amounts);
+        foreach (int a in amounts) coinsReward.Add(a);
         maxCointReward = coinsReward[coinsReward.Count - 1];
     }
 

@@ -313,7 +313,9 @@ public sealed class GamePreferences
 
     public void AddToChoosedPimples(PimplesType type)
     {
-        if (m_choosedPimpleTypesForRandomMode.Contains(type)) return;
+        // By value, not through the list's search: that makes the kind's default comparer on its first use, in play.
+        foreach (var chosen in m_choosedPimpleTypesForRandomMode)
+            if (chosen == type) return;
         m_choosedPimpleTypesForRandomMode.Add(type);
         m_choosedPimpleTypesForRandomModeCopy.Add(type);
     }
