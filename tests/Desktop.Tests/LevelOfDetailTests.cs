@@ -9,27 +9,12 @@ namespace Desktop.Tests;
 /// <summary>The coarse variants of the skin meshes, and which chunks of a batch are drawn from them.</summary>
 public class LevelOfDetailTests
 {
-    public static TheoryData<string> SkinMeshes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var (name, _) in AllSkinMeshes()) data.Add(name);
-        return data;
-    }
-
-    static IEnumerable<(string, Mesh)> AllSkinMeshes()
-    {
-        foreach (var look in PimpleSkinCatalogue.All.Append(PimpleSkinCatalogue.CoinRing))
-        {
-            var body = look.BodyMeshes;
-            for (int i = 0; i < body.Length; i++) yield return ($"{look.Name} body {i}", body[i]);
-            if (look.AccentMesh is { } accent) yield return ($"{look.Name} accent", accent);
-        }
-    }
+    static IEnumerable<(string, Mesh)> AllSkinMeshes() => MeshWeldTests.AllSkinMeshes();
 
     static LodMesh FullOf(Mesh m) => LodMesh.Full(m, MeshWeld.Of(m));
 
     [Theory]
-    [MemberData(nameof(SkinMeshes))]
+    [MemberData(nameof(MeshWeldTests.SkinMeshes), MemberType = typeof(MeshWeldTests))]
     public void A_coarse_variant_has_fewer_triangles_and_keeps_the_shape_its_tones_and_its_facing(string name)
     {
         var mesh = AllSkinMeshes().First(m => m.Item1 == name).Item2;

@@ -15,7 +15,7 @@ public class MeshWeldTests
         return data;
     }
 
-    static IEnumerable<(string, Engine.Rendering.Mesh)> AllSkinMeshes()
+    internal static IEnumerable<(string, Engine.Rendering.Mesh)> AllSkinMeshes()
     {
         var looks = PimpleSkinCatalogue.All.Append(PimpleSkinCatalogue.CoinRing);
         foreach (var look in looks)

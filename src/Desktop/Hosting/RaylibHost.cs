@@ -191,7 +191,7 @@ public sealed unsafe class RaylibHost : IHost, IDisposable
         Raylib.BeginDrawing();
         ui.Prepare(World, Viewport);
         Raylib.ClearBackground(BarColor);
-        scene.Draw(World, Viewport, Raylib.GetScreenHeight());
+        scene.Draw(World, Viewport, Raylib.GetScreenHeight(), ui.CoversViewport);
         ui.Draw(World, Viewport);
         Raylib.BeginScissorMode(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
         overlay.Draw(this);

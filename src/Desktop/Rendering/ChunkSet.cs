@@ -10,9 +10,10 @@ namespace Desktop.Rendering;
 sealed unsafe class ChunkSet
 {
     public readonly bool Coarse;
-    public readonly List<Raylib_cs.Mesh> Chunks = new(4);
+    /// <summary>The merged meshes (room for a long piece's slabs, so that a first build does not grow the list).</summary>
+    public readonly List<Raylib_cs.Mesh> Chunks = new(MeshBatch.RoomForChunks);
     /// <summary>Per chunk: where its members and doubled indices are, its extent round the axis, and the run uploaded.</summary>
-    public ChunkShape[] Shapes = new ChunkShape[8];
+    public ChunkShape[] Shapes = new ChunkShape[MeshBatch.RoomForChunks];
     /// <summary>Per member in merge order: where its indices start in its chunk (room for a long piece).</summary>
     public int[] IndexStarts = new int[2048];
     /// <summary>Per member in merge order: its chunk, where its vertices start in it and how many.</summary>

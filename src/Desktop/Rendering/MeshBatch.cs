@@ -17,6 +17,8 @@ sealed unsafe class MeshBatch
     const int MaxChunkVertices = ushort.MaxValue + 1;
     /// <summary>Length along the axis of the slabs members are chunked by, so that each chunk chooses its own level of detail.</summary>
     public const float SlabLength = 2f;
+    /// <summary>Chunks a batch has room for from the start: a piece's slabs along its axis, each a chunk or two.</summary>
+    public const int RoomForChunks = 32;
     // Sort keys: slab times this plus the angle shifted to [0, 2π].
     const double SlabKey = 8.0;
     public BatchKey Key { get; private set; }
@@ -32,10 +34,10 @@ sealed unsafe class MeshBatch
     bool[] collapsed = new bool[2048];
     double[] sortKeys = new double[2048];
     /// <summary>Where each chunk's members end in merge order (the same chunks at either level of detail).</summary>
-    int[] chunkEnds = new int[16];
+    int[] chunkEnds = new int[RoomForChunks];
     public int ChunkCount { get; private set; }
     /// <summary>Per chunk: whether it is drawn from the coarse variant.</summary>
-    public bool[] ChunkCoarse = new bool[16];
+    public bool[] ChunkCoarse = new bool[RoomForChunks];
     int collapsedCount;
     public int BuiltCount = -1;
     /// <summary>Members of the last build still drawn (not collapsed).</summary>

@@ -73,8 +73,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < SpareGroups; i++) spareGroups.Push(new InstanceGroup(default));
     }
 
-    /// <summary>Clears the viewport to the camera's colour and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, Letterbox viewport, int windowHeight)
+    /// <summary>
+    /// Clears the viewport to the camera's colour and draws the scene; with <paramref name="hidden"/> (the interface
+    /// covers the whole viewport) only counts the frame. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(World world, Letterbox viewport, int windowHeight, bool hidden = false)
     {
         frame++;
         now = Raylib.GetTime();
@@ -84,6 +87,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         LodBuilds = 0;
         CoarseChunks = 0;
         CulledRenderers = 0;
+        if (world.Milestones.IsInteractive && world.ActiveScene != warmedScene) LearnRenderers(world);
+        if (hidden) return;
         var reg = world.Rendering;
         var camera = reg.MainCamera;
 
@@ -91,8 +96,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ShaderProgram.ToRaylib(camera != null ? camera.ClearColor.WithAlpha(1f) : Engine.Mathx.Color.Black));
         Raylib.EndScissorMode();
         if (camera == null) return;
-
-        if (world.Milestones.IsInteractive && world.ActiveScene != warmedScene) LearnRenderers(world);
 
         var view = camera.ViewMatrix;
         var proj = camera.ProjectionMatrix;

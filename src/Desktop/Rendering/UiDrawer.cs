@@ -17,12 +17,17 @@ public sealed class UiDrawer : IDisposable
     /// <summary>How each item of the prepared draw list is drawn (outlined labels: copied from their picture or not).</summary>
     LabelUse[] uses = new LabelUse[512];
     int prepared;
+    /// <summary>The last item of the prepared list that paints the whole viewport opaquely (-1: none): nothing under it shows.</summary>
+    int cover = -1;
     Letterbox vp;
     Rectangle currentClip;
     bool clipActive;
 
     /// <summary>Items drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>Whether this frame's interface paints every pixel of the viewport opaquely, so that the scene need not be drawn.</summary>
+    public bool CoversViewport => cover >= 0;
 
     public UiDrawer(TextRenderer text)
     {
@@ -42,7 +47,11 @@ public sealed class UiDrawer : IDisposable
         var items = world.Ui.BuildDrawList().Items;
         prepared = items.Length;
         if (uses.Length < items.Length) Array.Resize(ref uses, Math.Max(items.Length, uses.Length * 2));
-        for (int i = 0; i < items.Length; i++)
+        cover = -1;
+        for (int i = items.Length - 1; i >= 0 && cover < 0; i--)
+            if (Covers(in items[i], viewport.Width, viewport.Height)) cover = i;
+        for (int i = 0; i < cover; i++) uses[i] = new LabelUse(OutlinedLabelCache.Use.Draw, -1, default);
+        for (int i = Math.Max(cover, 0); i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
             var use = OutlinedLabelCache.Use.Draw;
@@ -72,7 +81,9 @@ public sealed class UiDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         clipActive = false;
         SetClip(false, default);
-        for (int i = 0; i < items.Length; i++)
+        // What lies under a covering item never shows (the list is the one Prepare took when cover is set).
+        int first = items.Length == prepared ? Math.Max(cover, 0) : 0;
+        for (int i = first; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
             SetClip(d.Clipped, d.ClipRect);
@@ -102,6 +113,20 @@ public sealed class UiDrawer : IDisposable
         SetClip(false, default);
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// Whether <paramref name="d"/> paints every pixel of a viewport of the given size with an opaque colour: a plain
+    /// (or two-colour) unrotated rectangle with square corners, unclipped or clipped to no less than the viewport.
+    /// </summary>
+    public static bool Covers(in UiDrawItem d, int width, int height)
+    {
+        const float opaque = 1f - 0.5f / 255f;
+        if (d.Kind != UiDrawKind.Image || d.Sprite != null || d.ImageType == ImageType.Filled || d.CornerRadius > 0.5f || d.Rotation != 0f) return false;
+        if (d.HasGradient ? d.Gradient1.A < opaque || d.Gradient2.A < opaque : d.Color.A < opaque) return false;
+        return Spans(d.Rect, width, height) && (!d.Clipped || Spans(d.ClipRect, width, height));
+    }
+
+    static bool Spans(in Engine.Mathx.Rect r, int width, int height) => r.X <= 0f && r.Y <= 0f && r.XMax >= width && r.YMax >= height;
 
     // ---- coordinates ---------------------------------------------------------------------------
 

@@ -247,7 +247,6 @@ public sealed class PipesGenerator1
         return result;
     }
 
-    /// <summary>Places the level's finish (creating it on first use) a little past the start of the last piece.</summary>
     /// <summary>Makes the finish with the track, hidden below it, rather than when the first level reaches its end.</summary>
     public void PrepareFinish()
     {
@@ -259,6 +258,7 @@ public sealed class PipesGenerator1
         sceneData.m_finish = finish;
     }
 
+    /// <summary>Places the level's finish (creating it on first use) a little past the start of the last piece.</summary>
     public void GenerateFinish()
     {
         var sceneData = DataManager.HasInstance ? DataManager.Instance!.SceneData : null;

@@ -150,8 +150,8 @@ public sealed class SlicersShopActivity : Activity
     {
         SetNewSlicerReady(false);
         if (!completed) return;
+        // The unlocked slicer's new tile keeps the button last (onTileAdded).
         m_slicerShop?.GetRandomSlicer();
-        KeepNewSlicerButtonLast();
         ActivateBtnNewSlicer();
     }
 

@@ -40,6 +40,18 @@ public class LevelControllersTests
     }
 
     [Fact]
+    public void A_game_scene_without_a_slicer_installs_no_booster_filling()
+    {
+        using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":1}");
+        var slicer = s.Player;
+        s.SceneData.playerController = null;
+        var level = new LevelControllers();
+        level.InitGameActions();
+        Assert.Null(level.BoosterController);
+        s.SceneData.playerController = slicer;
+    }
+
+    [Fact]
     public void With_the_booster_on_every_cut_ring_fills_its_gauge()
     {
         using var s = new GameSession(remoteConfig: "{\"ab_IsBoosterEnable\":1}");
@@ -96,5 +108,45 @@ public class LevelControllersTests
         s.Frames(3);
         Assert.Equal(held, s.Player.ScaleSystem.IsCompress);
         Assert.Equal(!held, s.Player.ScaleSystem.IsExpand);
+    }
+
+    [Fact]
+    public void A_level_reset_while_boosted_gives_the_next_level_the_normal_slicer_and_a_press_that_compresses()
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        s.Frames(2);
+        var booster = s.Booster;
+        booster.ChangeBoosterCounter(s.Data.BoosterPreferences.BoosterTargetPoints);
+        booster.ActivateBoosterEffect();
+        s.Frames(2);
+        Assert.True(s.Data.PlayerPreferences.IsBoosted);
+
+        s.Game.ResetGame();
+        s.Frames(2);
+        s.StartLevel();
+        s.Finger(true);
+        s.Frames(3);
+        Assert.True(s.Player.ScaleSystem.IsCompress);
+        Assert.False(booster.IsDecreaseBoosterCounterOnInputDetect);
+        Assert.Same(s.Data.PlayerPreferences.SlicerPreference!.Model, s.Player.MeshHolder!.Mesh);
+    }
+
+    [Fact]
+    public void A_level_reset_after_a_compressed_loss_puts_the_slicer_back_at_full_size_at_once()
+    {
+        using var s = new GameSession();
+        s.Frames(2);
+        s.StartLevel();
+        s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
+        s.Finger(true);
+        s.Player.ScaleSystem.Compress();
+        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+        Assert.NotEqual(s.Player.ScaleSystem.MaxScale, s.Player.Transform.LocalScale);
+
+        s.Finger(false);
+        s.Game.ResetGame();
+        Assert.Equal(s.Player.ScaleSystem.MaxScale, s.Player.Transform.LocalScale);
+        Assert.True(s.Player.ScaleSystem.IsActive);
     }
 }

@@ -122,6 +122,7 @@ public class PipeTrackTests
         s.Frames(1);
         var track = s.Track;
         var gen = track.PipesGenerator;
+        var madeWithTheTrack = s.SceneData.m_finish;
         s.Pref.GameState = GameState.Finish;
         var last = track.UsedPipe(track.UsedPipesIndexes.Count - 1);
         float expectedY = gen.YLastPos - last.GetPipesLength() + 5f;
@@ -135,7 +136,7 @@ public class PipeTrackTests
             Assert.Equal(radius, gen.PreviousPipe.R1Index);
         }
         var finish = s.SceneData.m_finish;
-        Assert.NotNull(finish);
+        Assert.Same(madeWithTheTrack, finish);
         Assert.True(finish!.ActiveSelf);
         Assert.Equal(expectedY, finish.Transform.Position.Y, 3);
         Assert.Equal(0, gen.FinishGenerationIteration - 3);
@@ -163,18 +164,21 @@ public class PipeTrackTests
         Assert.Equal(Vector3.Zero, enemy.Transform.LocalScale);
     }
 
-    [Fact]
-    public void A_track_of_pieces_too_short_to_reach_ahead_stops_after_its_most_pieces()
+    [Theory]
+    [InlineData(0f, PipesVizualizator.MaxPreloadPieces, true)]
+    [InlineData(0.625f, PipesVizualizator.MaxPreloadPieces, false)]   // the last piece just reaches far enough
+    [InlineData(1.25f, 32, false)]                                     // laying stops where the track reaches y = 35
+    public void The_track_is_laid_ahead_to_y_35_but_stops_after_its_most_pieces_and_warns_only_when_short(float length, int laid, bool warned)
     {
         using var s = new GameSession();
         var p = s.Data.PipesGeneratorPreferences1;
         p.L1Minimal = p.L1Maximal = 0f;
-        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = 0f;
-        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = 0f;
+        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = length;
+        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = length;
         var track = s.Track;
         track.ResetAllPipes();
         track.OnStart();
-        Assert.Equal(PipesVizualizator.MaxPreloadPieces, track.UsedPipesIndexes.Count);
-        Assert.Contains(s.Log, line => line.StartsWith("Warning", StringComparison.Ordinal) && line.Contains("too short", StringComparison.Ordinal));
+        Assert.Equal(laid, track.UsedPipesIndexes.Count);
+        Assert.Equal(warned, s.Log.Any(line => line.StartsWith("Warning", StringComparison.Ordinal) && line.Contains("too short", StringComparison.Ordinal)));
     }
 }

@@ -36,6 +36,31 @@ public class TrackPiecesTests
         Assert.Equal(track.UsedPipe(track.UsedPipesIndexes.Count - 1).EndY, end.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(41.3f, "41.3")]   // past the lengths named ahead
+    [InlineData(40f, "40")]
+    [InlineData(0.26f, "0.3")]
+    public void Pieces_of_any_length_are_named_by_kind_and_length_and_a_name_is_made_once(float length, string shown)
+    {
+        using var s = new GameSession();
+        var p = s.Data.PipesGeneratorPreferences1;
+        p.L1Minimal = p.L1Maximal = 0f;
+        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = length;
+        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = length;
+        var track = s.Track;
+        track.ResetAllPipes();
+        track.OnStart();
+        for (int i = 0; i < 6; i++) track.RenderPipe();
+        var byKind = new Dictionary<PipeType, string>();
+        for (int i = 0; i < track.UsedPipesIndexes.Count; i++)
+        {
+            var piece = track.UsedPipe(i);
+            Assert.Equal(piece.Type + "   " + shown, piece.Owner.Name);
+            if (byKind.TryGetValue(piece.Type, out var first)) Assert.Same(first, piece.Owner.Name);
+            else byKind[piece.Type] = piece.Owner.Name;
+        }
+    }
+
     [Fact]
     public void The_finish_is_made_hidden_with_the_track_and_the_same_one_ends_every_level()
     {

@@ -302,4 +302,23 @@ public class BowlTests
         var c = UIBowlManager.Lighter(new Color(0.5f, 0f, 1f, 0.5f));
         Assert.Equal(new Color(0.7f, 0.4f, 1f, 0.7f), c);
     }
+
+    [Theory]
+    // A saved bowl kind the catalogue does not have (a damaged settings file) is the five-layer bowl.
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_saved_bowl_kind_out_of_range_opens_the_first_kind(int kind)
+    {
+        using var f = new ScreensFixture(c => c.Tech_bowl3layer = 1);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
+        f.World.Settings.SetString(SettingsKeys.SaveColors.Key, "FF0000FF0000");
+        f.World.Settings.SetInt(SettingsKeys.IdCurrentBowl.Key, kind);
+        Open(f);
+        Assert.Equal(5, f.Bowl.LayersCount);
+        Assert.Equal(2, Layers(f.Bowl).Count);
+        f.Bowl.SetHeight();
+        Assert.False(f.Bowl.GeneratePart());
+        Assert.Equal(2, f.Bowl.GetRemainingLayersCount);
+    }
 }
