@@ -1,4 +1,3 @@
-using Engine.Runtime;
 using Game.Gameplay.Flow;
 using Xunit;
 using Xunit.Abstractions;
@@ -23,10 +22,7 @@ public class LoseCycleAllocationTests(ITestOutputHelper output)
         bool Playing(int lost) => stats.LevelsLost >= lost && s.Pref.GameState == GameState.Play;
         Assert.True(s.Host.RunUntil(() => Playing(1), 30000), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
 
-        long before = GC.GetAllocatedBytesForCurrentThread(), content = ContentBytes.Total;
-        int frames = 0;
-        while (!Playing(3) && frames < 30000) { s.Frames(1); frames++; }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (ContentBytes.Total - content);
+        long bytes = CycleGarbage.Until(s, () => Playing(3), out int frames);
         output.WriteLine($"{frames} frames, {bytes} bytes; won {stats.LevelsWon}, lost {stats.LevelsLost}");
 
         Assert.True(Playing(3), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
