@@ -38,8 +38,10 @@ public sealed class GamePreferences
     internal int m_comboCount;
     internal List<PimplesType> m_availablePimplesTypes = new();
     internal List<SlicerType> m_availableSlicersTypes = new();
-    internal List<PimplesType> m_choosedPimpleTypesForRandomMode = new();
-    internal List<PimplesType> m_choosedPimpleTypesForRandomModeCopy = new();
+    // Room for every kind from the start: a skin first chosen in play grows neither list.
+    internal List<PimplesType> m_choosedPimpleTypesForRandomMode = new(ChosenRoom);
+    internal List<PimplesType> m_choosedPimpleTypesForRandomModeCopy = new(ChosenRoom);
+    const int ChosenRoom = 64;
     internal UnactivePimples? m_unactivePimples;
     internal UnactiveSlicers? m_unactiveSlicers;
     internal int m_coins;
