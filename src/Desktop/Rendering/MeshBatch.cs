@@ -16,7 +16,7 @@ sealed unsafe class MeshBatch
 {
     const int MaxChunkVertices = ushort.MaxValue + 1;
     /// <summary>Length along the axis of the slabs members are chunked by, so that each chunk chooses its own level of detail.</summary>
-    public const float SlabLength = 2f;
+    public const float SlabLength = 4f;
     /// <summary>Chunks a batch has room for from the start: a piece's slabs along its axis, each a chunk or two.</summary>
     public const int RoomForChunks = 32;
     // Sort keys: slab times this plus the angle shifted to [0, 2π].
@@ -88,18 +88,19 @@ sealed unsafe class MeshBatch
         Dirty = false;
         BuiltCount = Members.Count;
         collapsedCount = 0;
-        SortBySlabAndAngle(states);
-        Partition();
         HasCoarse = false;
         CoarseError = 0f;
         for (int i = 0; i < BuiltCount; i++)
         {
-            var mesh = order[i]!.Mesh!;
-            var coarse = GpuMesh.Lod(mesh, true);
-            if (coarse == GpuMesh.Lod(mesh, false)) continue;
+            var member = Members[i];
+            var coarse = GpuMesh.Lod(member.Mesh!, true);
+            if (coarse == GpuMesh.Lod(member.Mesh!, false)) continue;
             HasCoarse = true;
-            CoarseError = MathF.Max(CoarseError, coarse.Error * MaxScale(states[order[i]!].Relative));
+            CoarseError = MathF.Max(CoarseError, coarse.Error * MaxScale(states[member].Relative));
         }
+        // Slabs only where a level of detail is to be chosen: every chunk is a draw and an upload of its own.
+        SortBySlabAndAngle(states, HasCoarse);
+        Partition();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         Full.Build(order, chunkEnds, ChunkCount, states, ref min, ref max);
@@ -175,8 +176,8 @@ sealed unsafe class MeshBatch
         return ShownCount == Members.Count;
     }
 
-    // Members by slab along the axis, then by angle round it (the angle in the fraction of the key).
-    void SortBySlabAndAngle(Dictionary<MeshRenderer, RendererState> states)
+    // Members by slab along the axis (with slabs), then by angle round it (the angle in the fraction of the key).
+    void SortBySlabAndAngle(Dictionary<MeshRenderer, RendererState> states, bool slabs)
     {
         int n = Members.Count;
         if (order.Length < n)
@@ -195,7 +196,7 @@ sealed unsafe class MeshBatch
         {
             order[i] = Members[i];
             var p = states[Members[i]].Relative.Translation;
-            sortKeys[i] = Math.Floor(p.Y / SlabLength) * SlabKey + (MathF.Atan2(p.Z, p.X) + MathF.PI);
+            sortKeys[i] = (slabs ? Math.Floor(p.Y / SlabLength) * SlabKey : 0.0) + (MathF.Atan2(p.Z, p.X) + MathF.PI);
         }
         Array.Sort(sortKeys, order, 0, n);
         for (int i = 0; i < n; i++)

@@ -84,10 +84,9 @@ public sealed class RewardActivity : Activity
 
     void ShowNoThanks() => Ui.ShowCTA(UIManager.TextNoThanks, m_noThanksClick);
 
+    // The collect step takes the call-to-action and the offer away.
     void OnNoThanks()
     {
-        Ui.HideCTA();
-        if (m_btnGet != null) m_btnGet.Owner.SetActive(false);
         FadeOutFlares();
         GoToNextStepAfterGetCoins();
     }

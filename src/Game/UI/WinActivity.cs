@@ -208,9 +208,8 @@ public sealed class WinActivity : Activity
     /// <summary>Leaves the win screen toward the next level (also the end mark of the bowl's hide motion).</summary>
     public void OnBowlHided()
     {
-        if (m_bowlController != null) m_bowlController.Owner.TrySetActive(false);
+        // Hides the bowl with the panel.
         Deactivate();
-        Ui.HideWinActivity();
         Ui.hammers?.Hide(false);
         onReject?.Invoke();
     }

@@ -84,6 +84,24 @@ public class LevelPauseTests
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 
+    [Theory]
+    // The resume gives back the clock's speed and the touch input as the pause found them.
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(1f, false)]
+    public void Resuming_gives_back_the_clock_speed_and_touch_input_the_pause_found(float timeScale, bool input)
+    {
+        using var s = Running();
+        s.World.Time.TimeScale = timeScale;
+        s.Game.InputSystem.IsInputActive = input;
+        Key(s, Engine.Runtime.Key.P);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.False(s.Game.InputSystem.IsInputActive);
+        Key(s, Engine.Runtime.Key.P);
+        Assert.Equal(timeScale, s.World.Time.TimeScale);
+        Assert.Equal(input, s.Game.InputSystem.IsInputActive);
+    }
+
     [Fact]
     public void A_finger_let_go_during_the_pause_is_up_after_it()
     {

@@ -105,6 +105,34 @@ public class LoseScreensTests
     }
 
     [Fact]
+    public void The_continue_screen_reads_the_best_score_the_run_s_score_and_the_level()
+    {
+        using var f = new ScreensFixture();
+        f.Pref.MissionIndex = 12;
+        f.Pref.TotalPoints = 340;
+        int best = f.Pref.BestScore;
+        Crash(f, adAvailable: false);
+        Assert.Equal("BEST " + best, f.Continue.m_bestScore!.Text);
+        Assert.Equal("340", f.Continue.m_totalScore!.Text);
+        Assert.Equal("LEVEL 12", f.Continue.m_level!.Text);
+    }
+
+    [Fact]
+    public void A_revive_watched_after_no_thanks_showed_takes_it_away_and_brings_the_gauges_back()
+    {
+        using var f = new ScreensFixture();
+        var run = Crash(f, adAvailable: true);
+        Assert.True(f.Play.AreBoosterIndicatorsHidden);
+        f.Seconds(2.2f);
+        Assert.True(f.CtaShows(UIManager.TextNoThanks));
+        f.Tap(f.Lose.m_btnRevive!);
+        f.Services.Answer(true);
+        Assert.Equal(1, run.Revived);
+        Assert.False(f.Ui.IsCTAActive);
+        Assert.False(f.Play.AreBoosterIndicatorsHidden);
+    }
+
+    [Fact]
     public void The_failure_is_settled_once_whether_by_a_pause_or_by_the_restart_tap()
     {
         using var f = new ScreensFixture();

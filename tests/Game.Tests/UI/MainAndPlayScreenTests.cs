@@ -143,7 +143,9 @@ public class MainAndPlayScreenTests
     {
         using var f = new ScreensFixture();
         f.StartLevel();
-        if (count > 2) { f.Pref.ComboCount = 2; f.Play.OnComboChanged(2); }
+        // A combo that rose and broke before: the new one starts over from its own count.
+        foreach (int before in new[] { 2, 4, 0 }) { f.Pref.ComboCount = before; f.Play.OnComboChanged(before); }
+        if (count != 2) { f.Pref.ComboCount = 2; f.Play.OnComboChanged(2); }
         f.Pref.ComboCount = count;
         f.Play.OnComboChanged(f.Pref.ComboCount);
         Assert.Equal(shown, f.Play.m_combo!.Owner.ActiveSelf);
@@ -168,11 +170,14 @@ public class MainAndPlayScreenTests
         f.StartLevel();
         f.Play.ChangeBoosterIndicatorValue(0.7f);
         Assert.Equal(0.7f, f.Play.m_rightBoosterIndicator!.FillAmount, 4);
+        Assert.Equal(0.7f, f.Play.m_leftBoosterIndicator!.FillAmount, 4);
         Assert.True(f.Play.m_rightBoosterIndicator.Enabled);
         Assert.True(f.Play.m_rightBoosterIndicatorBg!.Enabled);
+        Assert.True(f.Play.m_leftBoosterIndicatorBg!.Enabled);
         f.Play.ChangeBoosterIndicatorValue(0f);
         Assert.False(f.Play.m_rightBoosterIndicator.Enabled);
         Assert.False(f.Play.m_rightBoosterIndicatorBg.Enabled);
+        Assert.False(f.Play.m_leftBoosterIndicatorBg.Enabled);
         f.Play.HideFromDebug(true);
         f.Play.ChangeBoosterIndicatorValue(0.4f);
         Assert.False(f.Play.m_rightBoosterIndicator.Enabled);

@@ -54,4 +54,16 @@ public class PlayScreenStateTests
         Assert.Equal(pops, f.Play.m_scorePop!.Owner.ActiveSelf);
         if (pops) Assert.Equal("+2", f.Play.m_scorePop.Text);
     }
+
+    [Fact]
+    public void At_the_first_tap_the_best_score_gives_way_to_the_run_s_score_without_a_pop()
+    {
+        using var f = new ScreensFixture();
+        f.Pref.TotalPoints = 55;
+        f.Ui.RenderPlayActivity();
+        Assert.StartsWith("BEST", f.Play.m_totalPoints!.Text);
+        f.StartLevel();
+        Assert.Equal("55", f.Play.m_totalPoints!.Text);
+        Assert.False(f.Play.m_scorePop!.Owner.ActiveSelf);
+    }
 }

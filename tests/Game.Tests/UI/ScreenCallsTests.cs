@@ -57,4 +57,37 @@ public class ScreenCallsTests
         Assert.False(f.Ui.IsCTAActive);
         Assert.Equal(0, f.Ui.CtaButton!.OnClick.ListenerCount);
     }
+
+    [Theory]
+    // Hiding the lose screens, alone or with every screen for the debug menu, takes the revive offer and the continue screen.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hiding_the_lose_screens_takes_the_revive_offer_and_the_continue_screen(bool all)
+    {
+        using var f = new ScreensFixture();
+        f.Services.Available.Add(AdPlace.Rewarded_Revive);
+        f.StartLevel();
+        f.Ui.RenderLoseActivity(() => { }, () => { });
+        f.Ui.RenderLoseContinueActivity(() => { });
+        Assert.True(f.Lose.IsPanelVisible);
+        Assert.True(f.Continue.IsPanelVisible);
+        if (all) f.Ui.HideAllActivities();
+        else f.Ui.HideLoseActivity();
+        Assert.False(f.Lose.IsPanelVisible);
+        Assert.False(f.Continue.IsPanelVisible);
+        Assert.False(f.Lose.IsCountdownRunning);
+    }
+
+    [Theory]
+    // Toward the amount by at most the step, either way, landing on it when within a step.
+    [InlineData(0, 50, 20f, 20)]
+    [InlineData(40, 50, 20f, 50)]
+    [InlineData(30, 50, 20f, 50)]
+    [InlineData(50, 10, 15f, 35)]
+    [InlineData(20, 10, 15f, 10)]
+    [InlineData(0, 7, 2.5f, 2)]
+    public void A_count_up_step_moves_toward_the_amount_by_at_most_the_speed(int current, int coin, float speed, int next)
+    {
+        Assert.Equal(next, UIManager.CountUpStep(current, coin, speed));
+    }
 }

@@ -256,22 +256,26 @@ public class ScreenManagerTests
         Assert.Equal(new[] { true, false }, frozen);
     }
 
-    [Fact]
-    public void A_popup_hides_what_was_visible_and_brings_back_exactly_that()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_popup_hides_what_was_visible_and_brings_back_exactly_that(bool logoVisible)
     {
         using var f = new ScreensFixture();
         f.Frames(30);
-        f.Ui.SwitchEnable(TypeActivity.GameLogo, false);
+        if (!logoVisible) f.Ui.SwitchEnable(TypeActivity.GameLogo, false);
+        Assert.Equal(logoVisible, f.Ui.IsLogoVisible);
         Assert.True(f.Main.IsActive());
         Assert.True(f.Ui.IsCTAActive);
 
         f.Ui.OnPopupActivated();
         Assert.False(f.Main.IsActive());
         Assert.False(f.Ui.IsCTAActive);
+        Assert.False(f.Ui.IsLogoVisible);
         f.Ui.OnPopupDeactivated();
         Assert.True(f.Main.IsActive());
         Assert.True(f.Ui.IsCTAActive);
-        Assert.False(f.Ui.IsLogoVisible);
+        Assert.Equal(logoVisible, f.Ui.IsLogoVisible);
         Assert.False(f.Play.IsActive());
     }
 

@@ -32,6 +32,8 @@ public sealed class ScreensFixture : IDisposable
         GameStats.Current = new GameStats();
         // The device language is process-wide and a localized session may have left another one.
         global::Game.Localization.DeviceLanguage.Override = global::Game.Localization.SystemLanguage.English;
+        // The text manager's template: without it a fixture made before any game session logs a missing template.
+        global::Game.Content.Configs.Languages.LanguageContent.Register();
         World = new World(seed, Folder);
         Host = new HeadlessHost(World);
         _ = DataManager.Instance;

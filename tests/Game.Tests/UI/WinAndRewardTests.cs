@@ -49,6 +49,37 @@ public class WinAndRewardTests
         Assert.Equal(1, rejected);
     }
 
+    [Fact]
+    public void The_win_screen_reads_the_level_and_the_chest_room_button_goes_with_the_screen_and_its_bowl()
+    {
+        using var f = new ScreensFixture();
+        Assert.Equal(-1, f.Win.BowlReward);
+        f.Pref.MissionIndex = 9;
+        f.Pref.HammersCount = 3;
+        Win(f);
+        Assert.Equal("LEVEL 9", f.Win.m_levelText!.Text);
+        Assert.True(f.Bowl.Owner.ActiveSelf);
+        f.Tap(f.Win.m_btnBoxRoom!);
+        Assert.False(f.Win.m_btnBoxRoom!.Owner.ActiveSelf);
+        Assert.False(f.Bowl.Owner.ActiveSelf);
+        Assert.False(f.Win.IsPanelVisible);
+    }
+
+    [Fact]
+    public void The_new_cup_ad_watched_after_next_showed_takes_next_away()
+    {
+        using var f = new ScreensFixture();
+        f.Pref.MissionIndex = 4;
+        f.Services.Available.Add(AdPlace.Rewarded_Cup);
+        f.World.Settings.SetInt(SettingsKeys.StatePartLayers.Key, 2);
+        Win(f);
+        f.Seconds(3.1f);
+        Assert.True(f.CtaShows(UIManager.TextNext));
+        f.Tap(f.Win.m_btnNewCup!);
+        f.Services.Answer(true);
+        Assert.False(f.Ui.IsCTAActive);
+    }
+
     [Theory]
     [InlineData(3, 2, 0, true, true)]
     [InlineData(2, 2, 0, true, false)]
@@ -76,6 +107,11 @@ public class WinAndRewardTests
         Assert.False(f.Ui.IsCTAActive);
         f.Seconds(0.2f);
         Assert.True(f.CtaShows(UIManager.TextNext));
+        // Going on without the ad takes the offer and its glow with it.
+        Assert.True(f.Win.m_flares!.Owner.ActiveSelf);
+        f.Tap(f.Ui.ctaBtn!);
+        Assert.False(f.Win.m_btnNewCup.Owner.ActiveSelf);
+        Assert.False(f.Win.m_flares.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -115,6 +151,35 @@ public class WinAndRewardTests
         Assert.Equal(3, f.Bowl.statePart);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hammer_row_closes_at_once_when_the_win_screen_is_left_or_the_bowl_sold(bool sell)
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        var clips = f.Ui.hammers!.animation!.Animation!;
+        if (sell) WinFullBowl(f, 50);
+        else Win(f);
+        Assert.False(clips.IsPlaying("HammersHide"));
+        f.Tap(sell ? f.Win.m_btnSell! : f.Ui.ctaBtn!);
+        Assert.True(clips.IsPlaying("HammersHide"));
+    }
+
+    [Fact]
+    public void The_win_screen_brings_the_hammer_row_up_and_takes_the_booster_gauges_away()
+    {
+        using var f = new ScreensFixture();
+        var clips = f.Ui.hammers!.animation!.Animation!;
+        f.StartLevel();
+        f.Play.ChangeBoosterIndicatorValue(0.6f);
+        Assert.False(f.Play.AreBoosterIndicatorsHidden);
+        Assert.False(clips.IsPlaying("HammersShow"));
+        f.Ui.RenderWinActivity(false, () => { });
+        Assert.True(clips.IsPlaying("HammersShow"));
+        Assert.True(f.Play.AreBoosterIndicatorsHidden);
+        Assert.Equal(0f, f.Play.m_leftBoosterIndicator!.FillAmount);
+    }
+
     /// <summary>Wins with a bowl one layer short of full; returns once the sell button is offered.</summary>
     static void WinFullBowl(ScreensFixture f, int value)
     {
@@ -134,8 +199,11 @@ public class WinAndRewardTests
         f.Pref.Coins = 10;
         WinFullBowl(f, 240);
         f.Frames(30);
+        int knocks = GameStats.Current.Feedback.Haptics(Game.Audio.HapticKind.ImpactMedium);
         f.Tap(f.Win.m_btnSell!);
         Assert.Equal(240, f.Win.BowlReward);
+        Assert.False(f.Win.m_btnSell!.Owner.ActiveSelf);
+        Assert.Equal(knocks + 1, GameStats.Current.Feedback.Haptics(Game.Audio.HapticKind.ImpactMedium));
         Assert.True(f.Reward.m_btnGet!.Owner.ActiveSelf);
         Assert.Equal("GET x5", f.Reward.m_btnGet.GetComponentInChildren<Engine.UI.UiLabel>()!.Text);
 
@@ -158,6 +226,81 @@ public class WinAndRewardTests
         Assert.Equal("0", f.Reward.m_rewardText!.Text);
         Assert.Equal(new[] { AdPlace.Interstitial_Completed }, f.Services.Interstitials);
         Assert.False(f.Win.IsPanelVisible);
+    }
+
+    [Fact]
+    public void The_multiplied_value_brings_up_the_glow_which_fades_out_as_soon_as_collect_is_pressed()
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 300);
+        f.Tap(f.Win.m_btnSell!);
+        var glow = f.Reward.m_flares!;
+        Assert.False(glow.Owner.ActiveSelf);
+        f.Tap(f.Reward.m_btnGet!);
+        f.Services.Answer(true);
+        f.Until(() => f.Reward.m_btnCollect!.Owner.ActiveSelf, 300);
+        Assert.True(glow.Owner.ActiveSelf);
+        f.Frames(10);
+        Assert.Equal(1f, glow.Color.A);
+
+        f.Tap(f.Reward.m_btnCollect!);
+        f.Frames(8);
+        // Gone long before the last coin lands.
+        Assert.True(f.Reward.coinsFlying!.IsFlying);
+        Assert.False(glow.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    // The offer taken after its "NO THANKS" showed: either answer takes that and the offer away.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_multiplier_taken_after_no_thanks_showed_takes_it_and_the_offer_away_whatever_the_answer(bool watched)
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; c.ads_xmultiplier = 3; });
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 80);
+        f.Tap(f.Win.m_btnSell!);
+        Assert.Equal("80", f.Reward.m_rewardText!.Text);
+        Assert.Equal("GET x3", f.Reward.m_btnGet!.GetComponentInChildren<Engine.UI.UiLabel>()!.Text);
+        f.Seconds(3.1f);
+        Assert.True(f.CtaShows(UIManager.TextNoThanks));
+        f.Tap(f.Reward.m_btnGet);
+        f.Services.Answer(watched);
+        Assert.False(f.Ui.IsCTAActive);
+        Assert.False(f.Reward.m_btnGet.Owner.ActiveSelf);
+        Assert.Equal(!watched, f.Reward.m_btnCollect!.Owner.ActiveSelf);
+        f.Until(() => f.Reward.m_btnCollect.Owner.ActiveSelf, 300);
+        Assert.Equal(watched ? "240" : "80", f.Reward.m_rewardText.Text);
+        Assert.False(f.Ui.IsCTAActive);
+    }
+
+    [Fact]
+    public void The_multiplied_count_up_sparkles_and_buzzes_and_ends_on_a_pulse_and_a_medium_knock()
+    {
+        using var f = new ScreensFixture(c => { c.Price_CoinPerLevelMin = 0; c.Price_CoinPerLevelMax = 0; });
+        var feedback = GameStats.Current.Feedback;
+        f.Services.Available.Add(AdPlace.Rewarded_GetCoins);
+        WinFullBowl(f, 120);
+        f.Tap(f.Win.m_btnSell!);
+        var sparkles = f.Reward.effectsGetX3!;
+        var pulse = f.Reward.m_rewardText!.GetComponentInParent<Engine.Animations.Animation>()!;
+        int buzz = feedback.Haptics(Game.Audio.HapticKind.Vibrate), knocks = feedback.Haptics(Game.Audio.HapticKind.ImpactMedium);
+        f.Tap(f.Reward.m_btnGet!);
+        f.Services.Answer(true);
+        Assert.True(sparkles.IsPlaying);
+        f.Frames(10);
+        Assert.True(sparkles.IsPlaying);
+        Assert.True(feedback.Haptics(Game.Audio.HapticKind.Vibrate) >= buzz + 10);
+        Assert.False(pulse.IsPlaying(RewardActivity.ClipCoinSize));
+        f.Until(() => f.Reward.m_btnCollect!.Owner.ActiveSelf, 300);
+        Assert.False(sparkles.IsPlaying);
+        Assert.True(pulse.IsPlaying(RewardActivity.ClipCoinSize));
+        Assert.Equal(knocks + 1, feedback.Haptics(Game.Audio.HapticKind.ImpactMedium));
+
+        int flown = f.Played(Game.Audio.SoundPlace.CoinsFly);
+        f.Tap(f.Reward.m_btnCollect!);
+        Assert.Equal(flown + 1, f.Played(Game.Audio.SoundPlace.CoinsFly));
     }
 
     [Fact]

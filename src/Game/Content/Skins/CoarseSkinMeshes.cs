@@ -27,6 +27,8 @@ public static class CoarseSkinMeshes
 
     static Dictionary<Mesh, (PimpleLook, int)> Owners()
     {
+        // The looks' own meshes may still be in the making on the worker that builds them at launch.
+        SkinMeshes.WaitUntilBuilt();
         var map = new Dictionary<Mesh, (PimpleLook, int)>();
         foreach (var look in PimpleSkinCatalogue.All.Append(PimpleSkinCatalogue.CoinRing))
         {

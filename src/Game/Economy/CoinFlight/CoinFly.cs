@@ -143,7 +143,6 @@ public sealed class CoinFly : Behaviour
             while (m_counter != 0 && StepCounter(counterStep, callback)) { }
             Credit(m_remainder);
             ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-            ps.Clear();
             m_flying = false;
             Ledger.FlightEnded(cost, m_credited);
             endCallback?.Invoke();
@@ -178,7 +177,6 @@ public sealed class CoinFly : Behaviour
         m_counter = 0;
         Ledger.Promise(cost);
         Credit(cost);
-        Ledger.FlightEnded(cost, m_credited);
         callback?.Invoke(NumberText.Get(0));
         animationCallback();
         endCallback?.Invoke();

@@ -13,7 +13,8 @@ public static class ShopBurst
         if (t.Parent != tile) t.SetParent(tile, false);
         t.LocalPosition = System.Numerics.Vector3.Zero;
         t.SetAsLastSibling();
-        burst.Clear();
+        // Stopped first: a burst still emitting would not start again, and a purchase right after another showed none.
+        burst.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         burst.Play();
     }
 }

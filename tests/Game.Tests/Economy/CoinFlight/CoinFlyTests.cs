@@ -57,6 +57,35 @@ public class CoinFlyTests
     }
 
     [Fact]
+    public void Flights_one_after_another_and_a_payment_without_a_burst_each_pay_their_own_prize()
+    {
+        using var f = new ScreensFixture();
+        var fly = f.Reward.coinsFlying!;
+        var ledger = GameStats.Current.Ledger;
+        foreach (int cost in new[] { 100, 31 })
+        {
+            int before = f.Pref.Coins;
+            bool ended = false, flewMidway = false;
+            fly.VectorCoin(cost, null, () => ended = true, () => flewMidway = fly.IsFlying);
+            Assert.True(fly.IsFlying);
+            f.Until(() => ended, 600);
+            Assert.True(flewMidway);
+            Assert.False(fly.IsFlying);
+            Assert.Equal(before + cost, f.Pref.Coins);
+            Assert.Equal(cost, fly.Credited);
+            Assert.Equal(CoinFly.CoinsPerPrize, fly.TakenOver);
+            Assert.Equal(0, ledger.Outstanding);
+        }
+        fly.particleSystem = null;
+        int balance = f.Pref.Coins;
+        fly.VectorCoin(40, null, null, () => { });
+        Assert.Equal(balance + 40, f.Pref.Coins);
+        Assert.Equal(40, fly.Credited);
+        Assert.Equal(0, fly.TakenOver);
+        Assert.Equal(0, ledger.Outstanding);
+    }
+
+    [Fact]
     public void The_coins_fly_to_the_counter_and_vanish_there()
     {
         using var f = new ScreensFixture();
@@ -93,9 +122,12 @@ public class CoinFlyTests
         var fly = obj.AddComponent<CoinFly>();
         fly.particleSystem = ps;
         fly.point = f.Ui.coins!.Owner;
+        var ledger = GameStats.Current.Ledger;
         var flight = Fly(f, fly, 100);
         Assert.Equal(0, fly.TakenOver);
         Assert.Equal(0, flight.CoinsAtEnd);
+        // What did not arrive is owed no more (the ledger then shows it as missing).
+        Assert.Equal(0, ledger.Outstanding);
         Assert.Equal("0", flight.CounterAtEnd);
     }
 
@@ -167,6 +199,8 @@ public class CoinFlyTests
         Assert.Equal(0, GameStats.Current.Ledger.Outstanding);
         float step = 10f / 60f, grow = 1f / 60f;
         Assert.True(seen.Count > 4);
+        // One frame of the flight has passed when the first place is seen.
+        Assert.Equal(1.5f - grow, seen[0].size.X, 3);
         for (int i = 1; i < seen.Count; i++)
         {
             float dx = seen[i].x - seen[i - 1].x;

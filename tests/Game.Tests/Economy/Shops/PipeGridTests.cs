@@ -55,6 +55,22 @@ public class PipeGridTests
     }
 
     [Fact]
+    public void A_flick_during_the_glide_does_not_carry_the_list_past_the_tile()
+    {
+        using var s = new GameSession();
+        OpenShop(s);
+        var tile = Grid.pipeProtos[Grid.pipeProtos.Count / 2].GetComponent<UiRect>()!;
+        Grid.SetTargetPimple(tile.Transform);
+        Grid.OnShopActive(true);
+        s.Seconds(0.4f);
+        Grid.scroll!.Velocity = 3000f;
+        s.Frames(1);
+        Assert.Equal(0f, Grid.scroll.Velocity);
+        s.Seconds(1.5f);
+        Assert.InRange(CentreGap(tile), -2f, 2f);
+    }
+
+    [Fact]
     public void Opening_without_the_glide_leaves_the_list_where_it_is()
     {
         using var s = new GameSession();

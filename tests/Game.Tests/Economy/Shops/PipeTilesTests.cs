@@ -107,6 +107,54 @@ public class PipeTilesTests
         Assert.Contains(s.Data.PimplePreferences!.m_type, s.Pref.ChoosedPimples);
     }
 
+    [Theory]
+    // The tile of the skin already on: chosen in casual mode without a click; another owned tile: a click and its colours.
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, true)]
+    public void A_single_choice_press_in_random_mode_makes_the_tile_the_one_and_recolours_unless_it_was_on_already(int pressed, int clicks, bool recoloured)
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        OpenShop(s);
+        Assert.Equal(GameMode.Random, s.Pref.GameMode);
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[0];
+        // The level's palette changed but not applied yet: a recolour shows it.
+        var mats = s.Pref.m_gameMaterials;
+        var shown = mats[0].Color;
+        var colors = s.Data.ColorsContainer!;
+        int next = (s.Pref.ColorPaletteIndex + 1) % colors.GetColorsPalleteCount();
+        var nextFirst = colors.GetColorPalette(next)[0];
+        Assert.NotEqual(shown, nextFirst);
+        s.Pref.ColorPaletteIndex = next;
+        int before = Sounds(SoundPlace.UIClick);
+
+        Tap(s, Tile(pressed));
+        Assert.Equal(GameMode.Casual, s.Pref.GameMode);
+        Assert.Equal(Tile(pressed).type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(Tile(pressed).type, Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf).type);
+        Assert.Equal(before + clicks, Sounds(SoundPlace.UIClick));
+        Assert.Equal(recoloured ? nextFirst : shown, mats[0].Color);
+    }
+
+    [Fact]
+    public void A_single_choice_purchase_during_a_try_puts_the_bought_skin_on_and_ends_the_try()
+    {
+        using var s = SingleChoice();
+        Own(s, 1000, 0);
+        var popup = s.Data.PimplesPopupPreferences;
+        popup.IsPlayerTryingNewPimple = true;
+        popup.PreviousPimpleTypeInPopUp = s.Pref.m_pimplesPreferences[0].m_type;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
+        OpenShop(s);
+        Tap(s, Tile(2));
+        Assert.True(Tile(2).isOpen);
+        Assert.Equal(Tile(2).type, s.Data.PimplePreferences!.m_type);
+        Assert.False(popup.IsPlayerTryingNewPimple);
+        Assert.True(Framed(2));
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(2).type));
+    }
+
     [Fact]
     public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode()
     {
@@ -170,6 +218,108 @@ public class PipeTilesTests
         Assert.Equal(PipeProtoBase.UnaffordableCoinAlpha, other.coin!.Color.A);
         var palette = s.Data.ColorsContainer!.GetColorPalette(s.Pref.ColorPaletteIndex);
         Assert.Equal(palette[0], mats[0].Color);
+    }
+
+    [Fact]
+    public void A_purchase_right_after_another_bursts_afresh_on_its_own_tile_only()
+    {
+        using var s = new GameSession();
+        Own(s, 10000, 0);
+        OpenShop(s);
+        var burst = Grid.burst!;
+        Tap(s, Tile(2));
+        s.Frames(3);
+        int one = burst.ParticleCount;
+        Assert.True(one > 0);
+        s.Frames(20);
+        Tap(s, Tile(3));
+        s.Frames(3);
+        Assert.Same(Tile(3).Transform, burst.Transform.Parent);
+        Assert.Equal(one, burst.ParticleCount);
+        foreach (var p in burst.Live) Assert.True(p.StartLifetime - p.RemainingLifetime < 0.15f, "a coin of the earlier burst is still there");
+    }
+
+    [Fact]
+    public void A_single_choice_press_on_a_locked_tile_out_of_reach_changes_nothing()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0);
+        s.Pref.GameMode = GameMode.Casual;
+        var current = s.Data.PimplePreferences;
+        OpenShop(s);
+        Tap(s, Tile(2));
+        Assert.Same(current, s.Data.PimplePreferences);
+        Assert.False(Framed(2));
+        Assert.True(Framed(0));
+        Assert.Equal(GameMode.Casual, s.Pref.GameMode);
+    }
+
+    [Fact]
+    public void The_random_button_draws_from_the_rotation_even_from_a_tried_skin_and_lays_the_level_with_it()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        s.Pref.GameMode = GameMode.Casual;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
+        OpenShop(s);
+        Tap(s, Grid.btnRandomMode!);
+        var drawn = s.Data.PimplePreferences!.m_type;
+        Assert.Contains(drawn, s.Pref.ChoosedPimples);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, drawn));
+    }
+
+    [Fact]
+    public void Unticking_a_skin_that_is_not_on_keeps_the_one_on_without_a_click_and_unticking_the_one_on_lays_another()
+    {
+        using var s = new GameSession();
+        Own(s, 0, 0, 1, 2);
+        s.Pref.GameMode = GameMode.Random;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[1];
+        OpenShop(s);
+        int clicks = Sounds(SoundPlace.UIClick);
+        Tap(s, Tile(2));
+        Assert.False(Framed(2));
+        Assert.Equal(Tile(1).type, s.Data.PimplePreferences!.m_type);
+        Assert.Equal(clicks, Sounds(SoundPlace.UIClick));
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(1).type));
+
+        Tap(s, Tile(1));
+        Assert.Equal(clicks + 1, Sounds(SoundPlace.UIClick));
+        Assert.Equal(Tile(0).type, s.Data.PimplePreferences!.m_type);
+        s.Frames(30);
+        Assert.True(ShowsSkin(s, Tile(0).type));
+    }
+
+    [Fact]
+    public void In_random_mode_a_locked_skin_left_in_the_rotation_is_not_ticked()
+    {
+        using var s = new GameSession();
+        Own(s, 0, 0, 1);
+        s.Pref.AddToChoosedPimples(Tile(3).type);
+        s.Pref.GameMode = GameMode.Random;
+        OpenShop(s);
+        Assert.True(Framed(0) && Framed(1));
+        Assert.False(Framed(3));
+    }
+
+    [Theory]
+    // Every place of the price drawn; a price longer than the places keeps its lowest digits.
+    [InlineData(305, new[] { 5, 0, 3 })]
+    [InlineData(123456, new[] { 6, 5, 4, 3 })]
+    public void A_locked_tile_shows_its_price_in_the_digit_places_least_significant_first(int price, int[] digits)
+    {
+        using var s = new GameSession();
+        s.Pref.m_pimplesPreferences[4].m_cost = price;
+        OpenShop(s);
+        var places = Tile(4).m_priceNumbers;
+        Assert.True(places.Length >= digits.Length);
+        for (int i = 0; i < digits.Length && i < places.Length; i++)
+        {
+            Assert.True(places[i].Owner.ActiveSelf);
+            Assert.Same(UiIcons.Digit(digits[i]), places[i].Sprite);
+        }
     }
 
     [Theory]

@@ -70,5 +70,22 @@ public class SlicerOfferTests
         // A late answer of an ad changes nothing.
         s.SlicerOffer.OnBtnCloseClick();
         Assert.Equal((0, 1), (yes, no));
+        // Nor does a press that reaches the use button after the answer.
+        s.SlicerOffer.m_btnUse!.Interactable = true;
+        s.SlicerOffer.m_btnUse.OnClick.Invoke();
+        Assert.Empty(s.Ads.PendingRewarded);
+    }
+
+    [Fact]
+    public void An_ad_that_reports_back_after_no_thanks_was_taken_gives_nothing()
+    {
+        using var s = new OffersSession();
+        int yes = 0, no = 0;
+        s.SlicerOffer.Activate(null, "Q", "B", AdPlace.Rewarded_SlicerUnlock, () => yes++, () => no++);
+        s.Seconds(3.2f);
+        s.Tap(s.SlicerOffer.m_btnUse!);
+        s.TapCta(UIManager.TextNoThanks);
+        s.Ads.Answer(true);
+        Assert.Equal((0, 1), (yes, no));
     }
 }

@@ -28,7 +28,9 @@ public class TryOfferTests
         var stock = s.Game.World.Services.Get<RingStock>()!;
         Assert.Equal(0, stock.Made(type));
         int sounds = Sounds(SoundPlace.AppearanceUnlockBtn);
-        s.TryOffer.Activate(type, "TRY", AdPlace.Rewarded_TryPopup, () => { }, () => { });
+        s.TryOffer.Activate(type, "PLAY", AdPlace.Rewarded_TryPopup, () => { }, () => { });
+        Assert.Equal("PLAY NOW", s.TryOffer.m_quastionText!.Text);
+        Assert.Equal("PLAY", s.TryOffer.m_btnUse!.GetComponentInChildren<UiLabel>(true)!.Text);
         Assert.False(s.Ads.InputActive);
         Assert.Equal(type, s.TryOffer.Offered);
         Assert.NotNull(s.Pref.GetPimpleIcon(type));

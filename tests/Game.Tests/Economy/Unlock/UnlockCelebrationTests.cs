@@ -44,6 +44,27 @@ public class UnlockCelebrationTests
     }
 
     [Fact]
+    public void A_second_celebration_half_a_second_after_the_first_closed_keeps_its_own_second_and_goes_on_once()
+    {
+        using var s = new OffersSession();
+        var fx = s.Celebration;
+        int first = 0, second = 0;
+        fx.Activate(null, () => first++);
+        s.Seconds(1.5f);
+        Assert.Equal(1, first);
+        fx.Activate(null, () => second++);
+        s.Seconds(0.9f);
+        Assert.True(fx.IsPanelVisible);
+        Assert.False(Plays(fx.m_animations!, Last(fx.m_animations!)));
+        Assert.Equal(0, second);
+        s.Seconds(0.5f);
+        Assert.Equal((1, 1), (first, second));
+        s.Seconds(3f);
+        Assert.Equal((1, 1), (first, second));
+        Assert.False(fx.IsPanelVisible);
+    }
+
+    [Fact]
     public void A_clip_still_running_at_the_close_does_not_keep_the_panel_up()
     {
         using var s = new OffersSession();

@@ -104,5 +104,8 @@ public class UnlockOfferTests
         Assert.Equal(1, continued);
         Assert.Contains(skin.m_type, s.Pref.AvailablePimples);
         Assert.False(s.Celebration.IsPanelVisible);
+        // The way on was taken: a late "NEXT" does not take it again.
+        s.Unlock.BtnNextClicked();
+        Assert.Equal(1, continued);
     }
 }

@@ -93,18 +93,21 @@ public class UseCardTests
         Assert.False(s.Use.btnUse!.Owner.ActiveSelf);
     }
     [Fact]
-    public void A_card_opened_again_after_closing_closes_and_goes_on_again()
+    public void A_card_opened_again_in_another_form_takes_that_forms_button_and_backdrop_and_goes_on_again()
     {
         using var s = new OffersSession();
         int continued = 0;
-        Open(s, "offer", () => continued++);
-        s.Seconds(0.6f);
-        s.Tap(s.Use.btnUse!);
-        s.Until(() => continued == 1, 120);
-        Open(s, "offer", () => continued++);
-        s.Seconds(0.6f);
-        s.Tap(s.Use.btnUse!);
-        s.Until(() => continued == 2, 120);
-        Assert.Equal(2, continued);
+        var forms = new[] { ("offer", UsePopupActivity.ButtonUse, true), ("pipe", UsePopupActivity.ButtonGet, false), ("offer", UsePopupActivity.ButtonUse, true) };
+        foreach (var (form, button, backdrop) in forms)
+        {
+            int before = continued;
+            Open(s, form, () => continued++);
+            Assert.Equal(button, s.Use.btnUse!.GetComponentInChildren<UiLabel>(true)!.Text);
+            Assert.Equal(backdrop, s.Use.bg!.Owner.ActiveSelf);
+            s.Seconds(0.6f);
+            s.Tap(s.Use.btnUse!);
+            s.Until(() => continued == before + 1, 120);
+            Assert.Equal(before + 1, continued);
+        }
     }
 }

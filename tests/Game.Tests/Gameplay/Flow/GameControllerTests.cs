@@ -155,6 +155,54 @@ public class GameControllerTests
     }
 
     [Theory]
+    [InlineData("win")]
+    [InlineData("loss")]
+    [InlineData("next level")]
+    public void The_run_figures_keep_the_progress_of_the_last_level_boundary_once_the_game_is_gone(string boundary)
+    {
+        var session = new GameSession();
+        using (session)
+        {
+            session.StartLevel();
+            session.Pref.TotalPoints = 123;
+            session.Pref.Coins = 45;
+            if (boundary == "win") GameActions.OnWin?.Invoke();
+            else if (boundary == "loss") GameActions.OnLose?.Invoke();
+            else session.Game.InitGameData();
+        }
+        Assert.Equal((123, 45), (GameStats.Current.TotalPoints, GameStats.Current.Coins));
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void The_next_level_opens_on_the_main_screen_over_the_play_screen_with_its_number_and_no_hammer_still_asked_for(bool won, int level)
+    {
+        using var s = new GameSession();
+        s.StartLevel();
+        s.Data.PipesGeneratorPreferences1.IsHammerShouldGenerate = true;
+        if (won)
+        {
+            s.Pref.PlayerPoints = s.Pref.TargerPoints + 1f;
+            GameActions.OnWin?.Invoke();
+            s.Frames(2);
+            s.Game.OnWinActivityCompleted();
+        }
+        else
+        {
+            GameActions.OnLose?.Invoke();
+            s.Frames(2);
+            s.Game.Restart();
+        }
+        Assert.Equal(level, s.Pref.MissionIndex);
+        Assert.False(s.Data.PipesGeneratorPreferences1.IsHammerShouldGenerate);
+        Assert.True(s.Ui.m_mainActivity!.IsActive());
+        var play = s.Ui.PlayActivity!;
+        Assert.True(play.IsActive());
+        Assert.Equal($"LEVEL {level}", play.m_level!.Text);
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -197,8 +197,43 @@ public class ProgressStateTests
     }
 
     [Theory]
+    [InlineData(7)]
+    [InlineData(1234)]
+    public void The_coin_label_shows_the_balance_as_soon_as_it_changes(int coins)
+    {
+        using var s = new GameSession();
+        s.Pref.Coins = coins;
+        Assert.Equal(Game.UI.NumberText.Get(coins), s.Ui.coins!.Text);
+    }
+
+    [Fact]
+    public void Random_mode_draws_every_chosen_skin_once_a_cycle_in_an_order_that_changes()
+    {
+        using var s = new GameSession();
+        var chosen = new List<PimplesType> { PimplesType._1, PimplesType._2, PimplesType._3, PimplesType._4 };
+        s.Pref.AvailablePimples.AddRange(chosen.GetRange(1, 3));
+        s.Pref.AddToChoosedPimples(chosen);
+        var orders = new HashSet<string>();
+        for (int cycle = 0; cycle < 30; cycle++)
+        {
+            var order = new List<PimplesType>();
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                var drawn = s.Pref.GetRandomAvailablePimplePreferenceFile();
+                s.Data.PimplePreferences = drawn;
+                order.Add(drawn.m_type);
+            }
+            Assert.Equal(chosen, order.OrderBy(t => t));
+            orders.Add(string.Join(",", order));
+        }
+        // Twenty-four orders in all; with only the first draw of a cycle random there would be at most four.
+        Assert.True(orders.Count > 8, $"{orders.Count} orders");
+    }
+
+    [Theory]
     [InlineData(5f, false)]     // exactly at the hammer point: not yet
     [InlineData(5.1f, true)]
+    [InlineData(10.5f, false)]  // past the target: the level is in its finish, too late for a hammer
     public void A_level_offering_a_hammer_asks_for_it_once_progress_passes_its_point(float points, bool asked)
     {
         using var s = new GameSession();
@@ -260,6 +295,29 @@ public class ProgressStateTests
         Assert.Same(fourth < 0 ? before.Item1 : mats[fourth], gp.m_gameMaterials[4]);
         Assert.Same(fifth < 0 ? before.Item2 : mats[fifth], gp.m_gameMaterials[5]);
         Assert.Same(gp.m_gameMaterials[3], gp.GetMaterilByIndex(3));
+    }
+
+    [Theory]
+    [InlineData(5, 2)]    // no pimple pair among the game materials
+    [InlineData(8, -1)]   // a skin without materials
+    public void Without_a_pimple_pair_or_skin_materials_the_game_materials_stay(int materials, int given)
+    {
+        var gp = new GamePreferences { m_gameMaterials = Materials(materials) };
+        var before = (Material[])gp.m_gameMaterials.Clone();
+        gp.ChangePimpleMaterials(given < 0 ? null : Materials(given));
+        Assert.Equal(before, gp.m_gameMaterials);
+    }
+
+    [Fact]
+    public void Outside_a_game_a_palette_change_keeps_its_index_and_builds_no_game_data()
+    {
+        using var w = new World(1);
+        var gp = new GamePreferences { m_gameMaterials = Materials(8) };
+        gp.ChangeGameColors();
+        gp.ChangeGameColors(3);
+        Assert.Equal(3, gp.ColorPaletteIndex);
+        Assert.All(gp.m_gameMaterials, m => Assert.Equal(Color.Black, m.Color));
+        Assert.False(DataManager.HasInstance);
     }
 
     [Fact]
