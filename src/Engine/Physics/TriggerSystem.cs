@@ -41,9 +41,11 @@ public sealed partial class TriggerSystem
     }
 
     readonly TriggerGrid grid = new();
-    readonly IndexedSet<TriggerVolume> statics = new(256);
+    const int StaticRoom = 256;
+    readonly IndexedSet<TriggerVolume> statics = new(StaticRoom);
     readonly List<TriggerVolume> moving = new(8);
-    readonly List<TriggerVolume> candidates = new(64);
+    // As much room as the statics: a jump longer than the level gathers every one of them (a reset in play).
+    readonly List<TriggerVolume> candidates = new(StaticRoom);
     readonly List<Contact> contacts = new(32);
     readonly Dictionary<long, int> contactIndex = new(32);
     readonly List<Pending> pending = new(32);

@@ -24,7 +24,7 @@ public sealed class LoseActivity : Activity
     readonly Action<bool> m_reviveResult;
     readonly WaitSeconds m_noThanksDelay = new(2f);
     readonly Action m_noThanksLater;
-    readonly RoutinePool m_timers;
+    readonly Countdown m_countdown;
     // The routine object the countdown last ran on, to run on again once it is over.
     Routine? m_timerSpare;
     readonly WaitSeconds m_afterCountdown = new(2f);
@@ -37,7 +37,7 @@ public sealed class LoseActivity : Activity
     public LoseActivity()
     {
         m_timerSpare = NewRoutine();
-        m_timers = new RoutinePool(ActivateTimer);
+        m_countdown = new Countdown(this);
         m_noThanksLater = ActivateCTABtn;
         m_reviveResult = OnReviveResult;
         m_noThanksClick = GoToNextActivity;
@@ -69,26 +69,82 @@ public sealed class LoseActivity : Activity
             m_timerProgress.FillAmount = 1f;
         }
         ShowPanel();
-        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, m_timers.Take());
+        // The countdown is mostly cut short (a revive, a refusal): its body is one that starts again from the top,
+        // and a second one is made only for a countdown started while the last still runs.
+        var body = m_countdown.IsRunning ? new Countdown(this) : m_countdown;
+        m_timerRoutine = m_timerSpare = StartRoutineOn(m_timerSpare, body.Arm());
+        body.On = m_timerRoutine;
         InvokeAfter(m_noThanksDelay, m_noThanksLater);
     }
 
-    /// <summary>Runs the bar down through <see cref="timers"/> in equal steps, then waits 2 s and gives up the offer.</summary>
-    IEnumerator ActivateTimer(RoutineSlot slot)
+    /// <summary>
+    /// Runs the bar down through <see cref="timers"/> in equal steps, then waits 2 s and gives up the offer: each step
+    /// waits its share of <see cref="CountdownTime"/>, sets the fill, and waits a frame.
+    /// </summary>
+    sealed class Countdown(LoseActivity screen) : IEnumerator
     {
-        while (true)
+        WaitSeconds? m_step;
+        int m_index, m_state;
+
+        /// <summary>The routine running this body; it is free again once that routine is over.</summary>
+        public Routine? On;
+
+        public bool IsRunning => On is { IsDone: false } && m_state != Ended;
+
+        const int Ended = 4;
+
+        public Countdown Arm()
         {
-            var step = WaitSeconds.For(CountdownTime / timers.Count);
-            for (int i = 0; i < timers.Count; i++)
-            {
-                yield return step;
-                if (m_timerProgress != null) m_timerProgress.FillAmount = timers[i];
-                yield return null;
-            }
-            yield return m_afterCountdown;
-            GoToNextActivity();
-            yield return slot.Done();
+            m_state = 0;
+            m_index = 0;
+            Current = null;
+            return this;
         }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var timers = screen.timers;
+            switch (m_state)
+            {
+                case 0:
+                    m_step = WaitSeconds.For(CountdownTime / timers.Count);
+                    return NextStep(timers);
+                case 1:
+                    if (screen.m_timerProgress != null) screen.m_timerProgress.FillAmount = timers[m_index];
+                    Current = null;
+                    m_state = 2;
+                    return true;
+                case 2:
+                    m_index++;
+                    return NextStep(timers);
+                case 3:
+                    m_state = Ended;
+                    Current = null;
+                    screen.GoToNextActivity();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        bool NextStep(List<float> timers)
+        {
+            if (m_index < timers.Count)
+            {
+                Current = m_step;
+                m_state = 1;
+            }
+            else
+            {
+                Current = screen.m_afterCountdown;
+                m_state = 3;
+            }
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     void OnReviveClicked()

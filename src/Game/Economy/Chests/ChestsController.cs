@@ -46,8 +46,9 @@ public sealed class ChestsController : Activity
     public List<ChestsProto> cellsReward = new();
     public List<RewardsChests> rewardsChests = new();
     public UiImage? spriteEpicReward;
-    public readonly Dictionary<typeRewardsChests, int> listChanceBorderRewards = new();
-    public readonly List<typeEpicRewardChests> freeReward = new();
+    // Room for every kind from the start: a room's first visit in play grows neither.
+    public readonly Dictionary<typeRewardsChests, int> listChanceBorderRewards = new(4);
+    public readonly List<typeEpicRewardChests> freeReward = new(2);
     public readonly List<int> coinsReward = new();
     public int tempCoinReward;
     public int countKeys;
@@ -64,6 +65,8 @@ public sealed class ChestsController : Activity
     public int coefChangeChanceEpic = 40;
     int m_visits;
     Routine? m_noThanks;
+    Routine m_noThanksSpare;
+    readonly RoutinePool m_noThanksBodies;
     readonly Action m_close;
     readonly Action<bool> m_keysResult;
 
@@ -86,10 +89,16 @@ public sealed class ChestsController : Activity
     {
         m_close = PlayClose;
         m_keysResult = OnKeysAd;
+        m_noThanksBodies = new RoutinePool(NoThanksLater);
+        m_noThanksSpare = NewRoutine();
+        // The key kind's comparer is made at its first look-up: here, not at the first chest opened in play.
+        _ = listChanceBorderRewards.ContainsKey(typeRewardsChests.Coins);
     }
 
     protected override void Awake()
     {
+        // Made ahead: the first visit asks for this wait in play.
+        WaitSeconds.For(m_delay);
         SetCoinReward();
         buttonGetKeys?.OnClick.AddListener(SetKeyAds);
         for (int i = 0; i < cellsReward.Count; i++)
@@ -100,10 +109,28 @@ public sealed class ChestsController : Activity
     }
 
     /// <summary>The nine coin amounts of a visit for the base <paramref name="c"/>, in 32-bit floating point; the last is the largest.</summary>
-    public static int[] CoinAmounts(int c) => new[]
+    public static int[] CoinAmounts(int c)
     {
-        c, Round5(c, 0.5f), Round5(c, 0.6f), Round5(c, 0.7f), Round5(c, 0.8f), Round5(c, 1.25f), Round5(c, 1.5f), Round5(c, 1.75f), c + c,
-    };
+        var amounts = new int[CoinAmountCount];
+        CoinAmounts(c, amounts);
+        return amounts;
+    }
+
+    const int CoinAmountCount = 9;
+
+    /// <summary>The same amounts, written into <paramref name="into"/> (at least nine long).</summary>
+    static void CoinAmounts(int c, Span<int> into)
+    {
+        into[0] = c;
+        into[1] = Round5(c, 0.5f);
+        into[2] = Round5(c, 0.6f);
+        into[3] = Round5(c, 0.7f);
+        into[4] = Round5(c, 0.8f);
+        into[5] = Round5(c, 1.25f);
+        into[6] = Round5(c, 1.5f);
+        into[7] = Round5(c, 1.75f);
+        into[8] = c + c;
+    }
 
     // C × k, over 5, rounded up, times 5; each step rounded to single precision as the amounts are published.
     static int Round5(int c, float k)
@@ -116,7 +143,10 @@ public sealed class ChestsController : Activity
     public void SetCoinReward()
     {
         coinsReward.Clear();
-        coinsReward.AddRange(CoinAmounts(PublisherSdk.GetGameConfig().Price_chestCoinCost));
+        // On the stack: a visit of the room in play makes no array.
+        Span<int> amounts = stackalloc int[CoinAmountCount];
+        CoinAmounts(PublisherSdk.GetGameConfig().Price_chestCoinCost, amounts);
+        foreach (int a in amounts) coinsReward.Add(a);
         maxCointReward = coinsReward[coinsReward.Count - 1];
     }
 
@@ -335,21 +365,28 @@ public sealed class ChestsController : Activity
     {
         if (buttonGetKeys == null)
         {
-            m_noThanks = StartRoutine(NoThanksLater());
+            StartNoThanks();
             return;
         }
         buttonGetKeys.Transform.LocalScale = System.Numerics.Vector3.Zero;
         parentKeys.TrySetActive(false);
         buttonGetKeys.Interactable = true;
         buttonGetKeys.Owner.SetActive(true);
-        m_noThanks = StartRoutine(NoThanksLater());
+        StartNoThanks();
     }
 
-    IEnumerator NoThanksLater()
+    // On the routine object the last offer ran on once it is over (one still running is left to run).
+    void StartNoThanks() => m_noThanks = m_noThanksSpare = StartRoutineOn(m_noThanksSpare, m_noThanksBodies.Take());
+
+    IEnumerator NoThanksLater(RoutineSlot slot)
     {
-        yield return WaitSeconds.For(m_delay);
-        m_noThanks = null;
-        UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close);
+        while (true)
+        {
+            yield return WaitSeconds.For(m_delay);
+            m_noThanks = null;
+            UI.Popups.DelayedCta.Lend(UIManager.TextNoThanks, m_close);
+            yield return slot.Done();
+        }
     }
 
     void StopNoThanks()

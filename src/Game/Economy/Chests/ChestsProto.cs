@@ -28,6 +28,14 @@ public sealed class ChestsProto : Behaviour
     bool m_open;
     typeRewardsChests m_shown;
     int m_coins;
+    // The coins' delayed flight runs on a body made with the chest; the amount is handed over in a field.
+    readonly RoutinePool m_flights;
+    int m_nextCoins;
+
+    public ChestsProto() => m_flights = new RoutinePool(FlyLater);
+
+    // Made ahead: the first chest opened asks for this wait in play.
+    protected override void Awake() => WaitSeconds.For(delayTime);
 
     public bool IsOpen => m_open;
     public typeRewardsChests Shown => m_shown;
@@ -76,20 +84,27 @@ public sealed class ChestsProto : Behaviour
             else if (imgActive != null) imgActive.Owner.TrySetActive(true);
             objCoinReward.TrySetActive(true);
             // The room runs the wait: a chest's panel may close before it ends, and the coins must still come.
-            room.RunRoutine(FlyLater(coins));
+            m_nextCoins = coins;
+            room.RunRoutine(m_flights.Take());
         }
         HapticController.VibrateImpact(ImpactFeedback.Medium);
     }
 
-    IEnumerator FlyLater(int coins)
+    // One flight a time round: the amount is taken at the top, the end hands the body back.
+    IEnumerator FlyLater(RoutineSlot slot)
     {
-        yield return WaitSeconds.For(delayTime);
-        if (coinFly != null) coinFly.VectorCoin(coins, null, null, NoAnimation);
-        else
+        while (true)
         {
-            var gp = UIManager.Existing?.GamePref ?? Gameplay.Flow.DataManager.Instance!.GamePreference;
-            gp.Coins += coins;
-            Gameplay.Flow.GameStats.Current.Ledger.Credit(coins);
+            int coins = m_nextCoins;
+            yield return WaitSeconds.For(delayTime);
+            if (coinFly != null) coinFly.VectorCoin(coins, null, null, NoAnimation);
+            else
+            {
+                var gp = UIManager.Existing?.GamePref ?? Gameplay.Flow.DataManager.Instance!.GamePreference;
+                gp.Coins += coins;
+                Gameplay.Flow.GameStats.Current.Ledger.Credit(coins);
+            }
+            yield return slot.Done();
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
     DataToSave? m_dataToSave;
     readonly MissionsSystem m_missionSystem;
     readonly PopupsManager m_popupsManager;
-    readonly Action m_afterWinScreen, m_nextLevel;
+    readonly Action m_afterWinScreen, m_nextLevel, m_revive, m_reject;
     // The loss's shake, made with the manager and started again at each loss.
     readonly CameraShakeInstance m_loseShake = new();
     // Input, pipe track, camera and booster of the run.
@@ -39,6 +39,8 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
 
     public GameManager()
     {
+        m_revive = OnRevive;
+        m_reject = OnReject;
         m_afterWinScreen = OnWinScreenLeft;
         m_nextLevel = OnWinActivityCompleted;
         m_missionSystem = new MissionsSystem();
@@ -307,7 +309,7 @@ public sealed class GameManager : Singleton<GameManager>, IGameplayHost
         FreezeBackdrop();
         GameStats.Current.AddLevelLost();
         GameStats.Current.Refresh();
-        UIManager.Existing?.RenderLoseActivity(OnRevive, OnReject, LoseScreenDelay);
+        UIManager.Existing?.RenderLoseActivity(m_revive, m_reject, LoseScreenDelay);
     }
 
     /// <summary>The lose screen's revive: the run goes on (a level already in its finish stays there).</summary>

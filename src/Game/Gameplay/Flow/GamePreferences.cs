@@ -38,8 +38,10 @@ public sealed class GamePreferences
     internal int m_comboCount;
     internal List<PimplesType> m_availablePimplesTypes = new();
     internal List<SlicerType> m_availableSlicersTypes = new();
-    internal List<PimplesType> m_choosedPimpleTypesForRandomMode = new();
-    internal List<PimplesType> m_choosedPimpleTypesForRandomModeCopy = new();
+    // Room for every kind from the start: a skin first chosen in play grows neither list.
+    internal List<PimplesType> m_choosedPimpleTypesForRandomMode = new(ChosenRoom);
+    internal List<PimplesType> m_choosedPimpleTypesForRandomModeCopy = new(ChosenRoom);
+    const int ChosenRoom = 64;
     internal UnactivePimples? m_unactivePimples;
     internal UnactiveSlicers? m_unactiveSlicers;
     internal int m_coins;
@@ -313,7 +315,9 @@ public sealed class GamePreferences
 
     public void AddToChoosedPimples(PimplesType type)
     {
-        if (m_choosedPimpleTypesForRandomMode.Contains(type)) return;
+        // By value, not through the list's search: that makes the kind's default comparer on its first use, in play.
+        foreach (var chosen in m_choosedPimpleTypesForRandomMode)
+            if (chosen == type) return;
         m_choosedPimpleTypesForRandomMode.Add(type);
         m_choosedPimpleTypesForRandomModeCopy.Add(type);
     }

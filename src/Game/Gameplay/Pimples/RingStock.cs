@@ -147,6 +147,8 @@ public sealed class RingStock : Behaviour
         ring.pimplesController.Prewarm(pref.GenerationMode == GenerationMode.Element ? (int)pref.m_maxCountInRing : 1);
         obj.SetActive(false);
         made[pref.m_type] = Made(pref.m_type) + 1;
+        // The stock's room for every ring of the kind is made with the rings: handing them all back grows nothing.
+        FreeOf(pref.m_type).EnsureCapacity(Made(pref.m_type));
         return ring;
     }
 }

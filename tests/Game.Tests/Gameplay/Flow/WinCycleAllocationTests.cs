@@ -25,17 +25,13 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
         Assert.True(s.Host.RunUntil(() => Playing(2), 30000), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.Equal(0, stats.Feedback.Sounds(SoundPlace.BowlSell));
 
-        long before = GC.GetAllocatedBytesForCurrentThread(), content = ContentBytes.Total;
-        int frames = 0;
-        while (!Playing(4) && frames < 30000) { s.Frames(1); frames++; }
-        // Rings of a pipe skin new to the track are lasting content, not garbage.
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (ContentBytes.Total - content);
+        long bytes = CycleGarbage.Until(s, () => Playing(4), out int frames);
         output.WriteLine($"{frames} frames, {bytes} bytes ({bytes / (double)frames:0.00} a frame); won {stats.LevelsWon}, lost {stats.LevelsLost}");
 
         Assert.True(Playing(4), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
-        // Today about 3.0 KB over some 4,300 frames: mostly first uses (a label's first translation binding, a
-        // routine object a screen keeps from its first start) and the reward screen's collect.
-        Assert.InRange(bytes, 0, 4 << 10);
+        // Today 0 bytes over some 4,300 frames: every first use is made while loading. The ceiling leaves room for
+        // less than one delegate a win, so anything a win makes again shows here.
+        Assert.InRange(bytes, 0, 96);
     }
 }
