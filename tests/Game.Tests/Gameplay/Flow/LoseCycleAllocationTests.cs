@@ -27,6 +27,6 @@ public class LoseCycleAllocationTests(ITestOutputHelper output)
 
         Assert.True(Playing(3), $"won {stats.LevelsWon}, lost {stats.LevelsLost}");
         // Less than one delegate a loss: anything a loss makes again shows here.
-        Assert.InRange(bytes, 0, 96);
+        Assert.InRange(bytes, 0, CycleGarbage.Ceiling);
     }
 }

@@ -32,6 +32,6 @@ public class WinCycleAllocationTests(ITestOutputHelper output)
         Assert.True(stats.Feedback.Sounds(SoundPlace.BowlSell) > 0, "the bowl was not sold");
         // Today 0 bytes over some 4,300 frames: every first use is made while loading. The ceiling leaves room for
         // less than one delegate a win, so anything a win makes again shows here.
-        Assert.InRange(bytes, 0, 96);
+        Assert.InRange(bytes, 0, CycleGarbage.Ceiling);
     }
 }
