@@ -16,6 +16,8 @@ sealed unsafe class GpuTexture
     {
         if (source.HostData is not GpuTexture gpu)
         {
+            // Lives as long as its texture, like a mesh's upload: content, not frame garbage.
+            using var counted = Engine.Runtime.ContentBytes.Making();
             gpu = new GpuTexture();
             source.HostData = gpu;
         }
