@@ -8,6 +8,15 @@ namespace Game.Tests.Gameplay.Level;
 
 public class PipeTrackTests
 {
+    /// <summary>Every piece of every kind the given length (no first-stage lengths).</summary>
+    internal static void EveryPieceLong(GameSession s, float length)
+    {
+        var p = s.Data.PipesGeneratorPreferences1;
+        p.L1Minimal = p.L1Maximal = 0f;
+        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = length;
+        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = length;
+    }
+
     [Fact]
     public void The_track_is_built_end_to_end_from_minus_five_past_35_and_pieces_carry_their_model()
     {
@@ -171,10 +180,7 @@ public class PipeTrackTests
     public void The_track_is_laid_ahead_to_y_35_but_stops_after_its_most_pieces_and_warns_only_when_short(float length, int laid, bool warned)
     {
         using var s = new GameSession();
-        var p = s.Data.PipesGeneratorPreferences1;
-        p.L1Minimal = p.L1Maximal = 0f;
-        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = length;
-        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = length;
+        EveryPieceLong(s, length);
         var track = s.Track;
         track.ResetAllPipes();
         track.OnStart();

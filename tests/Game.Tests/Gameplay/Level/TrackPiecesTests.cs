@@ -43,10 +43,7 @@ public class TrackPiecesTests
     public void Pieces_of_any_length_are_named_by_kind_and_length_and_a_name_is_made_once(float length, string shown)
     {
         using var s = new GameSession();
-        var p = s.Data.PipesGeneratorPreferences1;
-        p.L1Minimal = p.L1Maximal = 0f;
-        p.L2MinBonus = p.L2MaxBonus = p.L2MinSimple = p.L2MaxSimple = p.L2MinEnemy = p.L2MaxEnemy = length;
-        p.L2MinExternalEnemy = p.L2MaxExternalEnemy = p.L2MinStepUp = p.L2MaxStepUp = p.L2MinStepDown = p.L2MaxStepDown = length;
+        PipeTrackTests.EveryPieceLong(s, length);
         var track = s.Track;
         track.ResetAllPipes();
         track.OnStart();
