@@ -167,6 +167,7 @@ public class PipeTilesTests
         var tried = s.Pref.m_pimplesPreferences[7];
         s.Data.PimplePreferences = tried;
         OpenShop(s);
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         // The skin to go back to shows as chosen.
         Assert.True(Framed(1));
         Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
@@ -316,6 +317,7 @@ public class PipeTilesTests
         using var s = new GameSession();
         s.Pref.m_pimplesPreferences[4].m_cost = price;
         OpenShop(s);
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Exception", StringComparison.Ordinal));
         var places = Tile(4).m_priceNumbers;
         Assert.True(places.Length >= digits.Length);
         for (int i = 0; i < digits.Length && i < places.Length; i++)
