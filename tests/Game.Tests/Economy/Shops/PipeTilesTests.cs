@@ -32,6 +32,14 @@ public class PipeTilesTests
         return false;
     }
 
+    /// <summary>Rings of <paramref name="type"/> still shown on the track.</summary>
+    static bool ShowsRingsOf(GameSession s, PimplesType type)
+    {
+        foreach (var r in s.World.FindObjectsOfType<Game.Gameplay.Pimples.PimpleRingsController>())
+            if (r.Owner.ActiveInHierarchy && r.CurrentPimpleType == type && r.RingsOf(type).Any(x => x.ringTransform.Owner.ActiveInHierarchy)) return true;
+        return false;
+    }
+
     [Fact]
     public void A_single_choice_purchase_pays_makes_the_skin_the_one_of_every_level_and_bursts_on_its_tile()
     {
@@ -271,6 +279,7 @@ public class PipeTilesTests
         Assert.Contains(drawn, s.Pref.ChoosedPimples);
         s.Frames(30);
         Assert.True(ShowsSkin(s, drawn));
+        Assert.False(ShowsRingsOf(s, s.Pref.m_pimplesPreferences[7].m_type));
     }
 
     [Fact]
@@ -294,6 +303,7 @@ public class PipeTilesTests
         Assert.Equal(Tile(0).type, s.Data.PimplePreferences!.m_type);
         s.Frames(30);
         Assert.True(ShowsSkin(s, Tile(0).type));
+        Assert.False(ShowsRingsOf(s, Tile(1).type));
     }
 
     [Fact]
