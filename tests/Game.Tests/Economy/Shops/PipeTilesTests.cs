@@ -252,6 +252,23 @@ public class PipeTilesTests
     }
 
     [Fact]
+    public void During_a_try_a_press_on_the_framed_tile_of_the_skin_to_go_back_to_ends_the_try()
+    {
+        using var s = SingleChoice();
+        Own(s, 0, 0, 1);
+        var popup = s.Data.PimplesPopupPreferences;
+        popup.IsPlayerTryingNewPimple = true;
+        popup.PreviousPimpleTypeInPopUp = s.Pref.m_pimplesPreferences[1].m_type;
+        s.Pref.GameMode = GameMode.Trying;
+        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
+        OpenShop(s);
+        Assert.True(Framed(1));
+        Tap(s, Tile(1));
+        Assert.False(popup.IsPlayerTryingNewPimple);
+        Assert.True(Framed(1));
+    }
+
+    [Fact]
     public void A_single_choice_press_on_a_locked_tile_out_of_reach_changes_nothing()
     {
         using var s = SingleChoice();
