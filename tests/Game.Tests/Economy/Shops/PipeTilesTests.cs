@@ -163,8 +163,11 @@ public class PipeTilesTests
         Assert.True(ShowsSkin(s, Tile(2).type));
     }
 
-    [Fact]
-    public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode()
+    [Theory]
+    // Another owned tile, or the framed one of the skin to go back to.
+    [InlineData(0)]
+    [InlineData(1)]
+    public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode(int pressed)
     {
         using var s = SingleChoice();
         Own(s, 0, 0, 1);
@@ -180,8 +183,8 @@ public class PipeTilesTests
         Assert.True(Framed(1));
         Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
 
-        Tap(s, Tile(0));
-        Assert.True(Framed(0) && !Framed(1));
+        Tap(s, Tile(pressed));
+        Assert.True(Framed(pressed) && !Framed(1 - pressed));
         Assert.False(popup.IsPlayerTryingNewPimple);
         Assert.Same(tried, s.Data.PimplePreferences);
         Assert.Equal(GameMode.Trying, s.Pref.GameMode);
@@ -249,23 +252,6 @@ public class PipeTilesTests
         Assert.Same(Tile(3).Transform, burst.Transform.Parent);
         Assert.Equal(one, burst.ParticleCount);
         foreach (var p in burst.Live) Assert.True(p.StartLifetime - p.RemainingLifetime < 0.15f, "a coin of the earlier burst is still there");
-    }
-
-    [Fact]
-    public void During_a_try_a_press_on_the_framed_tile_of_the_skin_to_go_back_to_ends_the_try()
-    {
-        using var s = SingleChoice();
-        Own(s, 0, 0, 1);
-        var popup = s.Data.PimplesPopupPreferences;
-        popup.IsPlayerTryingNewPimple = true;
-        popup.PreviousPimpleTypeInPopUp = s.Pref.m_pimplesPreferences[1].m_type;
-        s.Pref.GameMode = GameMode.Trying;
-        s.Data.PimplePreferences = s.Pref.m_pimplesPreferences[7];
-        OpenShop(s);
-        Assert.True(Framed(1));
-        Tap(s, Tile(1));
-        Assert.False(popup.IsPlayerTryingNewPimple);
-        Assert.True(Framed(1));
     }
 
     [Fact]
