@@ -146,10 +146,11 @@ public class CoinFlyTests
         Assert.Equal(30, drawn);
     }
     /// <summary>A bare burst of 30 resting coins of size 1.5 at the object's place, flying to a point at x = 5.</summary>
-    static CoinFly Burst(ScreensFixture f, ParticleSimulationSpace space, float objectX, float startSpeed)
+    static CoinFly Burst(ScreensFixture f, ParticleSimulationSpace space, float objectX, float startSpeed, bool targetRect = false, bool burstRect = false)
     {
         var obj = f.World.CreateObject("Burst");
         obj.Transform.Position = new System.Numerics.Vector3(objectX, 0f, 0f);
+        if (burstRect) obj.AddComponent<UiRect>();
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Main.PlayOnAwake = false;
         ps.Main.Looping = false;
@@ -164,6 +165,8 @@ public class CoinFlyTests
         var fly = obj.AddComponent<CoinFly>();
         fly.particleSystem = ps;
         var target = f.World.CreateObject("Target");
+        // With an interface rectangle on one side only, the point is still taken by its place.
+        if (targetRect) target.AddComponent<UiRect>();
         target.Transform.Position = new System.Numerics.Vector3(5f, 0f, 0f);
         fly.point = target;
         fly.speedMove = 10f;
@@ -177,11 +180,13 @@ public class CoinFlyTests
     [InlineData(ParticleSimulationSpace.World, 0f, 5f)]
     [InlineData(ParticleSimulationSpace.World, 2f, 5f)]
     [InlineData(ParticleSimulationSpace.Local, 2f, 3f)]
+    [InlineData(ParticleSimulationSpace.Local, 2f, 3f, true)]
+    [InlineData(ParticleSimulationSpace.Local, 2f, 3f, false, true)]
     public void Each_coin_moves_its_speed_a_frame_straight_to_the_point_and_grows_to_its_end_size_at_its_rate(
-        ParticleSimulationSpace space, float objectX, float arrivalX)
+        ParticleSimulationSpace space, float objectX, float arrivalX, bool targetRect = false, bool burstRect = false)
     {
         using var f = new ScreensFixture();
-        var fly = Burst(f, space, objectX, 0f);
+        var fly = Burst(f, space, objectX, 0f, targetRect, burstRect);
         var ps = fly.particleSystem!;
         f.Pref.Coins = 0;
         bool ended = false;

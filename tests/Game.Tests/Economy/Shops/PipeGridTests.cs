@@ -16,15 +16,23 @@ public class PipeGridTests
     [InlineData(300f, 1300f)]
     [InlineData(1500f, 2300f)]
     [InlineData(2500f, 100000f)]
-    public void The_glide_to_a_tile_waits_a_tenth_then_eases_it_to_the_middle_of_the_view_in_its_clamped_time(float nearest, float farthest)
+    // From the far end of the list back up: the time goes by the distance moved, not by where the list stands.
+    [InlineData(1500f, 2300f, true)]
+    public void The_glide_to_a_tile_waits_a_tenth_then_eases_it_to_the_middle_of_the_view_in_its_clamped_time(float nearest, float farthest, bool fromTheEnd = false)
     {
         using var s = new GameSession();
         OpenShop(s);
         var content = Grid.content!;
+        if (fromTheEnd)
+        {
+            Grid.SetTargetPimple(Grid.pipeProtos[^1].Transform);
+            Grid.OnShopActive(true);
+            s.Seconds(1.5f);
+        }
         var tile = Grid.pipeProtos.First(t =>
         {
-            // Tiles below the middle: the list at its top end moves up to them.
-            float d = -CentreGap(t.GetComponent<UiRect>()!) / content.ScreenScale.Y;
+            // Tiles below the middle (above it from the end): the list moves to them.
+            float d = (fromTheEnd ? 1f : -1f) * CentreGap(t.GetComponent<UiRect>()!) / content.ScreenScale.Y;
             return d >= nearest && d <= farthest;
         });
         var rect = tile.GetComponent<UiRect>()!;

@@ -32,6 +32,14 @@ public class PipeTilesTests
         return false;
     }
 
+    /// <summary>Rings of <paramref name="type"/> still shown on the track.</summary>
+    static bool ShowsRingsOf(GameSession s, PimplesType type)
+    {
+        foreach (var r in s.World.FindObjectsOfType<Game.Gameplay.Pimples.PimpleRingsController>())
+            if (r.Owner.ActiveInHierarchy && r.CurrentPimpleType == type && r.RingsOf(type).Any(x => x.ringTransform.Owner.ActiveInHierarchy)) return true;
+        return false;
+    }
+
     [Fact]
     public void A_single_choice_purchase_pays_makes_the_skin_the_one_of_every_level_and_bursts_on_its_tile()
     {
@@ -155,8 +163,11 @@ public class PipeTilesTests
         Assert.True(ShowsSkin(s, Tile(2).type));
     }
 
-    [Fact]
-    public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode()
+    [Theory]
+    // Another owned tile, or the framed one of the skin to go back to.
+    [InlineData(0)]
+    [InlineData(1)]
+    public void During_a_try_a_single_choice_press_frames_the_tile_and_ends_the_try_but_keeps_the_skin_and_mode(int pressed)
     {
         using var s = SingleChoice();
         Own(s, 0, 0, 1);
@@ -167,12 +178,13 @@ public class PipeTilesTests
         var tried = s.Pref.m_pimplesPreferences[7];
         s.Data.PimplePreferences = tried;
         OpenShop(s);
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
         // The skin to go back to shows as chosen.
         Assert.True(Framed(1));
         Assert.Single(Grid.pipeProtos, t => t.imgSelect!.Owner.ActiveSelf);
 
-        Tap(s, Tile(0));
-        Assert.True(Framed(0) && !Framed(1));
+        Tap(s, Tile(pressed));
+        Assert.True(Framed(pressed) && !Framed(1 - pressed));
         Assert.False(popup.IsPlayerTryingNewPimple);
         Assert.Same(tried, s.Data.PimplePreferences);
         Assert.Equal(GameMode.Trying, s.Pref.GameMode);
@@ -270,6 +282,7 @@ public class PipeTilesTests
         Assert.Contains(drawn, s.Pref.ChoosedPimples);
         s.Frames(30);
         Assert.True(ShowsSkin(s, drawn));
+        Assert.False(ShowsRingsOf(s, s.Pref.m_pimplesPreferences[7].m_type));
     }
 
     [Fact]
@@ -293,6 +306,7 @@ public class PipeTilesTests
         Assert.Equal(Tile(0).type, s.Data.PimplePreferences!.m_type);
         s.Frames(30);
         Assert.True(ShowsSkin(s, Tile(0).type));
+        Assert.False(ShowsRingsOf(s, Tile(1).type));
     }
 
     [Fact]
@@ -316,6 +330,7 @@ public class PipeTilesTests
         using var s = new GameSession();
         s.Pref.m_pimplesPreferences[4].m_cost = price;
         OpenShop(s);
+        Assert.DoesNotContain(s.Log, l => l.StartsWith("Exception", StringComparison.Ordinal));
         var places = Tile(4).m_priceNumbers;
         Assert.True(places.Length >= digits.Length);
         for (int i = 0; i < digits.Length && i < places.Length; i++)
