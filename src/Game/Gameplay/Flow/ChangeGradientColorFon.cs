@@ -105,7 +105,8 @@ public sealed class ChangeGradientColorFon : Behaviour
                 begun = true;
                 FromGradient(g);
             }
-            while (Same(c.currentColorUp, c.nextColor) && Same(c.lastStartUpColor, c.currentColorDown))
+            // Bounded: when every colour of the walk is the same there is no next target, and the walk holds still.
+            for (int tries = 0; tries <= c.nextColors.Count && Same(c.currentColorUp, c.nextColor) && Same(c.lastStartUpColor, c.currentColorDown); tries++)
             {
                 c.lastStartUpColor = c.currentColorUp;
                 c.NextTarget();

@@ -49,6 +49,19 @@ public class BackdropTests
         Near(0.75f, gradient.Color1);
     }
 
+    [Fact]
+    public void A_walk_whose_colours_are_all_the_same_holds_still_instead_of_hanging()
+    {
+        using var s = new GameSession();
+        var g = s.Game.grCol!;
+        foreach (var m in g.nextColors) m.Color = Color.White;
+        g.speedChangeGradient = 2f;
+        g.Restart();
+        s.Frames(200);
+        Near(1f, g.uiGradient!.Color1);
+        Near(1f, g.uiGradient.Color2);
+    }
+
     static void Near(float expected, Color c)
     {
         Assert.InRange(c.R, expected - 0.03f, expected + 0.03f);
