@@ -48,7 +48,9 @@ public sealed class UiDrawer : IDisposable
         prepared = items.Length;
         if (uses.Length < items.Length) Array.Resize(ref uses, Math.Max(items.Length, uses.Length * 2));
         cover = -1;
-        for (int i = items.Length - 1; i >= 0 && cover < 0; i--)
+        // Not before the game takes input: under the loading screen the screens and the scene are drawn so that their
+        // textures, meshes and batches are made there, not in the first frame the player sees.
+        for (int i = items.Length - 1; i >= 0 && cover < 0 && world.Milestones.IsInteractive; i--)
             if (Covers(in items[i], viewport.Width, viewport.Height)) cover = i;
         for (int i = 0; i < cover; i++) uses[i] = new LabelUse(OutlinedLabelCache.Use.Draw, -1, default);
         for (int i = Math.Max(cover, 0); i < items.Length; i++)
