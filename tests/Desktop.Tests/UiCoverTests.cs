@@ -61,8 +61,17 @@ public class UiCoverTests
         GameLauncher.RegisterGame(world, options);
         GameLauncher.StartScene(world, options);
         var host = new HeadlessHost(world, W, H);
-        for (int i = 0; i < 900 && !world.Milestones.IsInteractive; i++) host.RunFrame();
+        bool loadingCovered = false;
+        for (int i = 0; i < 900 && !world.Milestones.IsInteractive; i++)
+        {
+            host.RunFrame();
+            var items = world.Ui.BuildDrawList().Items;
+            foreach (var d in items) loadingCovered |= UiDrawer.Covers(in d, W, H);
+            // Under the loading screen everything is still drawn, so the first frame shown makes nothing new.
+            Assert.Equal(-1, UiDrawer.CoverIndex(items, W, H, world.Milestones.IsInteractive));
+        }
         Assert.True(world.Milestones.IsInteractive, "the main screen never took input");
+        Assert.True(loadingCovered, "the loading screen never covered the viewport");
         Assert.DoesNotContain(world.Ui.BuildDrawList().Items.ToArray(), d => UiDrawer.Covers(in d, W, H));
 
         string? covering = null;
@@ -72,6 +81,8 @@ public class UiCoverTests
             foreach (var d in world.Ui.BuildDrawList().Items)
                 if (UiDrawer.Covers(in d, W, H)) covering = d.Graphic.Owner.Name;
         }
+        var shown = world.Ui.BuildDrawList().Items;
+        Assert.Equal("AdPanel", shown[UiDrawer.CoverIndex(shown, W, H, true)].Graphic.Owner.Name);
         Assert.Equal("AdPanel", covering);
     }
 }

@@ -47,11 +47,7 @@ public sealed class UiDrawer : IDisposable
         var items = world.Ui.BuildDrawList().Items;
         prepared = items.Length;
         if (uses.Length < items.Length) Array.Resize(ref uses, Math.Max(items.Length, uses.Length * 2));
-        cover = -1;
-        // Not before the game takes input: under the loading screen the screens and the scene are drawn so that their
-        // textures, meshes and batches are made there, not in the first frame the player sees.
-        for (int i = items.Length - 1; i >= 0 && cover < 0 && world.Milestones.IsInteractive; i--)
-            if (Covers(in items[i], viewport.Width, viewport.Height)) cover = i;
+        cover = CoverIndex(items, viewport.Width, viewport.Height, world.Milestones.IsInteractive);
         for (int i = 0; i < cover; i++) uses[i] = new LabelUse(OutlinedLabelCache.Use.Draw, -1, default);
         for (int i = Math.Max(cover, 0); i < items.Length; i++)
         {
@@ -120,6 +116,19 @@ public sealed class UiDrawer : IDisposable
     /// Whether <paramref name="d"/> paints every pixel of a viewport of the given size with an opaque colour: a plain
     /// (or two-colour) unrotated rectangle with square corners, unclipped or clipped to no less than the viewport.
     /// </summary>
+    /// <summary>
+    /// The topmost item that hides everything under it, or -1. None before the game takes input: under the loading
+    /// screen the screens and the scene are drawn so that their textures, meshes and batches are made there, not in
+    /// the first frame the player sees.
+    /// </summary>
+    public static int CoverIndex(ReadOnlySpan<UiDrawItem> items, int width, int height, bool interactive)
+    {
+        if (!interactive) return -1;
+        for (int i = items.Length - 1; i >= 0; i--)
+            if (Covers(in items[i], width, height)) return i;
+        return -1;
+    }
+
     public static bool Covers(in UiDrawItem d, int width, int height)
     {
         const float opaque = 1f - 0.5f / 255f;
