@@ -83,6 +83,16 @@ public class SaveRecordTests
 
     // A record from a version that knew fewer fields: what it lacks starts as on a first start.
     [Fact]
+    public void The_slicers_a_record_owns_are_out_of_the_locked_list_once_loaded()
+    {
+        using var s = new GameSession(WithRecord(Good));
+        var all = s.Pref.m_slicersPreferences;
+        var locked = s.Pref.UnactiveSlicers!.UnactiveSlicersList;
+        Assert.Equal(all.Length - 2, locked.Count);
+        Assert.DoesNotContain(locked, i => (int)all[i].type is 0 or 3);
+    }
+
+    [Fact]
     public void Fields_a_record_lacks_take_the_first_start_values()
     {
         using var s = new GameSession(WithRecord("{\"Coins\":40,\"AvailablePimples\":[0]}"));
