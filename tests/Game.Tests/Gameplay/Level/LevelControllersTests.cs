@@ -88,18 +88,25 @@ public class LevelControllersTests
         Assert.Equal((colour.R, colour.G, colour.B), (burst.Main.StartColor.R, burst.Main.StartColor.G, burst.Main.StartColor.B));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_revive_acts_on_the_finger_as_it_is_then_even_when_held_since_the_loss(bool held)
+    /// <summary>A level lost with the finger down and the slicer shrunk onto an enemy.</summary>
+    static GameSession LostCompressed()
     {
-        using var s = new GameSession();
+        var s = new GameSession();
         s.Frames(2);
         s.StartLevel();
         s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
         s.Finger(true);
         s.Player.ScaleSystem.Compress();
         Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+        return s;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_revive_acts_on_the_finger_as_it_is_then_even_when_held_since_the_loss(bool held)
+    {
+        using var s = LostCompressed();
 
         s.Finger(held);
         s.Frames(5);
@@ -135,13 +142,7 @@ public class LevelControllersTests
     [Fact]
     public void A_level_reset_after_a_compressed_loss_puts_the_slicer_back_at_full_size_at_once()
     {
-        using var s = new GameSession();
-        s.Frames(2);
-        s.StartLevel();
-        s.Place(s.EnemyPiece(2).SecondStartY - 1.2f);
-        s.Finger(true);
-        s.Player.ScaleSystem.Compress();
-        Assert.True(s.Host.RunUntil(() => s.Pref.GameState == GameState.Lose, 60));
+        using var s = LostCompressed();
         Assert.NotEqual(s.Player.ScaleSystem.MaxScale, s.Player.Transform.LocalScale);
 
         s.Finger(false);
